@@ -1,0 +1,79 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Runevale.Engine.Assets;
+
+/// <summary>
+/// Loads data assets by resource path: "MainGame/MainGameDefine" reads <c>content/MainGame/MainGameDefine.json</c>
+/// under <see cref="ContentRoot"/>. Unknown fields, missing required fields and wrong types fail the load with a
+/// <see cref="DataAssetException"/> that names the file and the field.
+/// </summary>
+public static class DataAssets
+{
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    /// <summary>The folder of the data assets; by default <c>content</c> next to the program.</summary>
+    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static string PathOf(string resourcePath) => Path.Combine(ContentRoot, resourcePath + ".json");
+
+    public static T Load<T>(string resourcePath) where T : class
+    {
+        var path = PathOf(resourcePath);
+        var file = Path.GetRelativePath(Path.GetDirectoryName(ContentRoot) ?? ContentRoot, path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new DataAssetException(file, "(file)", $"a readable JSON file ({exception.Message})", exception);
+        }
+
+        return Parse<T>(text, file);
+    }
+
+    /// <summary>Reads an asset from JSON text; <paramref name="file"/> names it in errors.</summary>
+    public static T Parse<T>(string json, string file) where T : class
+    {
+        T? asset;
+        try
+        {
+            asset = JsonSerializer.Deserialize<T>(json, s_options);
+        }
+        catch (JsonException exception)
+        {
+            var field = string.IsNullOrEmpty(exception.Path) ? "$" : exception.Path;
+            throw new DataAssetException(file, field, Expectation(exception), exception);
+        }
+
+        if (asset is null)
+        {
+            throw new DataAssetException(file, "$", "an object, found null");
+        }
+
+        if (asset is IValidatedAsset validated)
+        {
+            validated.Validate(new AssetCheck(file));
+        }
+
+        return asset;
+    }
+
+    private static string Expectation(JsonException exception)
+    {
+        // The serializer's message says what it expected; drop its trailing location, which the field already gives.
+        var message = exception.Message;
+        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}

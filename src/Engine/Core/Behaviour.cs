@@ -1,0 +1,337 @@
+using System.Collections;
+using Runevale.Engine.Physics;
+using Runevale.Engine.Platform;
+using Runevale.Engine.Routines;
+
+namespace Runevale.Engine.Core;
+
+/// <summary>
+/// A component with an enabled flag and frame callbacks. The engine calls, in this order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (for a template: after the
+/// builder has made the whole hierarchy and set every field), even when the behaviour is disabled;</item>
+/// <item><see cref="OnEnable"/> each time the behaviour becomes enabled on an active object, <see cref="OnDisable"/>
+/// when that ends (also before destruction);</item>
+/// <item><see cref="Start"/> once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/>;</item>
+/// <item>each frame: <see cref="FixedUpdate"/> per physics step (then the trigger and collision callbacks),
+/// <see cref="Update"/>, then the timed routines, the tweens and <see cref="LateUpdate"/>;</item>
+/// <item><see cref="OnDestroy"/> once, at the end of the frame in which the object or the behaviour was destroyed.</item>
+/// </list>
+/// Callbacks run on the main thread; an exception thrown by one is logged and the frame goes on.
+/// Timed routines belong to the behaviour and stop when it is disabled, deactivated or destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool m_enabled = true;
+    private bool m_isStarted;
+    private bool m_isStartQueued;
+    private List<Routine>? m_routines;
+
+    protected Behaviour()
+    {
+        TypeInfo = BehaviourTypeInfo.Of(GetType());
+    }
+
+    public bool Enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value)
+            {
+                return;
+            }
+
+            m_enabled = value;
+            RefreshLive();
+        }
+    }
+
+    /// <summary>Enabled, awake, on an object active in the hierarchy and not destroyed.</summary>
+    public bool IsActiveAndEnabled { get; private set; }
+
+    internal bool IsStarted => m_isStarted;
+
+    internal BehaviourTypeInfo TypeInfo { get; }
+
+    internal int[] ListSlots { get; } = [-1, -1, -1];
+
+    /// <summary>Starts a timed routine on this behaviour. It runs at once up to its first yield; then it resumes after
+    /// each frame's Update: <c>yield return null</c> waits one frame, <see cref="Wait.ForSeconds"/> scaled seconds,
+    /// <see cref="Wait.Realtime"/> real seconds; yielding another enumerator or routine waits for it to finish.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var handle = new Routine(this, routine);
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning($"Routine not started on {this}: the behaviour is not active.");
+            handle.Stop();
+            return handle;
+        }
+
+        (m_routines ??= new List<Routine>()).Add(handle);
+        RoutineRunner.Current.Add(handle);
+        handle.Advance(RoutineRunner.Current.Clock);
+        return handle;
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (m_routines is null)
+        {
+            return;
+        }
+
+        foreach (var routine in m_routines.ToArray())
+        {
+            routine.Stop();
+        }
+
+        m_routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine routine) => m_routines?.Remove(routine);
+
+    internal void RefreshLive()
+    {
+        var live = IsAwake && m_enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+        if (live == IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        IsActiveAndEnabled = live;
+        var scene = SceneObject.Scene;
+        if (live)
+        {
+            scene.FixedUpdates.Add(this);
+            scene.Updates.Add(this);
+            scene.LateUpdates.Add(this);
+            if (!m_isStarted && !m_isStartQueued)
+            {
+                m_isStartQueued = true;
+                scene.QueueStart(this);
+            }
+
+            OnLiveChanged(true);
+            Invoke(OnEnable, nameof(OnEnable));
+        }
+        else
+        {
+            scene.FixedUpdates.Remove(this);
+            scene.Updates.Remove(this);
+            scene.LateUpdates.Remove(this);
+            StopAllRoutines();
+            OnLiveChanged(false);
+            Invoke(OnDisable, nameof(OnDisable));
+        }
+    }
+
+    internal void RunStart()
+    {
+        m_isStartQueued = false;
+        if (m_isStarted || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        m_isStarted = true;
+        Invoke(Start, nameof(Start));
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try
+        {
+            FixedUpdate();
+        }
+        catch (Exception exception)
+        {
+            Report(exception, nameof(FixedUpdate));
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception exception)
+        {
+            Report(exception, nameof(Update));
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception exception)
+        {
+            Report(exception, nameof(LateUpdate));
+        }
+    }
+
+    internal void RunTriggerEnter(Collider other)
+    {
+        try
+        {
+            OnTriggerEnter(other);
+        }
+        catch (Exception exception)
+        {
+            Report(exception, nameof(OnTriggerEnter));
+        }
+    }
+
+    internal void RunTriggerStay(Collider other)
+    {
+        try
+        {
+            OnTriggerStay(other);
+        }
+        catch (Exception exception)
+        {
+            Report(exception, nameof(OnTriggerStay));
+        }
+    }
+
+    internal void RunTriggerExit(Collider other)
+    {
+        try
+        {
+            OnTriggerExit(other);
+        }
+        catch (Exception exception)
+        {
+            Report(exception, nameof(OnTriggerExit));
+        }
+    }
+
+    internal void RunCollisionEnter(Collision collision)
+    {
+        try
+        {
+            OnCollisionEnter(collision);
+        }
+        catch (Exception exception)
+        {
+            Report(exception, nameof(OnCollisionEnter));
+        }
+    }
+
+    internal void RunCollisionStay(Collision collision)
+    {
+        try
+        {
+            OnCollisionStay(collision);
+        }
+        catch (Exception exception)
+        {
+            Report(exception, nameof(OnCollisionStay));
+        }
+    }
+
+    internal void RunCollisionExit(Collision collision)
+    {
+        try
+        {
+            OnCollisionExit(collision);
+        }
+        catch (Exception exception)
+        {
+            Report(exception, nameof(OnCollisionExit));
+        }
+    }
+
+    private protected sealed override void OnAwakeInternal() => Invoke(Awake, nameof(Awake));
+
+    internal sealed override void OnDestroyInternal()
+    {
+        Invoke(OnDestroy, nameof(OnDestroy));
+        OnDestroyedInternal();
+    }
+
+    /// <summary>Engine components release what they hold here, after the game's OnDestroy.</summary>
+    internal virtual void OnDestroyedInternal()
+    {
+    }
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Another collider entered this object's trigger, or this object's collider entered a trigger.</summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Every physics step while the trigger overlap lasts.</summary>
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>Every physics step while the contact lasts.</summary>
+    protected virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    private void Invoke(Action callback, string what)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception exception)
+        {
+            Report(exception, what);
+        }
+    }
+
+    private void Report(Exception exception, string what) => Log.Exception(exception, $"{what} of {this}");
+}

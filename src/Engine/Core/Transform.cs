@@ -1,0 +1,298 @@
+using System.Numerics;
+
+namespace Runevale.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent, with its children in order.
+/// Axes: x sideways (right), y up, z forward. Rotations follow the usual game-engine convention: a positive
+/// yaw turns +z towards +x; Euler angles are applied z, then x, then y, in degrees.
+/// World values are cached and recomputed lazily when this transform or an ancestor changes.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> m_children = new();
+    private Vector3 m_localPosition;
+    private Quaternion m_localRotation = Quaternion.Identity;
+    private Vector3 m_localScale = Vector3.One;
+    private Transform? m_parent;
+    private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
+    private Quaternion m_worldRotation = Quaternion.Identity;
+    private bool m_isWorldDirty = true;
+
+    public Transform? Parent => m_parent;
+
+    public int ChildCount => m_children.Count;
+
+    public Transform Root
+    {
+        get
+        {
+            var root = this;
+            while (root.m_parent is not null)
+            {
+                root = root.m_parent;
+            }
+
+            return root;
+        }
+    }
+
+    /// <summary>Set whenever the transform or an ancestor moves; systems that mirror transforms clear it.</summary>
+    public bool HasChanged { get; set; } = true;
+
+    public Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set
+        {
+            m_localPosition = value;
+            MarkWorldDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_localRotation;
+        set
+        {
+            m_localRotation = Quaternion.Normalize(value);
+            MarkWorldDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_localScale;
+        set
+        {
+            m_localScale = value;
+            MarkWorldDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(m_localRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            RefreshWorld();
+            return m_localToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            RefreshWorld();
+            return m_localToWorld.Translation;
+        }
+        set => LocalPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            RefreshWorld();
+            return m_worldRotation;
+        }
+        set => LocalRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>Scale in world space, ignoring the skew that rotated, non-uniformly scaled parents would add.</summary>
+    public Vector3 LossyScale => m_parent is null ? m_localScale : m_parent.LossyScale * m_localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Transform GetChild(int index) => m_children[index];
+
+    public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        var siblings = m_parent?.m_children;
+        if (siblings is null)
+        {
+            SceneObject.Scene.MoveRoot(SceneObject, index);
+            return;
+        }
+
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves this transform under <paramref name="parent"/> (null: to the scene's root), keeping its world pose when asked.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == m_parent || SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (parent is not null && parent.SceneObject.Scene != SceneObject.Scene)
+        {
+            throw new InvalidOperationException($"Cannot move {SceneObject.Name} under an object of another scene.");
+        }
+
+        for (var ancestor = parent; ancestor is not null; ancestor = ancestor.m_parent)
+        {
+            if (ancestor == this)
+            {
+                throw new InvalidOperationException($"Cannot move {SceneObject.Name} under its own descendant.");
+            }
+        }
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        Detach();
+        AttachTo(parent);
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+        }
+
+        MarkWorldDirty();
+        SceneObject.RefreshActiveInHierarchy(parent is null || parent.SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>The direct child with this name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.m_children)
+            {
+                if (child.SceneObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        return Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(worldPoint, inverse) : worldPoint - Position;
+    }
+
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    /// <summary>Rotates by Euler angles in degrees, about the local axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = m_localRotation * Rotations.Euler(eulerDegrees);
+
+    /// <summary>Turns the forward axis towards a world point, keeping the given up direction.</summary>
+    public void LookAt(Vector3 worldTarget, Vector3? worldUp = null)
+    {
+        var direction = worldTarget - Position;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        Rotation = Rotations.LookRotation(direction, worldUp ?? Vector3.UnitY);
+    }
+
+    internal void AttachTo(Transform? parent)
+    {
+        m_parent = parent;
+        if (parent is null)
+        {
+            SceneObject.Scene.AddRoot(SceneObject);
+        }
+        else
+        {
+            parent.m_children.Add(this);
+        }
+    }
+
+    internal void Detach()
+    {
+        if (m_parent is null)
+        {
+            SceneObject.Scene.RemoveRoot(SceneObject);
+        }
+        else
+        {
+            m_parent.m_children.Remove(this);
+        }
+
+        m_parent = null;
+    }
+
+    private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
+
+    private void MarkWorldDirty()
+    {
+        HasChanged = true;
+        if (m_isWorldDirty)
+        {
+            return;
+        }
+
+        m_isWorldDirty = true;
+        foreach (var child in m_children)
+        {
+            child.MarkWorldDirty();
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        if (!m_isWorldDirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+        if (m_parent is null)
+        {
+            m_localToWorld = local;
+            m_worldRotation = m_localRotation;
+        }
+        else
+        {
+            m_localToWorld = local * m_parent.LocalToWorldMatrix;
+            m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
+        }
+
+        m_isWorldDirty = false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Runevale.Engine.Platform;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}
