@@ -1,0 +1,7 @@
+namespace Runevale.Engine.Cameras;
+
+public enum CameraProjection
+{
+    Perspective,
+    Orthographic,
+}
