@@ -1,0 +1,74 @@
+namespace Corvane.UserInitialSettings;
+
+/// <summary>One glossary key's texts, one column per stored language in language order.</summary>
+public sealed class GlossaryItemEntity
+{
+    /// <summary>The glossary key this row belongs to, checked when the asset loads.</summary>
+    public required string key { get; init; }
+
+    public required string japan { get; init; }
+
+    public required string english_us { get; init; }
+
+    public required string english_gb { get; init; }
+
+    public required string french { get; init; }
+
+    public required string german { get; init; }
+
+    public required string italian { get; init; }
+
+    public required string spanish { get; init; }
+
+    public required string spanish_mexico { get; init; }
+
+    public required string portuguese { get; init; }
+
+    public required string portuguese_brazil { get; init; }
+
+    public required string dutch { get; init; }
+
+    public required string greek { get; init; }
+
+    public required string russian { get; init; }
+
+    public required string swedish { get; init; }
+
+    public required string turkish { get; init; }
+
+    public required string arabic { get; init; }
+
+    public required string korean { get; init; }
+
+    public required string chinese_simple { get; init; }
+
+    public required string chinese { get; init; }
+
+    public required string indonesian { get; init; }
+
+    /// <summary>The text in <paramref name="language"/>; any value outside the twenty languages reads US English.</summary>
+    public string Text(UserInitialSettingsDefine.SaveLanguage language) => language switch
+    {
+        UserInitialSettingsDefine.SaveLanguage.Japan => japan,
+        UserInitialSettingsDefine.SaveLanguage.English_us => english_us,
+        UserInitialSettingsDefine.SaveLanguage.English_gb => english_gb,
+        UserInitialSettingsDefine.SaveLanguage.French => french,
+        UserInitialSettingsDefine.SaveLanguage.German => german,
+        UserInitialSettingsDefine.SaveLanguage.Italian => italian,
+        UserInitialSettingsDefine.SaveLanguage.Spanish => spanish,
+        UserInitialSettingsDefine.SaveLanguage.Spanish_mexico => spanish_mexico,
+        UserInitialSettingsDefine.SaveLanguage.Portuguese => portuguese,
+        UserInitialSettingsDefine.SaveLanguage.Portuguese_brazil => portuguese_brazil,
+        UserInitialSettingsDefine.SaveLanguage.Dutch => dutch,
+        UserInitialSettingsDefine.SaveLanguage.Greek => greek,
+        UserInitialSettingsDefine.SaveLanguage.Russian => russian,
+        UserInitialSettingsDefine.SaveLanguage.Swedish => swedish,
+        UserInitialSettingsDefine.SaveLanguage.Turkish => turkish,
+        UserInitialSettingsDefine.SaveLanguage.Arabic => arabic,
+        UserInitialSettingsDefine.SaveLanguage.Korean => korean,
+        UserInitialSettingsDefine.SaveLanguage.Chinese_simple => chinese_simple,
+        UserInitialSettingsDefine.SaveLanguage.Chinese => chinese,
+        UserInitialSettingsDefine.SaveLanguage.Indonesian => indonesian,
+        _ => english_us,
+    };
+}

@@ -1,0 +1,2 @@
+// The framework's records and the engine's loop are process-wide: tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

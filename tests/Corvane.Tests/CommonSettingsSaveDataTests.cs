@@ -1,0 +1,79 @@
+using Corvane.UserInitialSettings;
+using Runevale.Engine.Platform;
+
+namespace Corvane.Tests;
+
+public sealed class CommonSettingsSaveDataTests : IDisposable
+{
+    private readonly IPreferenceStore m_previous = Prefs.Store;
+    private readonly MemoryPreferenceStore m_store = new();
+
+    public CommonSettingsSaveDataTests() => Prefs.Store = m_store;
+
+    public void Dispose() => Prefs.Store = m_previous;
+
+    [Fact]
+    public void An_empty_store_loads_the_defaults()
+    {
+        CommonSettingsSaveData.LoadSaveData();
+
+        Assert.Equal("630822816000000000", CommonSettingsSaveData.s_latestTermsDate);
+        Assert.Equal(0, CommonSettingsSaveData.s_agreementTermsNo);
+        Assert.Equal(UserInitialSettingsDefine.SaveLanguage.English_us, CommonSettingsSaveData.s_language);
+        Assert.Equal((int)UserInitialSettingsDefine.Country.Japan, CommonSettingsSaveData.s_countryNo);
+        Assert.Equal((2000, 1, 1), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        Assert.Equal((int)UserInitialSettingsDefine.USState.Unknown, CommonSettingsSaveData.s_usStateNo);
+        Assert.Equal(CommonSettingsSaveData.AdvertisingStatus.Disallowed, CommonSettingsSaveData.s_advertisingStatus);
+        Assert.True(CommonSettingsSaveData.s_isSound);
+        Assert.True(CommonSettingsSaveData.s_isVibration);
+        Assert.False(CommonSettingsSaveData.s_isCreateUserId);
+        Assert.False(CommonSettingsSaveData.s_isTutorialComp);
+        Assert.Equal(string.Empty, CommonSettingsSaveData.s_adId);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(-1, true)]
+    public void A_boolean_key_reads_true_for_any_non_zero_integer(int stored, bool expected)
+    {
+        m_store.SetInt(CommonSettingsSaveData.IsSoundKey, stored);
+        m_store.SetInt(CommonSettingsSaveData.IsTutorialCompKey, stored);
+
+        CommonSettingsSaveData.LoadSaveData();
+
+        Assert.Equal(expected, CommonSettingsSaveData.s_isSound);
+        Assert.Equal(expected, CommonSettingsSaveData.s_isTutorialComp);
+    }
+
+    [Fact]
+    public void The_default_agreement_date_is_2000_01_01_of_unspecified_kind()
+    {
+        CommonSettingsSaveData.LoadSaveData();
+
+        Assert.True(PackedDateText.TryUnpack(CommonSettingsSaveData.s_latestTermsDate, out var moment));
+        Assert.Equal(new DateTime(2000, 1, 1, 0, 0, 0), moment);
+        Assert.Equal(DateTimeKind.Unspecified, moment.Kind);
+    }
+
+    [Fact]
+    public void A_local_moment_packs_as_its_utc_ticks_with_the_local_mark()
+    {
+        var utc = new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc);
+
+        var text = PackedDateText.Pack(utc.ToLocalTime());
+
+        Assert.StartsWith("-", text, StringComparison.Ordinal);
+        Assert.Equal(utc.Ticks | long.MinValue, long.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    [InlineData("not a date")]
+    [InlineData("")]
+    [InlineData("99999999999999999999999")]
+    public void Text_that_is_not_a_packed_date_is_refused(string text)
+    {
+        Assert.False(PackedDateText.TryUnpack(text, out _));
+    }
+}
