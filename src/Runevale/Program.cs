@@ -2,5 +2,5 @@ namespace Runevale;
 
 internal static class Program
 {
-    private static int Main(string[] args) => args.Length == 0 ? 0 : 2;
+    private static int Main(string[] args) => CommandLine.Run(args, Console.Out, Console.Error);
 }

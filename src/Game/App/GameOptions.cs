@@ -1,0 +1,10 @@
+namespace Runevale.Game.App;
+
+/// <summary>How this run of the game was asked to play, from the command line.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Plays this stage (counted from 1, as the header shows it) instead of the stored one, without storing it.</summary>
+    public int? Stage { get; init; }
+
+    public AutoplayMode Autoplay { get; init; } = AutoplayMode.Off;
+}

@@ -1,0 +1,93 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Runevale.Game.App;
+
+namespace Runevale;
+
+/// <summary>Parses the command line and runs the game; bad usage prints the usage and exits 2.</summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames)." };
+        var frames = WholeNumber("--frames", "Stop after N frames.", minimum: 1);
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where preferences, the log and the outbox live (default: the per-user data folder).", HelpName = "DIR" };
+        var stage = WholeNumber("--stage", "Play stage N (as the header counts, from 1) without storing it.", minimum: 1);
+        var seed = WholeNumber("--seed", "Seed the game's random numbers, for a repeatable run.", minimum: int.MinValue);
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "A bot steers the runner: to the best wall of each row, or with =worst to the worse one.",
+            Arity = ArgumentArity.ZeroOrOne,
+            HelpName = "best|worst",
+        };
+        autoplay.AcceptOnlyFromAmong("best", "worst");
+
+        var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
+        {
+            headless, frames, dataDir, stage, seed, autoplay,
+        };
+
+        var parsed = root.Parse(args);
+        var invocation = new InvocationConfiguration { Output = output, Error = error };
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var problem in parsed.Errors)
+            {
+                error.WriteLine(problem.Message);
+            }
+
+            error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return UsageError;
+        }
+
+        if (parsed.Action is not null)
+        {
+            // --help and --version.
+            return parsed.Invoke(invocation);
+        }
+
+        var options = new RunOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            DataDirectory = parsed.GetValue(dataDir) ?? DataFolder.Default(),
+            Seed = parsed.GetValue(seed),
+            Game = new GameOptions
+            {
+                Stage = parsed.GetValue(stage),
+                Autoplay = ParseAutoplay(parsed.GetResult(autoplay), parsed.GetValue(autoplay)),
+            },
+        };
+        return GameRunner.Run(options, error);
+    }
+
+    private static AutoplayMode ParseAutoplay(OptionResult? given, string? value) => given is null || given.Implicit
+        ? AutoplayMode.Off
+        : value == "worst" ? AutoplayMode.Worst : AutoplayMode.Best;
+
+    private static Option<int?> WholeNumber(string name, string description, int minimum) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
+            {
+                result.AddError($"{name} needs a whole number, found \"{text}\".");
+                return null;
+            }
+
+            if (value < minimum)
+            {
+                result.AddError($"{name} needs a number of at least {minimum}, found {value}.");
+                return null;
+            }
+
+            return value;
+        },
+    };
+}

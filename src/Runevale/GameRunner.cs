@@ -1,0 +1,56 @@
+using Runevale.Engine.Assets;
+using Runevale.Engine.Hosting;
+using Runevale.Engine.Platform;
+using Runevale.Game.Templates;
+
+namespace Runevale;
+
+/// <summary>Sets up the platform (log, preferences, random numbers) in the data folder and runs the game in a window or headless.</summary>
+internal static class GameRunner
+{
+    public const string LogFileName = "runevale.log";
+    public const string PreferencesFileName = "prefs.json";
+
+    public static int Run(RunOptions options, TextWriter error)
+    {
+        var problem = DataFolder.Prepare(options.DataDirectory);
+        if (problem is not null)
+        {
+            error.WriteLine($"Runevale cannot use the data folder {options.DataDirectory}: {problem}");
+            return 1;
+        }
+
+        Log.AddSink(new TextLogSink(error));
+        Log.AddSink(new FileLogSink(Path.Combine(options.DataDirectory, LogFileName)));
+        try
+        {
+            Log.Info($"Runevale starts; data folder {options.DataDirectory}.");
+            Prefs.Store = FilePreferenceStore.Open(Path.Combine(options.DataDirectory, PreferencesFileName));
+            if (options.Seed is int seed)
+            {
+                RandomSource.Seed(seed);
+            }
+
+            return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, error);
+        }
+        catch (DataAssetException exception)
+        {
+            Log.Error($"A data file of the game is broken: {exception.Message}");
+            return 1;
+        }
+        finally
+        {
+            Log.Info("Runevale stops.");
+            Log.ClearSinks();
+        }
+    }
+
+    private static int RunHeadless(RunOptions options)
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.Scenes, options.Game);
+        host.Start(GameScenes.StartScene);
+        host.RunFrames(options.Frames ?? RunOptions.DefaultHeadlessFrames);
+        return 0;
+    }
+}

@@ -1,0 +1,20 @@
+using Runevale.Game.App;
+
+namespace Runevale;
+
+/// <summary>Everything the command line asked for.</summary>
+internal sealed record RunOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Stops after this many frames; null runs until the window is closed (headless: <see cref="DefaultHeadlessFrames"/>).</summary>
+    public int? Frames { get; init; }
+
+    public required string DataDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    public GameOptions Game { get; init; } = new();
+
+    public const int DefaultHeadlessFrames = 600;
+}
