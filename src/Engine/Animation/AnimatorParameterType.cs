@@ -1,6 +1,6 @@
 namespace Runevale.Engine.Animation;
 
-public enum AnimatorParameterType
+internal enum AnimatorParameterType
 {
     Float,
     Bool,
