@@ -1,0 +1,10 @@
+namespace Runevale.Engine.Animation;
+
+internal enum AnimatorConditionMode
+{
+    Greater,
+    Less,
+    True,
+    False,
+    Triggered,
+}
