@@ -67,7 +67,7 @@ public readonly struct Tween
     /// <summary>Plays <paramref name="count"/> loops; -1 loops without end.</summary>
     public Tween SetLoops(int count, LoopType type = LoopType.Restart)
     {
-        if (Node is { } node)
+        if (TimingNode() is { } node)
         {
             node.Loops = count < 0 ? -1 : Math.Max(1, count);
             node.LoopType = type;
@@ -90,7 +90,7 @@ public readonly struct Tween
     /// <summary>Waits <paramref name="seconds"/> before starting; inside a sequence it shifts the tween's place.</summary>
     public Tween SetDelay(float seconds)
     {
-        Node?.SetDelay(seconds);
+        TimingNode()?.SetDelay(seconds);
         return this;
     }
 
@@ -178,6 +178,18 @@ public readonly struct Tween
         }
 
         return this;
+    }
+
+    private TweenNode? TimingNode()
+    {
+        var node = Node;
+        if (node?.Parent is not null)
+        {
+            Log.Warning("A nested tween's loops and delay fix its place in the sequence: set them before adding it.");
+            return null;
+        }
+
+        return node;
     }
 
     private TweenNode? OwnNode()

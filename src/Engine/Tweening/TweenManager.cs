@@ -109,20 +109,14 @@ internal sealed class TweenManager
         for (var i = 0; i < count; i++)
         {
             var slot = m_playing[i];
-            if (!slot.IsCurrent || slot.Node.CreatedFrame == frame)
+            if (slot.IsCurrent && slot.Node.CreatedFrame != frame)
             {
-                continue;
+                Tick(slot.Node, scaledDeltaTime, unscaledDeltaTime);
             }
 
-            try
-            {
-                slot.Node.Tick(scaledDeltaTime, unscaledDeltaTime);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, "a tween's getter or setter");
-                slot.Node.Abandon();
-            }
+            // Between two ticks no node is at work, so one that has just died can go back to the pool at once and
+            // the tweens that later completion callbacks start this frame reuse it.
+            Release(slot);
         }
 
         Compact(m_playing);
@@ -145,6 +139,19 @@ internal sealed class TweenManager
         AbandonAll(m_added);
         Merge();
         Compact(m_playing);
+    }
+
+    private static void Tick(TweenNode node, float scaledDeltaTime, float unscaledDeltaTime)
+    {
+        try
+        {
+            node.Tick(scaledDeltaTime, unscaledDeltaTime);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "a tween's getter or setter");
+            node.Abandon();
+        }
     }
 
     private static int KillIn(List<TweenSlot> slots, object? target, bool complete)
@@ -220,7 +227,8 @@ internal sealed class TweenManager
         slots.RemoveRange(kept, slots.Count - kept);
     }
 
-    /// <summary>Returns the node of a stale slot to its pool, unless it joined a sequence (which returns it) or lives on.</summary>
+    /// <summary>Returns the node of a stale slot to its pool, unless it joined a sequence (which returns it), lives on,
+    /// or was already returned and reused since (its version has moved on).</summary>
     private void Release(TweenSlot slot)
     {
         var node = slot.Node;
@@ -234,12 +242,13 @@ internal sealed class TweenManager
     {
         if (node is SequenceTween sequence)
         {
-            foreach (var entry in sequence.Entries)
+            var entries = sequence.Entries;
+            for (var i = 0; i < entries.Count; i++)
             {
-                if (entry.Node is not null)
+                if (entries[i].Node is { } nested)
                 {
-                    entry.Node.Parent = null;
-                    Return(entry.Node);
+                    nested.Parent = null;
+                    Return(nested);
                 }
             }
 

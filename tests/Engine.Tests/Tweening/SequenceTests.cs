@@ -215,6 +215,29 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_sequence_nests_inside_another_and_plays_on_its_timeline()
+    {
+        var a = 0f;
+        var b = 0f;
+        var inner = Tweens.Sequence()
+            .Append(Tweens.To(() => a, v => a = v, 1f, 0.25f))
+            .AppendCallback(() => m_journal.Add($"inner end {m_host.FrameCount}"))
+            .OnComplete(() => m_journal.Add($"inner complete {m_host.FrameCount}"));
+        Tweens.Sequence()
+            .AppendInterval(0.25f)
+            .Append(inner)
+            .Append(Tweens.To(() => b, v => b = v, 1f, 0.25f))
+            .OnComplete(() => m_journal.Add($"outer complete {m_host.FrameCount}"));
+
+        m_host.RunFrames(15);
+        Assert.Equal(0f, a);
+        m_host.RunFrames(30);
+
+        Assert.Equal((1f, 1f), (a, b));
+        Assert.Equal(["inner end 30", "inner complete 30", "outer complete 45"], m_journal);
+    }
+
+    [Fact]
     public void A_nested_tween_belongs_to_its_sequence()
     {
         var value = 0f;
