@@ -37,8 +37,6 @@ internal sealed class TweenManager
     /// <summary>Tweens and delayed calls alive, nested ones included.</summary>
     public int LiveTweens => m_liveTweens;
 
-    public int LiveSequences => m_liveSequences;
-
     /// <summary>Nodes waiting in the pools.</summary>
     public int PooledCount => m_tweenPool.Count + m_sequencePool.Count;
 
