@@ -1,6 +1,27 @@
 namespace Runevale.Bench;
 
+/// <summary>Headless benchmarks: <c>dotnet run -c Release --project bench/Runevale.Bench -- MODE [options]</c>.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => args.Length == 0 ? 0 : 2;
+    private static readonly BenchMode[] s_modes =
+    [
+        new("core", "one frame with 1 000 behaviours, 500 tweens and 50 sequences; bytes allocated per frame", CoreBenchmark.Run),
+    ];
+
+    private static int Main(string[] args)
+    {
+        var mode = args.Length == 0 ? null : Array.Find(s_modes, candidate => candidate.Name == args[0]);
+        if (mode is null)
+        {
+            Console.Error.WriteLine("Usage: Runevale.Bench MODE [options]");
+            foreach (var candidate in s_modes)
+            {
+                Console.Error.WriteLine($"  {candidate.Name,-8} {candidate.Summary}");
+            }
+
+            return 2;
+        }
+
+        return mode.Run(args[1..]);
+    }
 }
