@@ -10,7 +10,7 @@ public sealed class CorvaneDefineTests
     [InlineData(2, true)]
     public void Approval_needs_a_stored_terms_number_of_at_least_the_required_one(int stored, bool approved)
     {
-        var define = DataAssets.Parse<CorvaneDefine>("""{ "title": "Runevale", "bundleName": "b", "agreementTermsNo": 1 }""", "CorvaneDefine.json");
+        var define = DataAssets.Load<CorvaneDefine>(CorvaneDefine.ResourcePath);
         CommonSettingsSaveData.s_agreementTermsNo = stored;
 
         Assert.Equal(approved, define.IsApproval());

@@ -1,0 +1,51 @@
+using Corvane.Services;
+using Runevale.Engine.Assets;
+using Runevale.Engine.Hosting;
+using Runevale.Engine.Platform;
+
+namespace Corvane.Tests.Fakes;
+
+/// <summary>A headless loop with fake services, an empty preference store and the framework's records on their defaults.</summary>
+internal sealed class FrameworkFixture : IDisposable
+{
+    private readonly IPreferenceStore m_previousStore = Prefs.Store;
+
+    public FrameworkFixture()
+    {
+        Prefs.Store = Store;
+        CommonSettingsSaveData.LoadSaveData();
+        CorvaneServices.Attribution = Attribution;
+        CorvaneServices.AdMediation = Ads;
+        Log.AddSink(LogLines);
+        Host.StartWith(_ => { });
+        Define = DataAssets.Load<CorvaneDefine>(CorvaneDefine.ResourcePath);
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public MemoryPreferenceStore Store { get; } = new();
+
+    public FakeAttributionClient Attribution { get; } = new();
+
+    public FakeAdMediation Ads { get; } = new();
+
+    public MemoryLogSink LogLines { get; } = new();
+
+    /// <summary>A freshly loaded common definition, as at the start of a run.</summary>
+    public CorvaneDefine Define { get; }
+
+    public void Agree(CommonSettingsSaveData.AdvertisingStatus status)
+    {
+        CommonSettingsSaveData.s_agreementTermsNo = Define.agreementTermsNo;
+        CommonSettingsSaveData.s_advertisingStatus = status;
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogLines);
+        CorvaneServices.Attribution = null;
+        CorvaneServices.AdMediation = null;
+        Prefs.Store = m_previousStore;
+        Host.Dispose();
+    }
+}
