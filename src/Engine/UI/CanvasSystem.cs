@@ -109,16 +109,22 @@ public sealed class CanvasSystem : SceneSystem
         if (rect is not null)
         {
             rect.Sync();
+            var group = sceneObject.GetComponent<VerticalLayoutGroup>();
+            var hasGroup = group is not null && group.IsActiveAndEnabled;
+            if (hasGroup)
+            {
+                group!.ApplyWidths(rect);
+            }
+
             var fitter = sceneObject.GetComponent<ContentSizeFitter>();
             if (fitter is not null && fitter.IsActiveAndEnabled)
             {
                 fitter.Apply(rect);
             }
 
-            var group = sceneObject.GetComponent<VerticalLayoutGroup>();
-            if (group is not null && group.IsActiveAndEnabled)
+            if (hasGroup)
             {
-                group.Apply(rect);
+                group!.Apply(rect);
             }
         }
 

@@ -53,7 +53,7 @@ internal static class LayoutSizes
         return rect.Size.X;
     }
 
-    /// <summary>Whether a child takes a place in its parent's layout: active, with a rectangle, not ignoring layout.</summary>
+    /// <summary>Whether a child takes a place in its parent's layout: active and not ignoring layout.</summary>
     public static bool TakesPart(Transform child, out RectTransform rect)
     {
         rect = null!;
@@ -63,12 +63,8 @@ internal static class LayoutSizes
             return false;
         }
 
-        var found = sceneObject.GetComponent<RectTransform>();
-        if (found is null)
-        {
-            return false;
-        }
-
+        // Every child of a layout is a UI element, even one made without a rectangle of its own yet.
+        var found = RectTransform.Of(sceneObject);
         var element = sceneObject.GetComponent<LayoutElement>();
         if (element is not null && element.IsActiveAndEnabled && element.IgnoreLayout)
         {

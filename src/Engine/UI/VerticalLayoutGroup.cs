@@ -54,6 +54,25 @@ public sealed class VerticalLayoutGroup : Behaviour
         return widest + Padding.Horizontal;
     }
 
+    /// <summary>Gives the children their width first, so texts report their preferred height at the width they will have.</summary>
+    internal void ApplyWidths(RectTransform rect)
+    {
+        if (!ControlChildWidth)
+        {
+            return;
+        }
+
+        var innerWidth = rect.Size.X - Padding.Horizontal;
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (LayoutSizes.TakesPart(transform.GetChild(i), out var child) && child.Size.X != innerWidth)
+            {
+                child.SetSizeWithCurrentAnchors(false, innerWidth);
+            }
+        }
+    }
+
     internal void Apply(RectTransform rect)
     {
         var size = rect.Size;

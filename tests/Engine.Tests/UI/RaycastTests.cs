@@ -69,7 +69,7 @@ public sealed class RaycastTests : IDisposable
     {
         var canvas = UiBuilder.Canvas();
         var button = UiBuilder.Button(canvas, "button", 100f, 100f, 200f, 100f);
-        var icon = UiBuilder.Panel(button, "icon", 50f, 25f, 100f, 50f);
+        var icon = UiBuilder.Panel(button, "icon", 0f, 0f, 100f, 50f);
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         m_host.RunFrame();
