@@ -50,7 +50,11 @@ public sealed class Canvas : Behaviour
         var system = SceneObject.Scene.GetSystem<CanvasSystem>();
         if (isLive)
         {
-            RectTransform.Of(SceneObject);
+            if (IsRootCanvas)
+            {
+                CanvasSystem.PlaceRoot(this);
+            }
+
             system.Add(this);
             SceneObject.Scene.GetSystem<EventSystem>();
         }

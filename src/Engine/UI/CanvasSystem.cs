@@ -76,7 +76,8 @@ public sealed class CanvasSystem : SceneSystem
         m_layers.Clear();
     }
 
-    private static void PlaceRoot(Canvas canvas)
+    /// <summary>Makes a root canvas cover the logical screen: centred, 1080 x 1920, scale 1.</summary>
+    internal static void PlaceRoot(Canvas canvas)
     {
         var rect = canvas.RectTransform;
         if (rect.SizeDelta != LogicalScreen.Size || rect.AnchorMin != Vector2.Zero || rect.AnchorMax != Vector2.Zero || rect.Pivot != new Vector2(0.5f))

@@ -28,6 +28,13 @@ public static class ArabicShaper
             var joining = JoiningOf(letter);
             if (joining is Joining.None or Joining.Causing or Joining.Transparent || codepoints[i] == Removed)
             {
+                // Letters that join nothing (hamza) still take their presentation form.
+                var isolated = joining == Joining.None && codepoints[i] != Removed ? IsolatedForm(letter) : 0;
+                if (isolated != 0)
+                {
+                    codepoints[i] = isolated;
+                }
+
                 continue;
             }
 
