@@ -99,7 +99,7 @@ public static class SpriteTextures
         var x = 0f;
         foreach (var codepoint in codepoints)
         {
-            fonts.DrawCodepoint(codepoint, true, HanVariant.Auto, new Vector2(x, size * 0.15f), size, RaylibColor.White);
+            fonts.DrawCodepoint(codepoint, true, HanVariant.Auto, new Vector2(x, 0f), size, RaylibColor.White);
             x += fonts.GetAdvance(codepoint, size, true, HanVariant.Auto);
         }
 

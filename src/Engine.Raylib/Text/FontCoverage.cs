@@ -63,6 +63,34 @@ internal sealed class FontCoverage
         return new FontCoverage(ranges);
     }
 
+    /// <summary>
+    /// The vertical metrics of a standalone face, in ems: the ascent, and the height (ascent minus descent) that
+    /// loaders scale to the requested pixel size. (1.2, 0.9) when the tables cannot be read.
+    /// </summary>
+    public static (float Height, float Ascent) ReadMetrics(byte[] font)
+    {
+        try
+        {
+            var head = FindTable(font, 0, "head");
+            var hhea = FindTable(font, 0, "hhea");
+            if (head >= 0 && hhea >= 0)
+            {
+                var unitsPerEm = (float)U16(font, head + 18);
+                var ascent = (short)U16(font, hhea + 4);
+                var descent = (short)U16(font, hhea + 6);
+                if (unitsPerEm > 0f && ascent - descent > 0)
+                {
+                    return ((ascent - descent) / unitsPerEm, ascent / unitsPerEm);
+                }
+            }
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+        }
+
+        return (1.2f, 0.9f);
+    }
+
     /// <summary>The bytes of face <paramref name="index"/> as a single font (the file itself when it is not a collection).</summary>
     public static byte[] SingleFace(byte[] file, int index)
     {

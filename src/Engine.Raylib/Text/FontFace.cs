@@ -27,6 +27,12 @@ internal sealed class FontFace : IDisposable
 
     public Font Font => m_font;
 
+    /// <summary>The face's ascent-to-descent height in ems: atlases are made with that height at the pixel size, so an em is smaller.</summary>
+    public float EmHeight { get; private set; } = 1f;
+
+    /// <summary>The face's ascent in ems, which places its baseline.</summary>
+    public float Ascent { get; private set; } = 0.8f;
+
     public bool Covers(int codepoint)
     {
         if (m_coverage is null)
@@ -36,6 +42,7 @@ internal sealed class FontFace : IDisposable
                 var file = File.ReadAllBytes(Info.Path);
                 m_data = FontCoverage.SingleFace(file, Info.Index);
                 m_coverage = FontCoverage.Read(m_data, 0);
+                (EmHeight, Ascent) = FontCoverage.ReadMetrics(m_data);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -63,6 +70,7 @@ internal sealed class FontFace : IDisposable
         }
     }
 
+    /// <summary>The advance at an em of <paramref name="size"/> pixels.</summary>
     public float Advance(int codepoint, float size)
     {
         if (!m_isLoaded)
@@ -72,7 +80,7 @@ internal sealed class FontFace : IDisposable
 
         var glyph = Raylib_cs.Raylib.GetGlyphInfo(m_font, codepoint);
         var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Raylib_cs.Raylib.GetGlyphAtlasRec(m_font, codepoint).Width;
-        return advance * size / m_font.BaseSize;
+        return advance * size * EmHeight / m_font.BaseSize;
     }
 
     public void Dispose()

@@ -18,6 +18,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The pixel size glyph atlases are made at; texts of other sizes are scaled from it.</summary>
     public const int BaseSize = 64;
 
+    /// <summary>Where, in ems below the top of a line, every face's baseline is put.</summary>
+    public const float Baseline = 1.08f;
+
     private static readonly string[] s_latin = ["Noto Sans", "DejaVu Sans", "Liberation Sans", "Noto Sans Symbols", "Noto Sans Symbols2", "Noto Sans CJK JP"];
     private static readonly string[] s_arabic = ["Noto Sans Arabic", "Noto Naskh Arabic", "Noto Sans Hebrew", "DejaVu Sans"];
     private static readonly string[] s_japanese = ["Noto Sans CJK JP", "Noto Sans CJK SC", "Noto Sans CJK TC", "Noto Sans CJK KR", "Droid Sans Fallback"];
@@ -97,25 +100,28 @@ public sealed class FontLibrary : IDisposable
         return (glyph.AdvanceX + 1f) * fontSize / Math.Max(1, builtin.BaseSize);
     }
 
-    public static float GetLineHeight(float fontSize) => fontSize * 1.3f;
+    /// <summary>Lines are 1.35 em high, with every face's baseline <see cref="Baseline"/> em below the line's top.</summary>
+    public static float GetLineHeight(float fontSize) => fontSize * 1.35f;
 
-    /// <summary>Draws one codepoint with its line box's top-left corner at a window point, <paramref name="pixelSize"/> pixels high.</summary>
+    /// <summary>
+    /// Draws one codepoint at an em of <paramref name="pixelSize"/> pixels, its line's top-left corner at a window point;
+    /// faces of different proportions share one baseline.
+    /// </summary>
     public void DrawCodepoint(int codepoint, bool bold, HanVariant han, Vector2 windowTopLeft, float pixelSize, RaylibColor color)
     {
-        Raylib_cs.Raylib.DrawTextCodepoint(FontFor(codepoint, bold, han), codepoint, windowTopLeft, pixelSize, color);
+        var face = Usable(codepoint, bold, han);
+        if (face is null)
+        {
+            Raylib_cs.Raylib.DrawTextCodepoint(Raylib_cs.Raylib.GetFontDefault(), codepoint, windowTopLeft + new Vector2(0f, pixelSize * 0.2f), pixelSize, color);
+            return;
+        }
+
+        var position = windowTopLeft + new Vector2(0f, (Baseline - face.Ascent) * pixelSize);
+        Raylib_cs.Raylib.DrawTextCodepoint(face.Font, codepoint, position, pixelSize * face.EmHeight, color);
     }
 
     /// <summary>The loaded font that draws this codepoint (the built-in font when none has it).</summary>
-    public RaylibFont FontFor(int codepoint, bool bold, HanVariant han)
-    {
-        var face = Resolve(codepoint, bold, han);
-        if (face is not null && !face.IsUsable)
-        {
-            face.Ensure([codepoint]);
-        }
-
-        return face is not null && face.IsUsable ? face.Font : Raylib_cs.Raylib.GetFontDefault();
-    }
+    public RaylibFont FontFor(int codepoint, bool bold, HanVariant han) => Usable(codepoint, bold, han)?.Font ?? Raylib_cs.Raylib.GetFontDefault();
 
     public void Dispose()
     {
@@ -130,6 +136,17 @@ public sealed class FontLibrary : IDisposable
         {
             s_shared = null;
         }
+    }
+
+    private FontFace? Usable(int codepoint, bool bold, HanVariant han)
+    {
+        var face = Resolve(codepoint, bold, han);
+        if (face is not null && !face.IsUsable)
+        {
+            face.Ensure([codepoint]);
+        }
+
+        return face is not null && face.IsUsable ? face : null;
     }
 
     private FontFace? Resolve(int codepoint, bool bold, HanVariant han)

@@ -87,7 +87,7 @@ public sealed class CanvasLayer : IFrameLayer
                 DrawImage(image, color, viewport);
                 break;
             case TextLabel text:
-                DrawText(text, color, item.Alpha, viewport);
+                DrawText(text, color, viewport);
                 break;
         }
     }
@@ -125,7 +125,7 @@ public sealed class CanvasLayer : IFrameLayer
         Raylib_cs.Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
     }
 
-    private void DrawText(TextLabel text, EngineColor color, float groupAlpha, in ScreenViewport viewport)
+    private void DrawText(TextLabel text, EngineColor color, in ScreenViewport viewport)
     {
         var layout = text.Layout;
         if (layout.Glyphs.Count == 0)
@@ -152,10 +152,10 @@ public sealed class CanvasLayer : IFrameLayer
             }
         }
 
-        DrawGlyphs(text, origin, Vector2.Zero, color, false, viewport, groupAlpha * text.StateTint.A);
+        DrawGlyphs(text, origin, Vector2.Zero, color, false, viewport);
     }
 
-    private void DrawGlyphs(TextLabel text, Vector2 origin, Vector2 windowOffset, EngineColor color, bool isEffect, in ScreenViewport viewport, float markupAlpha = 1f)
+    private void DrawGlyphs(TextLabel text, Vector2 origin, Vector2 windowOffset, EngineColor color, bool isEffect, in ScreenViewport viewport)
     {
         var glyphs = text.Layout.Glyphs;
         var han = text.Layout.HanVariant;
@@ -169,15 +169,9 @@ public sealed class CanvasLayer : IFrameLayer
                 continue;
             }
 
-            var tint = plain;
-            if (glyph.HasColor && !isEffect)
-            {
-                var marked = glyph.Color * text.Color;
-                tint = ToRaylib(marked.WithAlpha(marked.A * markupAlpha));
-            }
-
-            // Glyph boxes are a little taller than the em; centre the em in them.
-            var logical = new Vector2(origin.X + glyph.X, origin.Y - glyph.Y - (glyph.FontSize * 0.15f));
+            // A colour from the markup replaces the text's own, faded like it.
+            var tint = glyph.HasColor && !isEffect ? ToRaylib(glyph.Color.WithAlpha(glyph.Color.A * color.A)) : plain;
+            var logical = new Vector2(origin.X + glyph.X, origin.Y - glyph.Y);
             var position = viewport.ToWindow(logical) + windowOffset;
             m_fonts.DrawCodepoint(glyph.Codepoint, glyph.Bold, han, position, glyph.FontSize * scale, tint);
         }
