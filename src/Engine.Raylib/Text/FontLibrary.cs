@@ -97,7 +97,10 @@ public sealed class FontLibrary : IDisposable
 
         var builtin = Raylib_cs.Raylib.GetFontDefault();
         var glyph = Raylib_cs.Raylib.GetGlyphInfo(builtin, codepoint);
-        return (glyph.AdvanceX + 1f) * fontSize / Math.Max(1, builtin.BaseSize);
+        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Raylib_cs.Raylib.GetGlyphAtlasRec(builtin, codepoint).Width;
+
+        // The built-in font is drawn with one pixel of spacing per glyph at its base size.
+        return (advance + 1f) * fontSize / Math.Max(1, builtin.BaseSize);
     }
 
     /// <summary>Lines are 1.35 em high, with every face's baseline <see cref="Baseline"/> em below the line's top.</summary>
@@ -159,7 +162,7 @@ public sealed class FontLibrary : IDisposable
 
         var (chain, script) = ChainFor(codepoint, han);
         var face = FirstCovering(chain, codepoint, bold) ?? LastResort(codepoint, bold);
-        if (face is null && m_reportedScripts.Add(script))
+        if (face is null && m_catalog.Count > 0 && m_reportedScripts.Add(script))
         {
             Log.Warning($"No installed font has {script} characters (U+{codepoint:X4}); they are drawn with the built-in font.");
         }

@@ -43,8 +43,10 @@ public sealed class CanvasLayer : IFrameLayer
             return;
         }
 
-        foreach (var layer in canvases.Layers)
+        var layers = canvases.Layers;
+        for (var i = 0; i < layers.Count; i++)
         {
+            var layer = layers[i];
             if (!layer.IsActiveAndEnabled)
             {
                 continue;

@@ -11,9 +11,9 @@ namespace Runevale.Engine.UI;
 public sealed class Canvas : Behaviour
 {
     /// <summary>The camera that draws the canvas; stored for the screens that name it, it does not change the screen layout.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? RenderCamera { get; set; }
 
-    /// <summary>The distance in front of <see cref="WorldCamera"/> the canvas stands at; stored only.</summary>
+    /// <summary>The distance in front of <see cref="RenderCamera"/> the canvas stands at; stored only.</summary>
     public float PlaneDistance { get; set; } = 100f;
 
     public int SortOrder { get; set; }

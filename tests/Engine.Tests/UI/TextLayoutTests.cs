@@ -89,6 +89,24 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void A_label_lays_out_again_only_when_its_content_or_width_change()
+    {
+        using var host = new HeadlessHost();
+        host.StartWith(_ => { });
+        var label = UiBuilder.Element(UiBuilder.Canvas(), "stage", 0f, 0f, 400f, 100f).SceneObject.AddComponent<Text>();
+        label.Content = "Stage 1";
+        var first = label.Layout.Version;
+
+        host.RunFrames(3);
+        var unchanged = label.Layout.Version;
+        label.RectTransform.SizeDelta = new Vector2(300f, 100f);
+        var resized = label.Layout.Version;
+
+        Assert.Equal(first, unchanged);
+        Assert.Equal(first + 1, resized);
+    }
+
+    [Fact]
     public void Links_are_found_under_a_screen_point()
     {
         using var host = new HeadlessHost();
