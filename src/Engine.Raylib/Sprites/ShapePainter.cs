@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Runevale.Engine.Raylib.Sprites;
+
+/// <summary>
+/// Paints the engine's named shapes as white coverage masks (tinted when drawn): each pixel is the share of 4 x 4
+/// samples inside the shape, so edges are smooth at any size. Shapes are drawn in a square from -1 to 1, y up.
+/// </summary>
+internal static class ShapePainter
+{
+    private static readonly string[] s_names = ["rounded", "circle", "ring", "check", "gear", "retry", "arrow-left", "arrow-right", "flame", "drop", "bolt", "star", "close"];
+
+    private static readonly Vector2[] s_bolt = [new(0.2f, 0.95f), new(-0.55f, -0.1f), new(-0.05f, -0.1f), new(-0.25f, -0.95f), new(0.55f, 0.15f), new(0.05f, 0.15f)];
+    private static readonly Vector2[] s_star = StarPoints();
+
+    public static IReadOnlyList<string> Names => s_names;
+
+    public static bool IsKnown(string shape) => Array.IndexOf(s_names, shape) >= 0;
+
+    /// <summary>RGBA pixels (white, alpha = coverage), rows from the top, <paramref name="size"/> square.</summary>
+    public static byte[] Paint(string shape, int size)
+    {
+        var pixels = new byte[size * size * 4];
+        Func<Vector2, bool> inside = shape switch
+        {
+            "rounded" => p => RoundedBox(p, 0.92f, 0.4f),
+            "circle" => p => p.Length() <= 0.94f,
+            "ring" => p => MathF.Abs(p.Length() - 0.78f) <= 0.16f,
+            "check" => p => Segment(p, new(-0.62f, 0.02f), new(-0.18f, -0.42f)) <= 0.15f || Segment(p, new(-0.18f, -0.42f), new(0.66f, 0.52f)) <= 0.15f,
+            "gear" => Gear,
+            "retry" => Retry,
+            "arrow-left" => p => Arrow(new Vector2(-p.X, p.Y)),
+            "arrow-right" => Arrow,
+            "flame" => Flame,
+            "drop" => Drop,
+            "bolt" => p => InPolygon(p, s_bolt),
+            "star" => p => InPolygon(p, s_star),
+            "close" => p => Segment(p, new(-0.6f, -0.6f), new(0.6f, 0.6f)) <= 0.14f || Segment(p, new(-0.6f, 0.6f), new(0.6f, -0.6f)) <= 0.14f,
+            _ => p => true,
+        };
+
+        for (var row = 0; row < size; row++)
+        {
+            for (var column = 0; column < size; column++)
+            {
+                var hits = 0;
+                for (var sy = 0; sy < 4; sy++)
+                {
+                    for (var sx = 0; sx < 4; sx++)
+                    {
+                        var x = ((column + ((sx + 0.5f) / 4f)) / size * 2f) - 1f;
+                        var y = 1f - ((row + ((sy + 0.5f) / 4f)) / size * 2f);
+                        hits += inside(new Vector2(x, y)) ? 1 : 0;
+                    }
+                }
+
+                var at = ((row * size) + column) * 4;
+                pixels[at] = 255;
+                pixels[at + 1] = 255;
+                pixels[at + 2] = 255;
+                pixels[at + 3] = (byte)(hits * 255 / 16);
+            }
+        }
+
+        return pixels;
+    }
+
+    private static bool RoundedBox(Vector2 p, float half, float radius)
+    {
+        var q = Vector2.Abs(p) - new Vector2(half - radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) <= radius;
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t));
+    }
+
+    private static bool Gear(Vector2 p)
+    {
+        var radius = p.Length();
+        if (radius < 0.28f)
+        {
+            return false;
+        }
+
+        var angle = MathF.Atan2(p.Y, p.X);
+        var tooth = MathF.Cos(angle * 8f) > 0.25f ? 0.92f : 0.7f;
+        return radius <= tooth;
+    }
+
+    private static bool Retry(Vector2 p)
+    {
+        var angle = MathF.Atan2(p.Y, p.X) * 180f / MathF.PI;
+        var onArc = MathF.Abs(p.Length() - 0.62f) <= 0.14f && !(angle > 45f && angle < 100f);
+        var tip = new Vector2(MathF.Cos(45f * MathF.PI / 180f), MathF.Sin(45f * MathF.PI / 180f)) * 0.62f;
+        Vector2[] head = [tip + new Vector2(-0.34f, 0.3f), tip + new Vector2(0.36f, 0.28f), tip + new Vector2(0.2f, -0.38f)];
+        return onArc || InPolygon(p, head);
+    }
+
+    private static bool Arrow(Vector2 p) =>
+        Segment(p, new(-0.65f, 0f), new(0.6f, 0f)) <= 0.13f || Segment(p, new(0.62f, 0f), new(0.1f, 0.52f)) <= 0.13f
+        || Segment(p, new(0.62f, 0f), new(0.1f, -0.52f)) <= 0.13f;
+
+    private static bool Flame(Vector2 p)
+    {
+        if (Vector2.Distance(p, new Vector2(0f, -0.38f)) <= 0.55f)
+        {
+            return true;
+        }
+
+        var t = (p.Y + 0.38f) / 1.33f;
+        if (t < 0f || t > 1f)
+        {
+            return false;
+        }
+
+        var lean = 0.18f * MathF.Sin(t * MathF.PI);
+        var halfWidth = 0.55f * MathF.Pow(1f - t, 1.4f) * (1f + (0.15f * MathF.Sin(t * 9f)));
+        return MathF.Abs(p.X - lean) <= halfWidth;
+    }
+
+    private static bool Drop(Vector2 p)
+    {
+        if (Vector2.Distance(p, new Vector2(0f, -0.32f)) <= 0.6f)
+        {
+            return true;
+        }
+
+        var t = (p.Y + 0.32f) / 1.27f;
+        return t >= 0f && t <= 1f && MathF.Abs(p.X) <= 0.6f * MathF.Pow(1f - t, 1.3f);
+    }
+
+    private static bool InPolygon(Vector2 p, Vector2[] polygon)
+    {
+        var inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < ((b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y)) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
+
+    private static Vector2[] StarPoints()
+    {
+        var points = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var radius = i % 2 == 0 ? 0.96f : 0.4f;
+            var angle = (MathF.PI / 2f) + (i * MathF.PI / 5f);
+            points[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle) - 0.06f) * radius;
+        }
+
+        return points;
+    }
+}

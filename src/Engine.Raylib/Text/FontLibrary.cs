@@ -1,0 +1,279 @@
+using System.Numerics;
+using Runevale.Engine.Platform;
+using Runevale.Engine.UI.Typesetting;
+using RaylibColor = Raylib_cs.Color;
+using RaylibFont = Raylib_cs.Font;
+
+namespace Runevale.Engine.Raylib.Text;
+
+/// <summary>
+/// The fonts texts are drawn with, found at run time among the installed ones: for each character the first face of
+/// its script's chain that has the glyph (Latin, Greek and Cyrillic; Arabic; Chinese in simplified or traditional
+/// forms; Japanese; Korean), regular or bold. Faces load lazily with only the codepoints in use. A character no
+/// installed font has is drawn with raylib's built-in font, reported once per script in the log. Main thread only;
+/// drawing and loading need the window's graphics context.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    /// <summary>The pixel size glyph atlases are made at; texts of other sizes are scaled from it.</summary>
+    public const int BaseSize = 64;
+
+    /// <summary>Where, in ems below the top of a line, every face's baseline is put.</summary>
+    public const float Baseline = 1.08f;
+
+    private static readonly string[] s_latin = ["Noto Sans", "DejaVu Sans", "Liberation Sans", "Noto Sans Symbols", "Noto Sans Symbols2", "Noto Sans CJK JP"];
+    private static readonly string[] s_arabic = ["Noto Sans Arabic", "Noto Naskh Arabic", "Noto Sans Hebrew", "DejaVu Sans"];
+    private static readonly string[] s_japanese = ["Noto Sans CJK JP", "Noto Sans CJK SC", "Noto Sans CJK TC", "Noto Sans CJK KR", "Droid Sans Fallback"];
+    private static readonly string[] s_simplified = ["Noto Sans CJK SC", "Noto Sans CJK TC", "Noto Sans CJK JP", "Noto Sans CJK KR", "Droid Sans Fallback"];
+    private static readonly string[] s_traditional = ["Noto Sans CJK TC", "Noto Sans CJK HK", "Noto Sans CJK SC", "Noto Sans CJK JP", "Droid Sans Fallback"];
+    private static readonly string[] s_korean = ["Noto Sans CJK KR", "Noto Sans CJK JP", "Noto Sans CJK SC", "Droid Sans Fallback"];
+    private static FontLibrary? s_shared;
+
+    private readonly List<FontFileInfo> m_catalog;
+    private readonly Dictionary<FontFileInfo, FontFace> m_faces = new();
+    private readonly Dictionary<(int Codepoint, bool Bold, HanVariant Han), FontFace?> m_resolved = new();
+    private readonly Dictionary<FontFace, List<int>> m_batches = new();
+    private readonly HashSet<string> m_reportedScripts = new(StringComparer.Ordinal);
+    private List<FontFileInfo>? m_lastResort;
+
+    public FontLibrary()
+        : this(FontCatalog.Discover())
+    {
+    }
+
+    internal FontLibrary(List<FontFileInfo> catalog)
+    {
+        m_catalog = catalog;
+        if (catalog.Count == 0)
+        {
+            Log.Warning("No installed fonts were found; texts are drawn with the built-in font.");
+        }
+    }
+
+    /// <summary>The library the canvas layer, the text measurer and glyph sprites share.</summary>
+    public static FontLibrary Shared => s_shared ??= new FontLibrary();
+
+    /// <summary>Loads the glyphs of these codepoints into the faces that will draw them, one atlas reload per face.</summary>
+    public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han)
+    {
+        foreach (var batch in m_batches.Values)
+        {
+            batch.Clear();
+        }
+
+        for (var i = 0; i < codepoints.Count; i++)
+        {
+            var face = Resolve(codepoints[i], bold, han);
+            if (face is null)
+            {
+                continue;
+            }
+
+            if (!m_batches.TryGetValue(face, out var batch))
+            {
+                batch = new List<int>();
+                m_batches[face] = batch;
+            }
+
+            batch.Add(codepoints[i]);
+        }
+
+        foreach (var (face, batch) in m_batches)
+        {
+            if (batch.Count > 0)
+            {
+                face.Ensure(batch);
+            }
+        }
+    }
+
+    public float GetAdvance(int codepoint, float fontSize, bool bold, HanVariant han)
+    {
+        var face = Resolve(codepoint, bold, han);
+        if (face is not null && face.IsUsable)
+        {
+            return face.Advance(codepoint, fontSize);
+        }
+
+        var builtin = Raylib_cs.Raylib.GetFontDefault();
+        var glyph = Raylib_cs.Raylib.GetGlyphInfo(builtin, codepoint);
+        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Raylib_cs.Raylib.GetGlyphAtlasRec(builtin, codepoint).Width;
+
+        // The built-in font is drawn with one pixel of spacing per glyph at its base size.
+        return (advance + 1f) * fontSize / Math.Max(1, builtin.BaseSize);
+    }
+
+    /// <summary>Lines are 1.35 em high, with every face's baseline <see cref="Baseline"/> em below the line's top.</summary>
+    public static float GetLineHeight(float fontSize) => fontSize * 1.35f;
+
+    /// <summary>
+    /// Draws one codepoint at an em of <paramref name="pixelSize"/> pixels, its line's top-left corner at a window point;
+    /// faces of different proportions share one baseline.
+    /// </summary>
+    public void DrawCodepoint(int codepoint, bool bold, HanVariant han, Vector2 windowTopLeft, float pixelSize, RaylibColor color)
+    {
+        var face = Usable(codepoint, bold, han);
+        if (face is null)
+        {
+            Raylib_cs.Raylib.DrawTextCodepoint(Raylib_cs.Raylib.GetFontDefault(), codepoint, windowTopLeft + new Vector2(0f, pixelSize * 0.2f), pixelSize, color);
+            return;
+        }
+
+        var position = windowTopLeft + new Vector2(0f, (Baseline - face.Ascent) * pixelSize);
+        Raylib_cs.Raylib.DrawTextCodepoint(face.Font, codepoint, position, pixelSize * face.EmHeight, color);
+    }
+
+    /// <summary>The loaded font that draws this codepoint (the built-in font when none has it).</summary>
+    public RaylibFont FontFor(int codepoint, bool bold, HanVariant han) => Usable(codepoint, bold, han)?.Font ?? Raylib_cs.Raylib.GetFontDefault();
+
+    public void Dispose()
+    {
+        foreach (var face in m_faces.Values)
+        {
+            face.Dispose();
+        }
+
+        m_faces.Clear();
+        m_resolved.Clear();
+        if (s_shared == this)
+        {
+            s_shared = null;
+        }
+    }
+
+    private FontFace? Usable(int codepoint, bool bold, HanVariant han)
+    {
+        var face = Resolve(codepoint, bold, han);
+        if (face is not null && !face.IsUsable)
+        {
+            face.Ensure([codepoint]);
+        }
+
+        return face is not null && face.IsUsable ? face : null;
+    }
+
+    private FontFace? Resolve(int codepoint, bool bold, HanVariant han)
+    {
+        var key = (codepoint, bold, han);
+        if (m_resolved.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        var (chain, script) = ChainFor(codepoint, han);
+        var face = FirstCovering(chain, codepoint, bold) ?? LastResort(codepoint, bold);
+        if (face is null && m_catalog.Count > 0 && m_reportedScripts.Add(script))
+        {
+            Log.Warning($"No installed font has {script} characters (U+{codepoint:X4}); they are drawn with the built-in font.");
+        }
+
+        m_resolved[key] = face;
+        return face;
+    }
+
+    private static (string[] Chain, string Script) ChainFor(int codepoint, HanVariant han)
+    {
+        if (UnicodeClass.IsRightToLeft(codepoint) || UnicodeClass.IsArabicDigit(codepoint))
+        {
+            return (s_arabic, "Arabic");
+        }
+
+        if (UnicodeClass.IsHangul(codepoint))
+        {
+            return (s_korean, "Korean");
+        }
+
+        if (UnicodeClass.IsKana(codepoint))
+        {
+            return (s_japanese, "Japanese");
+        }
+
+        if (UnicodeClass.IsBreakAnywhere(codepoint))
+        {
+            return han switch
+            {
+                HanVariant.SimplifiedChinese => (s_simplified, "Chinese"),
+                HanVariant.TraditionalChinese => (s_traditional, "Chinese"),
+                HanVariant.Korean => (s_korean, "Chinese"),
+                _ => (s_japanese, "Chinese"),
+            };
+        }
+
+        return (s_latin, codepoint < 0x0370 ? "Latin" : codepoint < 0x0400 ? "Greek" : codepoint < 0x0530 ? "Cyrillic" : "other");
+    }
+
+    private FontFace? FirstCovering(string[] families, int codepoint, bool bold)
+    {
+        foreach (var family in families)
+        {
+            var info = Pick(family, bold);
+            if (info is not null && FaceOf(info).Covers(codepoint))
+            {
+                return FaceOf(info);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Any installed sans-serif face of the right weight that has the glyph; slow, so only for characters the chains miss.</summary>
+    private FontFace? LastResort(int codepoint, bool bold)
+    {
+        if (m_lastResort is null)
+        {
+            m_lastResort = new List<FontFileInfo>();
+            foreach (var info in m_catalog)
+            {
+                if ((info.IsRegular || info.IsBold) && info.Family.Contains("Sans", StringComparison.Ordinal))
+                {
+                    m_lastResort.Add(info);
+                }
+            }
+        }
+
+        foreach (var info in m_lastResort)
+        {
+            if (info.IsBold == bold && FaceOf(info).Covers(codepoint))
+            {
+                return FaceOf(info);
+            }
+        }
+
+        return null;
+    }
+
+    private FontFileInfo? Pick(string family, bool bold)
+    {
+        FontFileInfo? regular = null;
+        foreach (var info in m_catalog)
+        {
+            if (!info.Family.Equals(family, StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
+            if (bold && info.IsBold)
+            {
+                return info;
+            }
+
+            if (info.IsRegular && (regular is null || info.Style == "Regular"))
+            {
+                regular = info;
+            }
+        }
+
+        return regular;
+    }
+
+    private FontFace FaceOf(FontFileInfo info)
+    {
+        if (!m_faces.TryGetValue(info, out var face))
+        {
+            face = new FontFace(info);
+            m_faces[info] = face;
+        }
+
+        return face;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Runevale.Engine.UI;
+
+/// <summary>Space kept free inside a layout's rectangle, in logical pixels.</summary>
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    public float Horizontal => Left + Right;
+
+    public float Vertical => Top + Bottom;
+
+    public static Padding All(float amount) => new(amount, amount, amount, amount);
+}
