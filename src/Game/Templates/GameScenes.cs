@@ -11,8 +11,7 @@ public static class GameScenes
 
     public static void Register(SceneDirector scenes, GameOptions options)
     {
-        _ = options;
-        scenes.Register(StartScene, _ => { });
+        scenes.Register(StartScene, _ => StartSceneTemplate.Build(options));
         scenes.Register(MainGame, _ => { });
     }
 }
