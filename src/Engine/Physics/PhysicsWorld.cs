@@ -172,7 +172,14 @@ public sealed class PhysicsWorld : SceneSystem
         m_collisions.BeginScan();
         foreach (ref var contact in m_world.RawData.Contacts)
         {
+            // Bits 0-3: points valid now; bits 4-7: points the solver used this step. A sliding body's points break
+            // after the solve and are made again next step, so a pair touches while either half has a bit set.
             var used = contact.UsageMask & 0xF;
+            if (used == 0)
+            {
+                used = (contact.UsageMask >> 4) & 0xF;
+            }
+
             if (used == 0 || !m_shapes.TryGetValue(contact.Key.Key1, out var first) || !m_shapes.TryGetValue(contact.Key.Key2, out var second))
             {
                 continue;

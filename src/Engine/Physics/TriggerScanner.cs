@@ -25,23 +25,18 @@ internal sealed class TriggerScanner
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            var body = trigger.RigidBody;
-            ref var data = ref body.Data;
+            ref var data = ref trigger.RigidBody.Data;
+            trigger.CalculateBoundingBox(data.Orientation, data.Position, out var box);
 
             // The tree's boxes may lag a whole move behind: widen the query by the longest move of the step.
-            trigger.CalculateBoundingBox(data.Orientation, data.Position, out var box);
-            box.Min -= grow;
-            box.Max += grow;
+            var query = box;
+            query.Min -= grow;
+            query.Max += grow;
             m_candidates.Clear();
-            tree.Query(m_candidates, box);
+            tree.Query(m_candidates, query);
             for (var c = 0; c < m_candidates.Count; c++)
             {
-                if (m_candidates[c] is not ColliderShape other || IsSkipped(trigger, other))
-                {
-                    continue;
-                }
-
-                if (Touches(trigger, other))
+                if (m_candidates[c] is ColliderShape other && !IsSkipped(trigger, other) && Touches(trigger, box, other))
                 {
                     tracker.Touch(trigger, other);
                 }
@@ -72,18 +67,26 @@ internal sealed class TriggerScanner
         return !Physics.LayersTouch(trigger.Layer, other.Layer);
     }
 
-    private static bool Touches(ColliderShape a, ColliderShape b)
+    /// <summary>Whether the shapes overlap now or met during the step's moves; boxes rule out most pairs cheaply.</summary>
+    private static bool Touches(ColliderShape a, in JBoundingBox boxA, ColliderShape b)
     {
         ref var poseA = ref a.RigidBody.Data;
         ref var poseB = ref b.RigidBody.Data;
-        if (NarrowPhase.Overlap(a, b, poseA.Orientation, poseB.Orientation, poseA.Position, poseB.Position))
+        b.CalculateBoundingBox(poseB.Orientation, poseB.Position, out var boxB);
+        var sweepA = a.Owner.StepDisplacement;
+        var sweepB = b.Owner.StepDisplacement;
+        if (JBoundingBox.Disjoint(Swept(boxA, sweepA), Swept(boxB, sweepB)))
+        {
+            return false;
+        }
+
+        if (!JBoundingBox.Disjoint(boxA, boxB)
+            && NarrowPhase.Overlap(a, b, poseA.Orientation, poseB.Orientation, poseA.Position, poseB.Position))
         {
             return true;
         }
 
-        var sweepA = a.Owner.StepDisplacement;
-        var sweepB = b.Owner.StepDisplacement;
-        if (sweepA == JVector.Zero && sweepB == JVector.Zero)
+        if (sweepA == sweepB)
         {
             return false;
         }
@@ -94,4 +97,8 @@ internal sealed class TriggerScanner
         return NarrowPhase.Sweep(a, b, poseA.Orientation, poseB.Orientation, startA, startB, sweepA, sweepB, out _, out _, out _, out var lambda)
             && lambda > 0f && lambda <= 1f;
     }
+
+    /// <summary>The box covering <paramref name="box"/> at the end of a move and where it started.</summary>
+    private static JBoundingBox Swept(in JBoundingBox box, in JVector move) =>
+        new(JVector.Min(box.Min, box.Min - move), JVector.Max(box.Max, box.Max - move));
 }

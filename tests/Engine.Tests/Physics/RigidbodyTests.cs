@@ -33,13 +33,15 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
-    public void A_velocity_written_every_step_runs_a_capsule_along_the_ground()
+    public void A_velocity_written_every_step_runs_a_capsule_along_the_ground_in_one_unbroken_contact()
     {
         Rigidbody? body = null;
+        ContactProbe? probe = null;
         m_host.StartWith(_ =>
         {
             Build.Ground();
-            body = Build.Capsule("runner", new Vector3(0f, 0.8f, 0f));
+            body = Build.Capsule("runner", new Vector3(0f, 0.85f, 0f));
+            probe = Build.Probe(body);
             var hook = body.SceneObject.AddComponent<StepHook>();
             hook.OnStep = () => body.Velocity = new Vector3(0f, body.Velocity.Y, 10f);
         });
@@ -49,6 +51,10 @@ public sealed class RigidbodyTests : IDisposable
         Assert.InRange(body!.Position.Z, 19.8f, 20.2f);
         Assert.InRange(body.Position.Y, 0.78f, 0.81f);
         Assert.Equal(Quaternion.Identity, body.Rotation);
+
+        // Sliding makes Jitter2 renew the contact points every step; the contact itself must not flicker.
+        Assert.Equal(1, probe!.Count("CollisionEnter", "ground"));
+        Assert.Equal(0, probe.Count("CollisionExit"));
     }
 
     [Fact]

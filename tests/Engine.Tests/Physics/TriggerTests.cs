@@ -44,7 +44,7 @@ public sealed class TriggerTests : IDisposable
         Rigidbody? body = null;
         m_host.StartWith(_ =>
         {
-            body = Build.Capsule("runner", new Vector3(0f, 1f, -3.01f), radius);
+            body = Build.Capsule("runner", new Vector3(0f, 1f, -3.25f), radius);
             body.UseGravity = false;
             body.Velocity = new Vector3(0f, 0f, speed);
             gate = Build.Probe(Build.Box("gate", new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 0.02f), isTrigger: true));
