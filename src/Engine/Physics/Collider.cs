@@ -157,7 +157,7 @@ public abstract class Collider : Behaviour
             }
         }
 
-        if (m_host is null)
+        if (m_isAttached && m_host is null)
         {
             FollowTransform();
         }
