@@ -1,0 +1,76 @@
+using System.Numerics;
+using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
+
+namespace Runevale.Engine.Physics;
+
+/// <summary>
+/// Physics settings for game code: the gravity of the active scene's world and the layer matrix deciding which
+/// collision layers (<see cref="SceneObject.Layer"/>, 0 to 31) touch and trigger each other. The matrix is shared by
+/// every scene; a change applies from the next physics step.
+/// </summary>
+public static class Physics
+{
+    public const int LayerCount = 32;
+
+    private static readonly uint[] s_layerMasks = CreateFullMatrix();
+
+    /// <summary>The active scene's gravity in m/s² (the default is 9.81 downwards). Setting it creates the scene's world if needed.</summary>
+    public static Vector3 Gravity
+    {
+        get => SceneManager.ActiveScene?.TryGetSystem<PhysicsWorld>()?.Gravity ?? PhysicsWorld.DefaultGravity;
+        set
+        {
+            var scene = SceneManager.ActiveScene;
+            if (scene is null)
+            {
+                Log.Warning($"Gravity {value} not set: no scene is active.");
+                return;
+            }
+
+            scene.GetSystem<PhysicsWorld>().Gravity = value;
+        }
+    }
+
+    /// <summary>Makes colliders of the two layers pass through each other and never trigger each other (or restores it).</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (!IsLayer(layerA) || !IsLayer(layerB))
+        {
+            Log.Error($"Layer collision {layerA} / {layerB} not changed: layers run from 0 to {LayerCount - 1}.");
+            return;
+        }
+
+        SetBit(layerA, layerB, !ignore);
+        SetBit(layerB, layerA, !ignore);
+    }
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        IsLayer(layerA) && IsLayer(layerB) && !LayersTouch(layerA, layerB);
+
+    /// <summary>Every layer touches every layer again.</summary>
+    public static void ResetLayerCollisions() => Array.Fill(s_layerMasks, uint.MaxValue);
+
+    internal static bool IsLayer(int layer) => (uint)layer < LayerCount;
+
+    internal static bool LayersTouch(int layerA, int layerB) => (s_layerMasks[layerA] & (1u << layerB)) != 0;
+
+    private static void SetBit(int row, int column, bool touch)
+    {
+        if (touch)
+        {
+            s_layerMasks[row] |= 1u << column;
+        }
+        else
+        {
+            s_layerMasks[row] &= ~(1u << column);
+        }
+    }
+
+    private static uint[] CreateFullMatrix()
+    {
+        var masks = new uint[LayerCount];
+        Array.Fill(masks, uint.MaxValue);
+        return masks;
+    }
+}

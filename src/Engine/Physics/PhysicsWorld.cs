@@ -1,0 +1,198 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Runevale.Engine.Physics;
+
+/// <summary>
+/// The physics of one scene: a Jitter2 world stepped once per fixed step (none at time scale 0), single-threaded and
+/// in deterministic mode, so a run gives the same poses every time. Created on first use by a rigid body or a
+/// collider; disposed with its scene. Each step: bodies and colliders follow what game code changed since the last
+/// step, the world steps, dynamic bodies write their poses back to their transforms, then the collision and trigger
+/// callbacks run. Callbacks may change anything; world changes they make apply from the next step.
+/// </summary>
+public sealed class PhysicsWorld : SceneSystem
+{
+    public static Vector3 DefaultGravity => new(0f, -9.81f, 0f);
+
+    private readonly World m_world;
+    private readonly List<Rigidbody> m_bodies = new();
+    private readonly List<Collider> m_colliders = new();
+    private readonly List<ColliderShape> m_triggers = new();
+    private readonly Dictionary<ulong, ColliderShape> m_shapes = new();
+    private readonly ContactTracker m_collisions = new(isTrigger: false);
+    private readonly ContactTracker m_overlaps = new(isTrigger: true);
+    private readonly TriggerScanner m_triggerScanner = new();
+    private bool m_isUnloaded;
+
+    public PhysicsWorld()
+    {
+        m_world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = DefaultGravity,
+            BroadPhaseFilter = new LayerFilter(),
+
+            // The default filter smooths triangle-mesh edges; there are no meshes here.
+            NarrowPhaseFilter = null,
+        };
+    }
+
+    /// <summary>Gravity in m/s²; 9.81 downwards unless set. Values that are not finite are refused.</summary>
+    public Vector3 Gravity
+    {
+        get => m_world.Gravity;
+        set
+        {
+            if (!PhysicsMath.IsFinite(value))
+            {
+                Log.Error($"Gravity {value} refused, it is not finite.");
+                return;
+            }
+
+            m_world.Gravity = value;
+        }
+    }
+
+    /// <summary>Pairs of colliders in contact, and pairs overlapping through a trigger, as of the latest step.</summary>
+    public int CollisionCount => m_collisions.Count;
+
+    public int TriggerOverlapCount => m_overlaps.Count;
+
+    internal World Native => m_world;
+
+    internal void Add(Rigidbody body) => m_bodies.Add(body);
+
+    internal void Remove(Rigidbody body) => m_bodies.Remove(body);
+
+    internal void Add(Collider collider) => m_colliders.Add(collider);
+
+    internal void Remove(Collider collider) => m_colliders.Remove(collider);
+
+    internal void RememberShape(ColliderShape shape) => m_shapes[shape.ShapeId] = shape;
+
+    internal void ForgetShape(ColliderShape shape) => m_shapes.Remove(shape.ShapeId);
+
+    internal JitterBody CreateStaticBody(ColliderShape shape, Vector3 position, Quaternion rotation, float friction)
+    {
+        var body = m_world.CreateRigidBody();
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Position = position;
+        body.Orientation = rotation;
+        body.MotionType = MotionType.Static;
+        body.Friction = friction;
+        body.Tag = shape.Owner;
+        return body;
+    }
+
+    internal void RemoveBody(JitterBody body)
+    {
+        if (!m_isUnloaded)
+        {
+            m_world.Remove(body);
+        }
+    }
+
+    protected override void OnFixedStep(float deltaTime)
+    {
+        if (m_isUnloaded)
+        {
+            return;
+        }
+
+        Prepare(deltaTime);
+        m_world.Step(deltaTime, multiThread: false);
+        var longestMove = Finish();
+        ScanCollisions();
+        m_triggerScanner.Scan(m_world, m_triggers, longestMove, m_overlaps);
+        m_collisions.Dispatch();
+        m_overlaps.Dispatch();
+    }
+
+    protected override void OnUnload()
+    {
+        m_isUnloaded = true;
+        foreach (var body in m_bodies)
+        {
+            body.ForgetWorld();
+        }
+
+        foreach (var collider in m_colliders)
+        {
+            collider.ForgetWorld();
+        }
+
+        m_bodies.Clear();
+        m_colliders.Clear();
+        m_triggers.Clear();
+        m_shapes.Clear();
+        m_collisions.Clear();
+        m_overlaps.Clear();
+        m_world.Dispose();
+    }
+
+    private void Prepare(float deltaTime)
+    {
+        for (var i = 0; i < m_bodies.Count; i++)
+        {
+            m_bodies[i].PrepareStep(this, deltaTime);
+        }
+
+        m_triggers.Clear();
+        for (var i = 0; i < m_colliders.Count; i++)
+        {
+            m_colliders[i].PrepareStep(this, m_triggers);
+        }
+
+        for (var i = 0; i < m_bodies.Count; i++)
+        {
+            m_bodies[i].ApplyMassIfDirty();
+        }
+    }
+
+    /// <summary>Writes dynamic poses back; returns the longest move any body made.</summary>
+    private float Finish()
+    {
+        var longest = 0f;
+        for (var i = 0; i < m_bodies.Count; i++)
+        {
+            var body = m_bodies[i];
+            body.FinishStep();
+            longest = MathF.Max(longest, body.StepDisplacement.Length());
+        }
+
+        return longest;
+    }
+
+    private void ScanCollisions()
+    {
+        m_collisions.BeginScan();
+        foreach (ref var contact in m_world.RawData.Contacts)
+        {
+            // Bits 0-3: points valid now; bits 4-7: points the solver used this step. A sliding body's points break
+            // after the solve and are made again next step, so a pair touches while either half has a bit set.
+            var used = contact.UsageMask & 0xF;
+            if (used == 0)
+            {
+                used = (contact.UsageMask >> 4) & 0xF;
+            }
+
+            if (used == 0 || !m_shapes.TryGetValue(contact.Key.Key1, out var first) || !m_shapes.TryGetValue(contact.Key.Key2, out var second))
+            {
+                continue;
+            }
+
+            // Jitter2 orders an arbiter's bodies by shape id, as the tracker does: Key1 is the pair's first shape.
+            var pair = m_collisions.Touch(first, second);
+            ref var point = ref (used & 1) != 0 ? ref contact.Contact0
+                : ref (used & 2) != 0 ? ref contact.Contact1
+                : ref (used & 4) != 0 ? ref contact.Contact2
+                : ref contact.Contact3;
+            var origin = first.RigidBody.Position;
+            pair.SetContact(origin + point.RelativePosition1, point.Normal);
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Runevale.Engine.Hosting;
+using Runevale.Engine.Physics;
+
+namespace Runevale.Engine.Tests.Physics;
+
+public sealed class RigidbodyTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(70f)]
+    [InlineData(0.25f)]
+    public void An_impulse_changes_the_velocity_at_once_by_impulse_over_mass(float mass)
+    {
+        Rigidbody? body = null;
+        m_host.StartWith(_ =>
+        {
+            body = Build.Capsule("runner", new Vector3(0f, 5f, 0f));
+            body.UseGravity = false;
+            body.Mass = mass;
+        });
+        m_host.RunFrames(3);
+
+        body!.AddImpulse(new Vector3(0f, 0f, 14f));
+        Assert.Equal(14f / mass, body.Velocity.Z, 4);
+
+        m_host.RunSeconds(1f);
+        Assert.Equal(14f / mass, body.Position.Z, 2);
+    }
+
+    [Fact]
+    public void A_velocity_written_every_step_runs_a_capsule_along_the_ground_in_one_unbroken_contact()
+    {
+        Rigidbody? body = null;
+        ContactProbe? probe = null;
+        m_host.StartWith(_ =>
+        {
+            Build.Ground();
+            body = Build.Capsule("runner", new Vector3(0f, 0.85f, 0f));
+            probe = Build.Probe(body);
+            var hook = body.SceneObject.AddComponent<StepHook>();
+            hook.OnStep = () => body.Velocity = new Vector3(0f, body.Velocity.Y, 10f);
+        });
+
+        m_host.RunSeconds(2f);
+
+        Assert.InRange(body!.Position.Z, 19.8f, 20.2f);
+        Assert.InRange(body.Position.Y, 0.78f, 0.81f);
+        Assert.Equal(Quaternion.Identity, body.Rotation);
+
+        // Sliding makes Jitter2 renew the contact points every step; the contact itself must not flicker.
+        Assert.Equal(1, probe!.Count("CollisionEnter", "ground"));
+        Assert.Equal(0, probe.Count("CollisionExit"));
+    }
+
+    [Fact]
+    public void A_kinematic_body_stands_still_under_gravity_and_ignores_velocity_and_impulses()
+    {
+        Rigidbody? body = null;
+        m_host.StartWith(_ =>
+        {
+            body = Build.Capsule("statue", new Vector3(1f, 5f, 2f), isKinematic: true);
+            body.Velocity = new Vector3(0f, 0f, 10f);
+        });
+
+        m_host.RunFrames(10);
+        body!.AddImpulse(new Vector3(0f, 100f, 0f));
+        m_host.RunSeconds(1f);
+
+        Assert.Equal(new Vector3(1f, 5f, 2f), body.Position);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_its_transform_pushes_a_dynamic_box_and_both_report_the_collision()
+    {
+        Rigidbody? pusher = null;
+        Rigidbody? crate = null;
+        ContactProbe? onPusher = null;
+        ContactProbe? onCrate = null;
+        m_host.StartWith(_ =>
+        {
+            Build.Ground();
+            var crateBox = Build.Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+            crate = crateBox.SceneObject.AddComponent<Rigidbody>();
+            onCrate = Build.Probe(crateBox);
+            var pusherBox = Build.Box("pusher", new Vector3(-2f, 1f, 0f), new Vector3(1f, 2f, 2f));
+            pusher = pusherBox.SceneObject.AddComponent<Rigidbody>();
+            pusher.IsKinematic = true;
+            onPusher = Build.Probe(pusherBox);
+        });
+
+        for (var frame = 0; frame < 90; frame++)
+        {
+            pusher!.MovePosition(pusher.Position + new Vector3(0.05f, 0f, 0f));
+            m_host.RunFrame();
+        }
+
+        Assert.Equal(2.5f, pusher!.Position.X, 3);
+        Assert.True(crate!.Position.X > pusher.Position.X + 0.9f, $"crate at {crate.Position}, pusher at {pusher.Position}");
+        // Frames (60 Hz) and steps (50 Hz) beat, so the push comes in surges and the crate may slide clear between them.
+        Assert.True(onCrate!.Count("CollisionEnter", "pusher") >= 1);
+        Assert.Equal(onCrate.Count("CollisionEnter", "pusher"), onPusher!.Count("CollisionEnter", "crate"));
+    }
+
+    [Fact]
+    public void A_body_made_dynamic_for_a_jump_flies_lands_and_stays_once_kinematic_again()
+    {
+        Rigidbody? body = null;
+        m_host.StartWith(_ =>
+        {
+            Build.Ground();
+            body = Build.Capsule("follower", new Vector3(0f, 0.8f, 0f), isKinematic: true);
+            body.Mass = 2f;
+        });
+        m_host.RunFrames(5);
+
+        body!.IsKinematic = false;
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        body.AddImpulse(new Vector3(0f, 10f, 0f));
+        Assert.Equal(new Vector3(0f, 5f, 10f), body.Velocity);
+
+        var peak = 0f;
+        Assert.True(m_host.RunUntil(
+            () =>
+            {
+                peak = MathF.Max(peak, body.Position.Y);
+                return body.Position.Y < 0.85f && body.Velocity.Y <= 0f;
+            },
+            120));
+
+        // Flight time 2 × 5 / 9.81 s at 10 m/s forward; the peak 5² / (2 × 9.81) above the start.
+        Assert.InRange(peak, 0.8f + 1.2f, 0.8f + 1.35f);
+        Assert.InRange(body.Position.Z, 9.8f, 10.6f);
+
+        body.IsKinematic = true;
+        body.Velocity = Vector3.Zero;
+        var landed = body.Position;
+        m_host.RunSeconds(1f);
+        Assert.Equal(landed, body.Position);
+    }
+
+    [Fact]
+    public void A_box_with_free_rotation_tumbles_off_an_edge_while_a_frozen_capsule_stays_upright()
+    {
+        Rigidbody? capsule = null;
+        Rigidbody? crate = null;
+        m_host.StartWith(_ =>
+        {
+            Build.Box("ledge", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 10f));
+            capsule = Build.Capsule("capsule", new Vector3(1.2f, 0.8f, -2f));
+            crate = Build.Box("crate", new Vector3(1.2f, 0.5f, 2f), Vector3.One).SceneObject.AddComponent<Rigidbody>();
+        });
+
+        m_host.RunSeconds(1.5f);
+
+        Assert.Equal(Quaternion.Identity, capsule!.Rotation);
+        Assert.NotEqual(Quaternion.Identity, crate!.Rotation);
+    }
+}
