@@ -44,25 +44,47 @@ internal sealed class AgentAvoidance
 
     private readonly AgentGrid m_grid = new();
     private readonly int[] m_neighbours = new int[MaxNeighbours];
-    private (int First, int Second)[] m_pairs = new (int, int)[256];
+    private (int First, int Second)[] m_pairs = [];
     private Vector2[] m_offsets = [];
+    private float[] m_departures = [];
 
-    // Inward normal of the mesh border under each agent standing on it; zero elsewhere.
+    // Inward normal of the mesh border under each agent standing on it (zero elsewhere), valid where stamped.
     private Vector2[] m_borders = [];
+    private int[] m_borderStamps = [];
+    private int m_borderStamp;
 
     /// <summary>Sets every stepping agent's planned velocity from its steering velocity and its neighbours.</summary>
     public void AdjustVelocities(List<NavMeshAgent> agents, float deltaTime)
     {
-        var maxSpeed = 0f;
+        // Only relative speeds matter, and no two agents close faster than twice the largest departure from the crowd's
+        // mean velocity: a crowd running together only pairs up neighbours that nearly touch.
+        var mean = Vector2.Zero;
+        var stepping = 0;
         foreach (var agent in agents)
         {
-            maxSpeed = MathF.Max(maxSpeed, agent.SteerVelocity.Length());
+            if (agent.IsStepping)
+            {
+                mean += agent.SteerVelocity;
+                stepping++;
+            }
         }
 
-        // Two agents closing at full speed first feel each other this far beyond contact.
-        var lookAhead = 2f * maxSpeed * deltaTime / GapClosedPerStep;
-        var pairs = CollectPairs(agents, lookAhead);
-        FindBorders(agents);
+        mean /= Math.Max(1, stepping);
+        if (m_departures.Length < agents.Count)
+        {
+            m_departures = new float[Math.Max(agents.Count, m_departures.Length * 2)];
+        }
+
+        var largest = 0f;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            // How far the agent can get from where the crowd's mean motion takes it before the pair's limit applies.
+            m_departures[i] = agents[i].IsStepping ? Vector2.Distance(agents[i].SteerVelocity, mean) * deltaTime / GapClosedPerStep : 0f;
+            largest = MathF.Max(largest, m_departures[i]);
+        }
+
+        var pairs = CollectPairs(agents, largest);
+        ForgetBorders(agents.Count);
         for (var sweep = 0; sweep < VelocitySweeps; sweep++)
         {
             var changed = false;
@@ -97,7 +119,7 @@ internal sealed class AgentAvoidance
         for (var pass = 0; pass < OverlapPasses; pass++)
         {
             Rebuild(agents, 0f);
-            FindBorders(agents);
+            ForgetBorders(agents.Count);
             var any = false;
             for (var i = 0; i < agents.Count; i++)
             {
@@ -152,26 +174,37 @@ internal sealed class AgentAvoidance
     /// </summary>
     private (float First, float Second) Shares(int first, int second, NavMeshAgent firstAgent, NavMeshAgent secondAgent, Vector2 away, bool alike)
     {
-        var firstWeight = firstAgent.AvoidanceEnabled ? Mobility(first, away) * (alike ? 1f : secondAgent.StepRemainingDistance + UrgencyFloor) : 0f;
-        var secondWeight = secondAgent.AvoidanceEnabled ? Mobility(second, -away) * (alike ? 1f : firstAgent.StepRemainingDistance + UrgencyFloor) : 0f;
+        var firstWeight = firstAgent.AvoidanceEnabled ? Mobility(firstAgent, first, away) * (alike ? 1f : secondAgent.StepRemainingDistance + UrgencyFloor) : 0f;
+        var secondWeight = secondAgent.AvoidanceEnabled ? Mobility(secondAgent, second, -away) * (alike ? 1f : firstAgent.StepRemainingDistance + UrgencyFloor) : 0f;
         var total = firstWeight + secondWeight;
         return total > 0f ? (firstWeight / total, secondWeight / total) : (0f, 0f);
     }
 
     /// <summary>How freely the agent can step along <paramref name="direction"/>: not at all into the border it stands on.</summary>
-    private float Mobility(int agent, Vector2 direction) => 1f - MathF.Max(0f, -Vector2.Dot(direction, m_borders[agent]));
+    private float Mobility(NavMeshAgent agent, int index, Vector2 direction) =>
+        1f - MathF.Max(0f, -Vector2.Dot(direction, Border(agent, index)));
 
-    private void FindBorders(List<NavMeshAgent> agents)
+    /// <summary>The inward normal of the mesh border the agent stands on, or zero; looked up once a stage, when needed.</summary>
+    private Vector2 Border(NavMeshAgent agent, int index)
     {
-        if (m_borders.Length < agents.Count)
+        if (m_borderStamps[index] != m_borderStamp)
         {
-            m_borders = new Vector2[Math.Max(agents.Count, m_borders.Length * 2)];
+            m_borderStamps[index] = m_borderStamp;
+            m_borders[index] = agent.IsOnBorder(BorderTolerance, out var inward) ? inward : Vector2.Zero;
         }
 
-        for (var i = 0; i < agents.Count; i++)
+        return m_borders[index];
+    }
+
+    private void ForgetBorders(int count)
+    {
+        if (m_borders.Length < count)
         {
-            m_borders[i] = agents[i].IsStepping && agents[i].IsOnBorder(BorderTolerance, out var inward) ? inward : Vector2.Zero;
+            m_borders = new Vector2[Math.Max(count, m_borders.Length * 2)];
+            m_borderStamps = new int[m_borders.Length];
         }
+
+        m_borderStamp++;
     }
 
     /// <summary>
@@ -259,10 +292,17 @@ internal sealed class AgentAvoidance
         return length > 1e-5f ? steerDifference / length : new Vector2(self < other ? 1f : -1f, 0f);
     }
 
-    /// <summary>Lists each pair of stepping agents near enough to meet in this step once.</summary>
-    private int CollectPairs(List<NavMeshAgent> agents, float lookAhead)
+    /// <summary>Lists once each pair of stepping agents near enough to meet in this step.</summary>
+    private int CollectPairs(List<NavMeshAgent> agents, float largestDeparture)
     {
-        Rebuild(agents, lookAhead);
+        Rebuild(agents, 2f * largestDeparture);
+
+        // Each agent adds at most a full neighbour buffer of pairs, so a list this long never grows during play.
+        if (m_pairs.Length < agents.Count * MaxNeighbours)
+        {
+            m_pairs = new (int, int)[agents.Count * MaxNeighbours];
+        }
+
         var pairs = 0;
         for (var i = 0; i < agents.Count; i++)
         {
@@ -272,18 +312,17 @@ internal sealed class AgentAvoidance
                 continue;
             }
 
-            var count = m_grid.Gather(agents, i, agent.Radius + lookAhead, MaxHeightDifference, m_neighbours);
+            var position = NavGeometry.Flat(agent.StepPosition);
+            var count = m_grid.Gather(agents, i, agent.Radius + m_departures[i] + largestDeparture, MaxHeightDifference, m_neighbours);
             for (var k = 0; k < count; k++)
             {
                 var other = m_neighbours[k];
-                if (other < i || !(agent.AvoidanceEnabled || agents[other].AvoidanceEnabled))
+                var otherAgent = agents[other];
+                var reach = agent.Radius + otherAgent.Radius + m_departures[i] + m_departures[other];
+                if (other < i || !(agent.AvoidanceEnabled || otherAgent.AvoidanceEnabled) ||
+                    Vector2.DistanceSquared(NavGeometry.Flat(otherAgent.StepPosition), position) >= reach * reach)
                 {
                     continue;
-                }
-
-                if (pairs == m_pairs.Length)
-                {
-                    Array.Resize(ref m_pairs, pairs * 2);
                 }
 
                 m_pairs[pairs++] = (i, other);

@@ -135,7 +135,7 @@ public sealed class NavMeshData
             if (polygon.Contains(to))
             {
                 endPolygon = polygon.Index;
-                return NavGeometry.Lift(to, polygon.Height);
+                return NavGeometry.Lift(polygon.ClampInside(to), polygon.Height);
             }
 
             var closest = polygon.ClosestPoint(to);

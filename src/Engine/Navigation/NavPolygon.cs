@@ -102,7 +102,7 @@ public sealed class NavPolygon
     {
         if (Contains(point))
         {
-            return point;
+            return ClampInside(point);
         }
 
         var best = point;
@@ -122,6 +122,27 @@ public sealed class NavPolygon
         }
 
         return best;
+    }
+
+    /// <summary>A point accepted by <see cref="Contains"/>, moved onto the border where it lies just outside it.</summary>
+    internal Vector2 ClampInside(Vector2 point)
+    {
+        var previous = m_points[^1];
+        foreach (var current in m_points)
+        {
+            var edge = current - previous;
+            var length = edge.Length();
+            var inside = NavGeometry.Cross(edge, point - previous) / length;
+            if (inside < 0f)
+            {
+                // Outside this edge by -inside: step back along its inward normal, the left of the edge.
+                point += NavGeometry.RightOf(edge / length) * inside;
+            }
+
+            previous = current;
+        }
+
+        return point;
     }
 
     /// <summary>A lower bound of the squared horizontal distance from <paramref name="point"/> to the polygon.</summary>

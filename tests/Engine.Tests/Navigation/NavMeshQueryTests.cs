@@ -44,6 +44,7 @@ public sealed class NavMeshQueryTests : IDisposable
     [InlineData(2f, 0.5f, 30f, 2f, 0f, 30f)]
     [InlineData(8f, 0f, 30f, 5f, 0f, 30f)]
     [InlineData(0f, 0f, -15f, 0f, 0f, -10f)]
+    [InlineData(5.00004f, 0f, 30f, 5f, 0f, 30f)]
     public void Sampling_finds_the_nearest_point_of_the_mesh(float x, float y, float z, float expectedX, float expectedY, float expectedZ)
     {
         NavMesh.AddNavMeshData(NavFixtures.Course(width: 10f));
