@@ -6,8 +6,8 @@ namespace Runevale.Engine.Navigation;
 /// <summary>The agent's part of a navigation step, called by <see cref="NavigationSystem"/> in this order.</summary>
 public sealed partial class NavMeshAgent
 {
-    /// <summary>Below this speed an agent counts as standing: it does not turn, and moving agents walk round it.</summary>
-    internal const float RestSpeed = 0.1f;
+    /// <summary>Below this speed the agent does not turn, so a crowd nudged at rest does not twitch.</summary>
+    private const float TurnSpeed = 0.1f;
 
     /// <summary>Corners nearer than this to the agent are already reached.</summary>
     private const float CornerReached = 1e-4f;
@@ -26,9 +26,6 @@ public sealed partial class NavMeshAgent
 
     /// <summary>The velocity after giving way to other agents; set by the avoidance between the steps.</summary>
     internal Vector2 PlannedVelocity { get; set; }
-
-    /// <summary>The horizontal velocity of the previous step.</summary>
-    internal Vector2 PreviousVelocity => new(m_velocity.X, m_velocity.Z);
 
     internal float StepRemainingDistance => m_remainingDistance;
 
@@ -152,7 +149,7 @@ public sealed partial class NavMeshAgent
     private void Turn(float deltaTime)
     {
         var speedSquared = (m_velocity.X * m_velocity.X) + (m_velocity.Z * m_velocity.Z);
-        if (speedSquared < RestSpeed * RestSpeed || m_angularSpeed <= 0f)
+        if (speedSquared < TurnSpeed * TurnSpeed || m_angularSpeed <= 0f)
         {
             return;
         }

@@ -57,7 +57,10 @@ public sealed partial class NavMeshAgent : Behaviour
         set => m_stoppingDistance = NonNegative(value, nameof(StoppingDistance));
     }
 
-    /// <summary>Other agents keep this far from the agent's centre; paths keep it from the corners of the mesh.</summary>
+    /// <summary>
+    /// The agent's size: agents keep their radii apart (a little less while one squeezes past another), and paths keep
+    /// this far from the mesh's inner corners. In a formation, keep it under half the spacing, so the places leave room.
+    /// </summary>
     public float Radius
     {
         get => m_radius;
@@ -110,7 +113,8 @@ public sealed partial class NavMeshAgent : Behaviour
         }
     }
 
-    /// <summary>The current path: its corners from where the agent stands to where it ends, and its status.</summary>
+    /// <summary>The current path: its corners from where the agent stands to where it ends, and its status. The agent owns
+    /// it and refreshes it as it walks: read it, do not change it.</summary>
     public NavMeshPath Path
     {
         get

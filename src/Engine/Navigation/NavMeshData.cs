@@ -19,6 +19,9 @@ public sealed class NavMeshData
 
     private readonly NavPolygon[] m_polygons;
 
+    // Whether every polygon lies at one height: then the polygon under a point is always the nearest to it.
+    private readonly bool m_isOneFloor;
+
     private NavMeshData(NavPolygon[] polygons)
     {
         m_polygons = polygons;
@@ -32,6 +35,7 @@ public sealed class NavMeshData
 
         BoundsMin = polygons.Length == 0 ? Vector3.Zero : min;
         BoundsMax = polygons.Length == 0 ? Vector3.Zero : max;
+        m_isOneFloor = Array.TrueForAll(polygons, p => p.Height == polygons[0].Height);
     }
 
     public IReadOnlyList<NavPolygon> Polygons => m_polygons;
@@ -78,6 +82,13 @@ public sealed class NavMeshData
         var bestDistance = maxDistance * maxDistance;
         if (hint >= 0 && hint < m_polygons.Length)
         {
+            if (m_isOneFloor && m_polygons[hint].Contains(flat))
+            {
+                polygon = hint;
+                nearest = NavGeometry.Lift(m_polygons[hint].ClampInside(flat), m_polygons[hint].Height);
+                return Vector3.DistanceSquared(nearest, point) <= maxDistance * maxDistance;
+            }
+
             Consider(hint, flat, point.Y, ref best, ref bestPoint, ref bestDistance);
             if (best < 0 || bestDistance > 0f)
             {
