@@ -91,34 +91,34 @@ public static class LocalAdTemplates
         Cloud(art, "CloudRight", new Vector2(230f, 170f), 0.75f);
 
         // The island: a grassy top over a tapering underside of earth, with a blossoming tree and a few flowers.
-        Decoration(art, "EarthLow", new Vector2(0.5f), new Vector2(0f, -170f), new Vector2(300f, 150f), s_earthDark, 75f);
-        Decoration(art, "Earth", new Vector2(0.5f), new Vector2(0f, -90f), new Vector2(520f, 170f), s_earth, 85f);
-        Decoration(art, "Grass", new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(640f, 110f), s_grass, 55f);
-        Decoration(art, "GrassEdge", new Vector2(0.5f), new Vector2(0f, -52f), new Vector2(600f, 26f), s_grassDark, 13f);
-        Decoration(art, "Trunk", new Vector2(0.5f), new Vector2(-90f, 110f), new Vector2(44f, 190f), s_trunk, 18f);
-        Decoration(art, "Crown", new Vector2(0.5f), new Vector2(-90f, 240f), new Vector2(280f, 200f), s_grassDark, 100f);
-        Decoration(art, "CrownTop", new Vector2(0.5f), new Vector2(-70f, 290f), new Vector2(180f, 140f), s_grass, 70f);
+        Decoration(art, "EarthLow", new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(300f, 150f), s_earthDark, 75f);
+        Decoration(art, "Earth", new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(520f, 170f), s_earth, 85f);
+        Decoration(art, "Grass", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(640f, 110f), s_grass, 55f);
+        Decoration(art, "GrassEdge", new Vector2(0.5f), new Vector2(0f, -12f), new Vector2(600f, 26f), s_grassDark, 13f);
+        Decoration(art, "Trunk", new Vector2(0.5f), new Vector2(-90f, 150f), new Vector2(44f, 190f), s_trunk, 18f);
+        Decoration(art, "Crown", new Vector2(0.5f), new Vector2(-90f, 280f), new Vector2(280f, 200f), s_grassDark, 100f);
+        Decoration(art, "CrownTop", new Vector2(0.5f), new Vector2(-70f, 330f), new Vector2(180f, 140f), s_grass, 70f);
         for (var i = 0; i < 5; i++)
         {
-            var flower = UIBuilder.Element(art, "Blossom", new Vector2(0.5f), new Vector2(-170f + (i * 40f) + ((i % 2) * 20f), 200f + ((i % 3) * 45f)), new Vector2(42f, 42f));
+            var flower = UIBuilder.Element(art, "Blossom", new Vector2(0.5f), new Vector2(-170f + (i * 40f) + ((i % 2) * 20f), 240f + ((i % 3) * 45f)), new Vector2(42f, 42f));
             flower.Image(s_blossom, Sprite.Painted("circle")).RaycastTarget = false;
         }
 
         for (var i = 0; i < 4; i++)
         {
-            var flower = UIBuilder.Element(art, "Flower", new Vector2(0.5f), new Vector2(90f + (i * 55f), 40f), new Vector2(34f, 34f));
+            var flower = UIBuilder.Element(art, "Flower", new Vector2(0.5f), new Vector2(90f + (i * 55f), 80f), new Vector2(34f, 34f));
             flower.Image(i % 2 == 0 ? s_sun : Color.White, Sprite.Painted("circle")).RaycastTarget = false;
         }
 
-        UIBuilder.Element(art, "Tagline", new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(840f, 120f))
-            .Label("Grow a floating island, one seed at a time.", 44f, Color.White, bold: true);
+        UIBuilder.Element(art, "Tagline", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(860f, 70f))
+            .Label("Grow a floating island, seed by seed.", 46f, Color.White, bold: true);
         for (var i = 0; i < 5; i++)
         {
-            var star = UIBuilder.Element(art, "Star", new Vector2(0.5f, 0f), new Vector2(-170f + (i * 64f), 330f), new Vector2(56f, 56f));
+            var star = UIBuilder.Element(art, "Star", new Vector2(0.5f, 0f), new Vector2(-170f + (i * 64f), 310f), new Vector2(56f, 56f));
             star.Image(s_badge, Sprite.Painted("star")).RaycastTarget = false;
         }
 
-        UIBuilder.Element(art, "Rating", new Vector2(0.5f, 0f), new Vector2(190f, 330f), new Vector2(120f, 56f))
+        UIBuilder.Element(art, "Rating", new Vector2(0.5f, 0f), new Vector2(190f, 310f), new Vector2(120f, 56f))
             .Label("4.8", 44f, Color.White, TextAnchor.MiddleLeft, bold: true);
 
         var play = UIBuilder.Element(art, "PlayFree", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(600f, 150f));
@@ -170,7 +170,7 @@ public static class LocalAdTemplates
     {
         var rect = UIBuilder.Element(parent, name, Vector2.Zero, Vector2.Zero, position, new Vector2(242f, 96f));
         var button = rect.Button(CorvaneStyle.Primary, cornerRadius: CorvaneStyle.ButtonCornerRadius);
-        UIBuilder.Stretch(rect.Transform, "Label").Label(caption, 36f, CorvaneStyle.PrimaryText, bold: true);
+        UIBuilder.Stretch(rect.Transform, "Label").Label(caption, 34f, CorvaneStyle.PrimaryText, bold: true);
         return button;
     }
 }
