@@ -68,7 +68,8 @@ public sealed class RaylibHost
         m_loop.Render = DrawLayers;
         try
         {
-            var frameSeconds = 1f / Math.Max(1, m_loop.Clock.TargetFrameRate);
+            // The first frame has no measured duration: assume one frame at the target rate (60 when unlimited).
+            var frameSeconds = 1f / (m_loop.Clock.TargetFrameRate > 0 ? m_loop.Clock.TargetFrameRate : 60);
             while (!m_isCloseRequested && !WindowShouldClose() && (maxFrames <= 0 || m_frame < maxFrames))
             {
                 var start = Stopwatch.GetTimestamp();

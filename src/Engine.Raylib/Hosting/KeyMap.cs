@@ -7,8 +7,12 @@ namespace Runevale.Engine.Raylib.Hosting;
 internal static class KeyMap
 {
     private static readonly (Key Key, KeyboardKey Code)[] s_pairs = Build();
+    private static readonly Dictionary<int, Key> s_byCode = s_pairs.ToDictionary(pair => (int)pair.Code, pair => pair.Key);
 
     public static ReadOnlySpan<(Key Key, KeyboardKey Code)> Pairs => s_pairs;
+
+    /// <summary>The engine's key for a window key code, or <see cref="Key.None"/>.</summary>
+    public static Key FromCode(int code) => s_byCode.TryGetValue(code, out var key) ? key : Key.None;
 
     private static (Key, KeyboardKey)[] Build()
     {

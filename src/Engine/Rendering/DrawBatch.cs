@@ -31,6 +31,9 @@ public sealed class DrawBatch
 
     public int TriangleCount => Mesh.GetTriangleCount(SubMesh) * Count;
 
+    /// <summary>The frame of its <see cref="DrawList"/> in which the batch was last listed.</summary>
+    internal int ListedFrame { get; set; } = -1;
+
     internal void Reset(Mesh mesh, int subMesh, Material? material, bool receiveShadows)
     {
         Mesh = mesh;

@@ -7,10 +7,13 @@ namespace Runevale.Engine.Rendering;
 /// receives shadows) goes into one batch, in the order the groups were first seen, so the number of calls follows the
 /// number of looks, not the number of objects. Transparent instances are sorted far to near and only neighbours of
 /// the same group share a batch. Shadow casters are grouped by (mesh, sub-mesh) alone; transparent surfaces cast no
-/// shadow. Reuses its batches: filling it every frame allocates nothing once the crowd has been seen.
+/// shadow. Each group keeps its batch from frame to frame (dropped after a while unused), so filling the list every
+/// frame allocates nothing once the groups have been seen at their largest.
 /// </summary>
 public sealed class DrawList
 {
+    private const int FramesBeforeForgetting = 600;
+
     // A delegate, not an IComparer: sorting with a comparer object allocates a delegate on every call.
     private static readonly Comparison<TransparentItem> s_farToNear = FarToNear;
 
@@ -21,6 +24,8 @@ public sealed class DrawList
     private readonly List<DrawBatch> m_shadow = new();
     private readonly List<DrawBatch> m_pool = new();
     private readonly List<TransparentItem> m_transparentItems = new();
+    private readonly List<BatchKey> m_forgotten = new();
+    private int m_frame;
 
     public IReadOnlyList<DrawBatch> Opaque => m_opaque;
 
@@ -31,12 +36,17 @@ public sealed class DrawList
 
     public void Clear()
     {
-        Recycle(m_opaque);
-        Recycle(m_transparent);
-        Recycle(m_shadow);
-        m_opaqueByKey.Clear();
-        m_shadowByKey.Clear();
+        m_frame++;
+        m_opaque.Clear();
+        m_shadow.Clear();
+        m_pool.AddRange(m_transparent);
+        m_transparent.Clear();
         m_transparentItems.Clear();
+        if (m_frame % FramesBeforeForgetting == 0)
+        {
+            Forget(m_opaqueByKey);
+            Forget(m_shadowByKey);
+        }
     }
 
     /// <summary>Adds one visible instance; <paramref name="distanceSquared"/> (to the camera) orders transparent ones.</summary>
@@ -143,10 +153,36 @@ public sealed class DrawList
         {
             batch = Rent(key);
             lookup.Add(key, batch);
+        }
+
+        if (batch.ListedFrame != m_frame)
+        {
+            batch.Reset(key.Mesh, key.SubMesh, key.Material, key.ReceiveShadows);
+            batch.ListedFrame = m_frame;
             batches.Add(batch);
         }
 
         return batch;
+    }
+
+    /// <summary>Drops the batches of groups that went unseen for a while (materials made and thrown away, for example).</summary>
+    private void Forget(Dictionary<BatchKey, DrawBatch> lookup)
+    {
+        foreach (var (key, batch) in lookup)
+        {
+            if (m_frame - batch.ListedFrame > FramesBeforeForgetting)
+            {
+                m_forgotten.Add(key);
+            }
+        }
+
+        foreach (var key in m_forgotten)
+        {
+            m_pool.Add(lookup[key]);
+            lookup.Remove(key);
+        }
+
+        m_forgotten.Clear();
     }
 
     private DrawBatch Rent(BatchKey key)
@@ -163,13 +199,8 @@ public sealed class DrawList
         }
 
         batch.Reset(key.Mesh, key.SubMesh, key.Material, key.ReceiveShadows);
+        batch.ListedFrame = -1;
         return batch;
-    }
-
-    private void Recycle(List<DrawBatch> batches)
-    {
-        m_pool.AddRange(batches);
-        batches.Clear();
     }
 
     private readonly record struct BatchKey(Mesh Mesh, int SubMesh, Material? Material, bool ReceiveShadows);

@@ -112,6 +112,26 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void Each_frame_lists_only_the_groups_drawn_in_it()
+    {
+        m_host.StartWith(_ => { });
+        var box = MakeRenderer(Mesh.Box, s_cloth, new Vector3(0f, 0f, 5f));
+        MakeRenderer(Mesh.Sphere, s_skin, new Vector3(1f, 0f, 5f));
+        var list = new DrawList();
+        var world = RenderWorld.Of(m_host.Scene);
+        list.Collect(world.Renderers, Frustum(), Vector3.Zero, null);
+
+        box.Enabled = false;
+        list.Collect(world.Renderers, Frustum(), Vector3.Zero, null);
+        Assert.Equal([(Mesh.Sphere, s_skin, 1)], Describe(list.Opaque));
+
+        box.Enabled = true;
+        list.Collect(world.Renderers, Frustum(), Vector3.Zero, null);
+        Assert.Equal(2, list.Opaque.Count);
+        Assert.Equal(1, list.Opaque.Single(batch => batch.Mesh == Mesh.Box).Count);
+    }
+
+    [Fact]
     public void Refilling_the_list_every_frame_allocates_nothing()
     {
         m_host.StartWith(_ => { });
@@ -124,11 +144,8 @@ public sealed class DrawListTests : IDisposable
         var list = new DrawList();
         var view = Frustum();
 
-        // Pooled batches trade places between frames: let every batch's buffer grow to its largest group first.
-        for (var i = 0; i < 10; i++)
-        {
-            list.Collect(world.Renderers, view, Vector3.Zero, view);
-        }
+        list.Collect(world.Renderers, view, Vector3.Zero, view);
+        list.Collect(world.Renderers, view, Vector3.Zero, view);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++)
