@@ -23,12 +23,29 @@ public sealed class RaylibHost
     private readonly List<(int Frame, string Path)> m_screenshots = new();
     private ScreenViewport m_viewport;
     private bool m_isCloseRequested;
+    private bool m_isOpen;
     private int m_frame;
+    private string m_title;
 
     public RaylibHost(GameLoop loop, RaylibHostOptions? options = null)
     {
         m_loop = loop;
         m_options = options ?? new RaylibHostOptions();
+        m_title = m_options.Title;
+    }
+
+    /// <summary>The window's title; may change while the window is open.</summary>
+    public string Title
+    {
+        get => m_title;
+        set
+        {
+            m_title = value ?? string.Empty;
+            if (m_isOpen)
+            {
+                SetWindowTitle(m_title);
+            }
+        }
     }
 
     /// <summary>Drawn in this order each frame; add layers before <see cref="Run"/>. Disposable layers are disposed when the window closes.</summary>
@@ -95,6 +112,7 @@ public sealed class RaylibHost
             }
 
             CloseWindow();
+            m_isOpen = false;
         }
     }
 
@@ -113,7 +131,8 @@ public sealed class RaylibHost
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
-        InitWindow(m_options.Width, m_options.Height, m_options.Title);
+        InitWindow(m_options.Width, m_options.Height, m_title);
+        m_isOpen = true;
         SetWindowMinSize(135, 240);
         SetExitKey(KeyboardKey.Null);
 

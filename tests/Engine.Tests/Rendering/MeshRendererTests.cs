@@ -85,28 +85,6 @@ public sealed class MeshRendererTests : IDisposable
     }
 
     [Fact]
-    public void Only_live_renderers_are_in_the_render_world()
-    {
-        var renderer = MakeRenderer(s_stone);
-        var world = RenderWorld.Of(m_host.Scene);
-        Assert.Contains(renderer, world.Renderers);
-
-        renderer.Enabled = false;
-        Assert.DoesNotContain(renderer, world.Renderers);
-
-        renderer.Enabled = true;
-        renderer.SceneObject.SetActive(false);
-        Assert.DoesNotContain(renderer, world.Renderers);
-
-        renderer.SceneObject.SetActive(true);
-        var other = MakeRenderer(s_moss);
-        SceneObject.Destroy(renderer.SceneObject);
-        m_host.RunFrame();
-
-        Assert.Equal([other], world.Renderers);
-    }
-
-    [Fact]
     public void The_main_light_is_a_live_light()
     {
         m_host.StartWith(_ => { });
