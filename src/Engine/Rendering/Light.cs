@@ -5,7 +5,8 @@ namespace Runevale.Engine.Rendering;
 
 /// <summary>
 /// The scene's directional light, shining along its object's forward axis, with the ambient light that fills the
-/// shade. The renderer uses the first live light; without one, surfaces show their plain colour.
+/// shade. A scene has one: the renderer uses a single live light (<see cref="RenderWorld.MainLight"/>); without one,
+/// surfaces show their plain colour.
 /// </summary>
 public sealed class Light : Behaviour, IRenderRegistered
 {

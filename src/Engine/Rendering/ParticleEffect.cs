@@ -118,7 +118,7 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
         {
             case ParticleShape.Puff:
                 Set(count: 14, emissionTime: 0f, duration: 0.6f, lifetime: 0.5f, speed: 2.4f, startSize: 0.45f, endSize: 0.9f, gravity: -0.6f, drag: 4.5f, radius: 0.4f);
-                Colors = [Color.White, new Color(0.88f, 0.9f, 0.94f)];
+                Colors = [Color.White, new Color(0.8f, 0.85f, 0.95f)];
                 break;
             case ParticleShape.Slash:
                 Set(count: 20, emissionTime: 0.1f, duration: 0.35f, lifetime: 0.22f, speed: 0.8f, startSize: 0.28f, endSize: 0.04f, gravity: 0f, drag: 0f, radius: 0.9f);
