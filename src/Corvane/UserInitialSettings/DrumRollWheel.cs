@@ -72,9 +72,34 @@ internal static class DrumRollWheel
     public static Text AddNumber(ObjectTemplate<Text> template, RectTransform content, int value) =>
         AddItem(template, content, value.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Places the content so that item <paramref name="num"/> stands in the middle; the scroll position is not snapped.</summary>
-    public static void Place(RectTransform content, int num) =>
+    /// <summary>
+    /// Places the content so that item <paramref name="num"/> stands in the middle and stops the wheel; the scroll
+    /// position is not snapped. The content gets its height at once, as the scroll view would otherwise pull a list
+    /// not laid out yet back inside its edges, and a wheel then coasting would snap to a line the user never chose.
+    /// </summary>
+    public static void Place(ScrollRect scroll, RectTransform content, int num)
+    {
+        FitContent(content);
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, (ItemPitch * num) - ItemPitch);
+        scroll.StopMovement();
+    }
+
+    /// <summary>Sizes the content to its shown items, as the next layout pass would.</summary>
+    public static void FitContent(RectTransform content)
+    {
+        var height = 0f;
+        var transform = content.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveSelf)
+            {
+                height += RectTransform.Of(child).SizeDelta.Y;
+            }
+        }
+
+        content.SetSizeWithCurrentAnchors(true, height);
+    }
 
     public static int DaysInMonth(int year, int month) => DateTime.DaysInMonth(year, month);
 }

@@ -41,7 +41,7 @@ public sealed class UserInitialSettingsStateDrumRoll : Behaviour, IBeginDragHand
         m_headerTemplate.Instantiate(m_content.Transform);
         num = CommonSettingsSaveData.s_usStateNo;
         m_max = names.Length - 1;
-        DrumRollWheel.Place(m_content, num);
+        DrumRollWheel.Place(m_cacheScrollRect!, m_content, num);
         m_nextButton.Interactable = CommonSettingsSaveData.s_usStateNo != (int)UserInitialSettingsDefine.USState.Unknown;
     }
 

@@ -43,7 +43,7 @@ public sealed class UserInitialSettingsStateDrumRollDay : Behaviour, IBeginDragH
         var days = FitDaysToMonth();
         m_max = days - 1;
         num = CommonSettingsSaveData.s_birthdayDay - 1;
-        DrumRollWheel.Place(m_content, num);
+        DrumRollWheel.Place(m_cacheScrollRect, m_content, num);
     }
 
     public void OnBeginDrag(PointerEventData eventData) => m_isDrag = true;
@@ -86,8 +86,8 @@ public sealed class UserInitialSettingsStateDrumRollDay : Behaviour, IBeginDragH
         m_max = days - 1;
         num = CommonSettingsSaveData.s_birthdayDay - 1;
 
-        // The list has just lost or gained lines: lay it out now, then stand on the stored day.
-        SceneObject.Scene.GetSystem<CanvasSystem>().UpdateLayout();
+        // The list has just lost or gained lines: size it now, then stand on the stored day.
+        DrumRollWheel.FitContent(m_content);
         m_cacheScrollRect.VerticalNormalizedPosition = 1f - (num / m_max);
         m_cacheScrollRect.StopMovement();
     }

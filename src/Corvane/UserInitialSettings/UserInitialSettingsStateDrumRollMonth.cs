@@ -31,7 +31,7 @@ public sealed class UserInitialSettingsStateDrumRollMonth : Behaviour, IBeginDra
         m_headerTemplate.Instantiate(m_content.Transform);
         m_max = 11;
         num = CommonSettingsSaveData.s_birthdayMonth - 1;
-        DrumRollWheel.Place(m_content, num);
+        DrumRollWheel.Place(m_cacheScrollRect, m_content, num);
     }
 
     public void OnBeginDrag(PointerEventData eventData) => m_isDrag = true;

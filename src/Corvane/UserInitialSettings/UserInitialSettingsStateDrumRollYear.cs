@@ -35,7 +35,7 @@ public sealed class UserInitialSettingsStateDrumRollYear : Behaviour, IBeginDrag
         m_headerTemplate.Instantiate(m_content.Transform);
         num = CommonSettingsSaveData.s_birthdayYear - FirstYear;
         m_max = lastYear - FirstYear;
-        DrumRollWheel.Place(m_content, num);
+        DrumRollWheel.Place(m_cacheScrollRect, m_content, num);
     }
 
     public void OnBeginDrag(PointerEventData eventData) => m_isDrag = true;
