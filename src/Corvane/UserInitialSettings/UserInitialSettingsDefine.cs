@@ -422,6 +422,9 @@ public sealed class UserInitialSettingsDefine : IValidatedAsset
     /// <summary>Forgets the loaded asset so the next use loads it again (tests and tools).</summary>
     public static void Unload() => s_instance = null;
 
+    /// <summary>Uses <paramref name="define"/> instead of the asset on disk until <see cref="Unload"/> (tests of unusual contents).</summary>
+    internal static void Install(UserInitialSettingsDefine define) => s_instance = define;
+
     public void Validate(AssetCheck check)
     {
         check.Require(glossaryInfo.GlossarySheet.Count == Enum.GetValues<Glossary>().Length, "glossaryInfo.GlossarySheet", $"one row for each of the {Enum.GetValues<Glossary>().Length} glossary keys, found {glossaryInfo.GlossarySheet.Count}");

@@ -1,0 +1,48 @@
+using Runevale.Engine.Core;
+using Runevale.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// Keeps the label on its object inside its rectangle: when its text, wrapped at the rectangle's width, needs more
+/// height than there is, the font is made smaller step by step, down to a least size. Long words of some languages
+/// (German, Russian, Greek) then stay on one line instead of overflowing the page. Works only when the text or the
+/// width changed, so a label at rest costs a comparison a frame.
+/// </summary>
+public sealed class CRV_FitText : Behaviour
+{
+    private const float Step = 2f;
+
+    internal float m_largestSize = 40f;
+    internal float m_smallestSize = 26f;
+    private Text? m_label;
+    private string? m_fittedContent;
+    private float m_fittedWidth;
+
+    protected override void Awake() => m_label = GetComponent<Text>();
+
+    protected override void LateUpdate()
+    {
+        if (m_label is null)
+        {
+            return;
+        }
+
+        var width = m_label.RectTransform.Size.X;
+        if (ReferenceEquals(m_fittedContent, m_label.Content) && width == m_fittedWidth)
+        {
+            return;
+        }
+
+        m_fittedContent = m_label.Content;
+        m_fittedWidth = width;
+        var height = m_label.RectTransform.Size.Y;
+        var size = m_largestSize;
+        m_label.FontSize = size;
+        while (size > m_smallestSize && m_label.PreferredHeight > height)
+        {
+            size = Math.Max(m_smallestSize, size - Step);
+            m_label.FontSize = size;
+        }
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Corvane.UserInitialSettings;
+using Runevale.Engine.Core;
+using Runevale.Engine.UI;
+using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage;
+
+namespace Corvane.Tests.UserInitialSettings;
+
+public sealed class DrumRollTests : IDisposable
+{
+    private readonly FlowFixture m_flow = new();
+
+    public void Dispose() => m_flow.Dispose();
+
+    private UserInitialSettingsStateDrumRoll StateWheel => m_flow.Page<UserInitialSettingsSelectUSState>(DrawPage.SelectUsStatePage).m_drumRoll;
+
+    private UserInitialSettingsSelectBirthDay BirthDay => m_flow.Page<UserInitialSettingsSelectBirthDay>(DrawPage.SelectBirthDayPage);
+
+    [Theory]
+    [InlineData(0.375f, 2, 0.5f)]
+    [InlineData(0.625f, 2, 0.5f)]
+    [InlineData(0.125f, 4, 0f)]
+    [InlineData(0.3f, 3, 0.25f)]
+    [InlineData(1.4f, 0, 1f)]
+    [InlineData(-0.2f, 4, 0f)]
+    public void A_snap_rounds_to_the_nearest_item_with_halves_to_even(float position, int item, float snapped)
+    {
+        var (scroll, list) = PlainList(items: 5);
+        list.Init(1, 5);
+        scroll.VerticalNormalizedPosition = position;
+
+        list.OnEndDrag(new PointerEventData(null));
+
+        Assert.Equal(item, list.num);
+        Assert.Equal(snapped, scroll.VerticalNormalizedPosition, 4);
+    }
+
+    [Fact]
+    public void The_state_wheel_opens_on_the_stored_state_and_gates_Next_until_a_state_is_chosen()
+    {
+        CommonSettingsSaveData.s_usStateNo = 0;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var wheel = StateWheel;
+        Assert.False(wheel.m_nextButton.Interactable);
+
+        SettleOn(wheel.m_cacheScrollRect!, 5, 57);
+        wheel.OnPointerClick(new PointerEventData(null));
+        Assert.Equal(5, CommonSettingsSaveData.s_usStateNo);
+        Assert.True(wheel.m_nextButton.Interactable);
+        Assert.True(m_flow.World.LogLines.Contains("Set USState:5"));
+
+        SettleOn(wheel.m_cacheScrollRect!, 0, 57);
+        wheel.OnPointerClick(new PointerEventData(null));
+        Assert.Equal(0, CommonSettingsSaveData.s_usStateNo);
+        Assert.False(wheel.m_nextButton.Interactable);
+    }
+
+    [Fact]
+    public void Coming_back_to_the_state_page_shows_the_state_chosen_before_and_runs_at_rest()
+    {
+        CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Texas;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        m_flow.World.Host.RunFrames(30);
+
+        Assert.Equal((int)UserInitialSettingsDefine.USState.Texas, CommonSettingsSaveData.s_usStateNo);
+        Assert.Equal(1f - (43f / 57f), StateWheel.m_cacheScrollRect!.VerticalNormalizedPosition, 3);
+        Assert.True(StateWheel.m_nextButton.Interactable);
+        Assert.Equal(2 + 58, StateWheel.m_content.Transform.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(58)]
+    [InlineData(1000)]
+    public void A_stored_state_outside_the_list_counts_as_not_chosen(int stored)
+    {
+        CommonSettingsSaveData.s_usStateNo = stored;
+
+        m_flow.Show(DrawPage.SelectUsStatePage);
+
+        Assert.Equal(0, CommonSettingsSaveData.s_usStateNo);
+        Assert.False(StateWheel.m_nextButton.Interactable);
+    }
+
+    [Fact]
+    public void A_fling_coasts_above_the_snap_speed_then_snaps_once_and_stops()
+    {
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var scroll = StateWheel.m_cacheScrollRect!;
+        scroll.Velocity = new Vector2(0f, 300f);
+        m_flow.World.Host.RunFrame();
+        Assert.True(scroll.Velocity.Y > 100f);
+
+        Assert.True(m_flow.World.Host.RunUntil(() => scroll.Velocity == Vector2.Zero, 300));
+        m_flow.World.Host.RunFrames(10);
+
+        Assert.Single(m_flow.World.LogLines.Messages, message => message.StartsWith("Set USState:", StringComparison.Ordinal));
+        var steps = scroll.VerticalNormalizedPosition * 57f;
+        Assert.Equal(MathF.Round(steps), steps, 3);
+        Assert.Equal(57 - (int)MathF.Round(steps), CommonSettingsSaveData.s_usStateNo);
+    }
+
+    [Fact]
+    public void A_drag_released_without_speed_settles_on_an_item()
+    {
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var wheel = StateWheel;
+        var scroll = wheel.m_cacheScrollRect!;
+        scroll.VerticalNormalizedPosition = 1f - (7.3f / 57f);
+        scroll.Velocity = Vector2.Zero;
+
+        wheel.OnBeginDrag(new PointerEventData(null));
+        wheel.OnEndDrag(new PointerEventData(null));
+
+        Assert.Equal(7, CommonSettingsSaveData.s_usStateNo);
+    }
+
+    [Fact]
+    public void The_year_wheel_ends_the_year_before_the_current_one()
+    {
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+
+        var years = BirthDay.m_drumRollYear.m_content.SceneObject.GetComponentsInChildren<Text>().Select(text => text.Content).ToList();
+
+        Assert.Equal("1900", years[0]);
+        Assert.Equal("2024", years[^1]);
+        Assert.Equal(125, years.Count);
+        Assert.Equal(2000 - 1900, BirthDay.m_drumRollYear.num);
+    }
+
+    [Theory]
+    [InlineData(2000, 29)]
+    [InlineData(2024, 29)]
+    [InlineData(1900, 28)]
+    [InlineData(2023, 28)]
+    public void Day_31_turns_into_the_last_day_of_February_and_the_missing_days_disappear(int year, int lastDay)
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (year, 1, 31);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        var day = BirthDay.m_drumRollDay;
+
+        CommonSettingsSaveData.s_birthdayMonth = 2;
+        day.callbackcorrectDate();
+
+        Assert.Equal(lastDay, CommonSettingsSaveData.s_birthdayDay);
+        var shown = day.m_content.SceneObject.GetComponentsInChildren<Text>().Select(text => text.Content).ToList();
+        Assert.Equal(lastDay.ToString(System.Globalization.CultureInfo.InvariantCulture), shown[^1]);
+        Assert.Equal(lastDay - 1, day.num);
+        Assert.Equal(0f, day.m_cacheScrollRect.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void The_month_wheel_corrects_the_day_after_its_snap()
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2023, 3, 31);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        var month = BirthDay.m_drumRollMonth;
+
+        SettleOn(month.m_cacheScrollRect, 3, 11);
+        month.OnPointerClick(new PointerEventData(null));
+
+        Assert.Equal(4, CommonSettingsSaveData.s_birthdayMonth);
+        Assert.Equal(30, CommonSettingsSaveData.s_birthdayDay);
+    }
+
+    [Fact]
+    public void A_stored_date_no_wheel_offers_is_brought_onto_the_wheels()
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (1850, 14, 40);
+
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+
+        Assert.Equal((1900, 12, 31), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+    }
+
+    [Fact]
+    public void The_dropdown_entry_offers_the_current_year_and_clamps_the_day_to_the_month()
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2001, 1, 31);
+        var root = new SceneObject("Dates");
+        var entry = root.AddComponent<UserInitialSettingsDate>();
+        entry.m_dropdownMM = new SceneObject("MM", root.Transform).AddComponent<Dropdown>();
+        entry.m_dropdownDD = new SceneObject("DD", root.Transform).AddComponent<Dropdown>();
+        entry.m_dropdownYYYY = new SceneObject("YYYY", root.Transform).AddComponent<Dropdown>();
+
+        entry.Init();
+        Assert.Equal("2025", entry.m_dropdownYYYY.Options[^1]);
+        Assert.Equal(101, entry.m_dropdownYYYY.Value);
+
+        entry.m_dropdownMM.SetValueWithoutNotify(1);
+        entry.SetMonth(entry.m_dropdownMM);
+        Assert.Equal((2, 28), (CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        Assert.Equal(28, entry.m_dropdownDD.Options.Count);
+
+        entry.m_dropdownYYYY.SetValueWithoutNotify(2000 - 1900);
+        entry.SetYear(entry.m_dropdownYYYY);
+        entry.m_dropdownDD.SetValueWithoutNotify(28);
+        entry.SetDay(entry.m_dropdownDD);
+        Assert.Equal((2000, 29), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayDay));
+    }
+
+    /// <summary>Puts a wheel of <paramref name="max"/> + 1 items between items, a little past <paramref name="item"/>, at rest.</summary>
+    private static void SettleOn(ScrollRect scroll, int item, int max)
+    {
+        scroll.VerticalNormalizedPosition = 1f - ((item + 0.2f) / max);
+        scroll.Velocity = Vector2.Zero;
+    }
+
+    /// <summary>A list of <paramref name="items"/> lines 100 high in a viewport one line high: the position moves a quarter per line.</summary>
+    private static (ScrollRect Scroll, MyScroll List) PlainList(int items)
+    {
+        var canvas = UIBuilder.Canvas("Canvas", null);
+        var view = UIBuilder.Element(canvas.Transform, "View", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 100f));
+        view.Image(Color.White);
+        var content = RectTransform.Of(new SceneObject("Content", view.Transform))
+            .Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 100f * items));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        var list = view.SceneObject.AddComponent<MyScroll>();
+        list.m_cacheScrollRect = scroll;
+        return (scroll, list);
+    }
+}
