@@ -1,20 +1,21 @@
-using System.Numerics;
 using Runevale.Engine.Core;
 using Runevale.Engine.Tweening;
+using Runevale.Engine.UI;
 
 namespace Runevale.Game.Screens;
 
-/// <summary>Makes its element breathe (grow a little and back) while it is shown, to invite a tap.</summary>
+/// <summary>Makes the graphic on its object breathe (fade a little and back) while it is shown, to invite a tap.</summary>
 public sealed class MainGameUIPulse : Behaviour
 {
-    internal float m_scale = 1.08f;
-    internal float m_halfPeriod = 0.6f;
+    internal float m_lowAlpha = 0.45f;
+    internal float m_halfPeriod = 0.7f;
     private Tween m_pulse;
 
     protected override void OnEnable()
     {
-        Transform.LocalScale = Vector3.One;
-        m_pulse = Transform.TweenScale(m_scale, m_halfPeriod).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var graphic = GetComponent<Graphic>()!;
+        graphic.Color = graphic.Color.WithAlpha(1f);
+        m_pulse = graphic.TweenAlpha(m_lowAlpha, m_halfPeriod).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     protected override void OnDisable() => m_pulse.Kill();

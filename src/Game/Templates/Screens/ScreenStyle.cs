@@ -11,7 +11,7 @@ internal static class ScreenStyle
     public const int HeaderSortOrder = 20;
 
     public const float LogoSize = 190f;
-    public const float PromptSize = 66f;
+    public const float PromptSize = 72f;
     public const float StageLabelSize = 54f;
     public const float ResultLogoSize = 168f;
     public const float ButtonTextSize = 76f;

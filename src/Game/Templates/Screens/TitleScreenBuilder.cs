@@ -34,7 +34,7 @@ internal static class TitleScreenBuilder
         UIBuilder.Element(logo.Transform, "Star", new Vector2(0.5f), new Vector2(330f, 130f), new Vector2(84f, 84f))
             .Image(ScreenStyle.LogoAccent, Sprite.Painted("star")).RaycastTarget = false;
 
-        var prompt = UIBuilder.Element(canvas.Transform, "TapToStart", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(800f, 110f));
+        var prompt = UIBuilder.Element(canvas.Transform, "TapToStart", new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(900f, 120f));
         var promptText = prompt.Label("Tap to start", ScreenStyle.PromptSize, Color.White, bold: true);
         promptText.OutlineWidth = 6f;
         promptText.OutlineColor = ScreenStyle.LogoOutline;
