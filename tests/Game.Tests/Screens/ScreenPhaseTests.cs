@@ -48,6 +48,19 @@ public sealed class ScreenPhaseTests : IDisposable
         Assert.Equal(resultScreen, result.GetComponent<Runevale.Engine.UI.Image>()!.Enabled);
     }
 
+    [Fact]
+    public void Every_screen_is_drawn_by_the_ui_camera_at_plane_distance_one()
+    {
+        var screens = new Runevale.Engine.Core.Component[] { m_screens.Title, m_screens.InGame, m_screens.Header };
+
+        Assert.All(screens, screen =>
+        {
+            var canvas = screen.GetComponent<Runevale.Engine.UI.Canvas>()!;
+            Assert.Same(m_screens.UICamera, canvas.RenderCamera);
+            Assert.Equal(1f, canvas.PlaneDistance);
+        });
+    }
+
     [Theory]
     [InlineData(0, "Stage 1")]
     [InlineData(1, "Stage 2")]
