@@ -1,4 +1,5 @@
 using Corvane.Services;
+using Runevale.Engine.Assets;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Tweening;
 
@@ -50,9 +51,21 @@ public sealed class CorvaneInitAdvMax
         }
 
         Log.Debug("Advertisement set-up begins.");
+        string sdkKey;
+        try
+        {
+            sdkKey = AdMediationSettings.Load().sdkKey;
+        }
+        catch (DataAssetException exception)
+        {
+            // A broken settings file leaves advertising off for this run; the play goes on.
+            Log.Error($"Advertising stays off: the ad-mediation settings cannot be used. {exception.Message}");
+            return;
+        }
+
         m_sdk = sdk;
         sdk.SdkInitialized += OnSdkInitialized;
-        sdk.SetSdkKey(AdMediationSettings.Load().sdkKey);
+        sdk.SetSdkKey(sdkKey);
         sdk.InitializeSdk();
         Log.Debug("Advertisement service initialisation requested.");
     }

@@ -23,10 +23,11 @@ internal static class CommandLine
             HelpName = "best|worst",
         };
         autoplay.AcceptOnlyFromAmong("best", "worst");
+        var debugAds = new Option<bool>("--debug-ads") { Description = "Add a developer panel to the play scene: buttons that show advertisements, and the ad controller's state." };
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds,
         };
 
         var parsed = root.Parse(args);
@@ -59,6 +60,7 @@ internal static class CommandLine
             {
                 Stage = parsed.GetValue(stage),
                 Autoplay = ParseAutoplay(parsed.GetResult(autoplay), parsed.GetValue(autoplay)),
+                DebugAds = parsed.GetValue(debugAds),
             },
         };
         return GameRunner.Run(options, error);

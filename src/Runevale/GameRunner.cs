@@ -31,6 +31,7 @@ internal static class GameRunner
                 RandomSource.Seed(seed);
             }
 
+            ServiceLayers.Install(options.DataDirectory, options.Seed);
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, error);
         }
         catch (DataAssetException exception)
@@ -40,6 +41,7 @@ internal static class GameRunner
         }
         finally
         {
+            ServiceLayers.Uninstall();
             Log.Info("Runevale stops.");
             Log.ClearSinks();
         }

@@ -21,6 +21,8 @@ public abstract class SceneSystem
 
     internal void RunFixedStep(float deltaTime) => OnFixedStep(deltaTime);
 
+    internal void RunAfterFixedSteps() => OnAfterFixedSteps();
+
     internal void RunAfterUpdate() => OnAfterUpdate();
 
     internal void RunAfterLateUpdate() => OnAfterLateUpdate();
@@ -32,6 +34,11 @@ public abstract class SceneSystem
 
     /// <summary>One physics step of <paramref name="deltaTime"/> seconds, after every FixedUpdate.</summary>
     protected virtual void OnFixedStep(float deltaTime)
+    {
+    }
+
+    /// <summary>Once a frame after its physics steps (also when there were none): bodies show their pose between steps.</summary>
+    protected virtual void OnAfterFixedSteps()
     {
     }
 

@@ -8,7 +8,7 @@ namespace Runevale.Engine.Hosting;
 
 /// <summary>
 /// Runs frames in the engine's order: input, physics steps (FixedUpdate, physics, contact callbacks; none at time
-/// scale 0), pending Starts, UI events, Update, agents and animators, timed routines, tweens, LateUpdate, drawing,
+/// scale 0), bodies placed between their last two steps, pending Starts, UI events, Update, agents and animators, timed routines, tweens, LateUpdate, drawing,
 /// deferred destruction, then a pending scene load. A host calls <see cref="Step"/> once per frame.
 /// </summary>
 public sealed class GameLoop : IDisposable
@@ -88,6 +88,7 @@ public sealed class GameLoop : IDisposable
             Clock.InFixedStep = false;
         }
 
+        ForEachSystem(scene, static (system, _) => system.RunAfterFixedSteps(), 0f);
         scene.RunPendingStarts();
         ForEachSystem(scene, static (system, _) => system.RunUIEvents(), 0f);
         scene.Updates.Run();

@@ -112,6 +112,20 @@ public sealed class PhysicsWorld : SceneSystem
         m_overlaps.Dispatch();
     }
 
+    protected override void OnAfterFixedSteps()
+    {
+        if (m_isUnloaded)
+        {
+            return;
+        }
+
+        var fraction = Hosting.GameLoop.RequireCurrent().Clock.FixedStepFraction;
+        for (var i = 0; i < m_bodies.Count; i++)
+        {
+            m_bodies[i].ShowInterpolatedPose(fraction);
+        }
+    }
+
     protected override void OnUnload()
     {
         m_isUnloaded = true;

@@ -46,6 +46,11 @@ public sealed class Rigidbody : Component
     private Quaternion m_syncedRotation;
     private JVector m_positionBeforeStep;
     private JQuaternion m_orientationBeforeStep;
+    private Vector3 m_interpolateFrom;
+    private Vector3 m_interpolateTo;
+    private Quaternion m_interpolateFromRotation = Quaternion.Identity;
+    private Quaternion m_interpolateToRotation = Quaternion.Identity;
+    private bool m_hasInterpolation;
 
     /// <summary>Linear velocity in m/s. On a kinematic body the value is kept (and used when it turns dynamic) but moves nothing.</summary>
     public Vector3 Velocity
@@ -105,6 +110,7 @@ public sealed class Rigidbody : Component
             }
 
             m_isKinematic = value;
+            m_hasInterpolation = false;
             if (m_body is not null)
             {
                 ApplyMotionType();
@@ -216,6 +222,12 @@ public sealed class Rigidbody : Component
 
     /// <summary>The body is at rest and left out of the solver until something touches, moves or pushes it.</summary>
     public bool IsSleeping => m_body is not null && !m_body.IsActive;
+
+    /// <summary>
+    /// A dynamic body that interpolates shows, every frame, its pose between its last two physics steps, so its
+    /// transform moves in every frame even when a frame has no step (the transform lags the body by up to one step).
+    /// </summary>
+    public bool Interpolate { get; set; }
 
     internal bool IsRegistered => m_world is not null;
 
@@ -387,11 +399,50 @@ public sealed class Rigidbody : Component
             return;
         }
 
+        if (Interpolate)
+        {
+            m_interpolateFrom = m_positionBeforeStep;
+            m_interpolateTo = position;
+            m_interpolateFromRotation = m_orientationBeforeStep;
+            m_interpolateToRotation = orientation;
+            m_hasInterpolation = true;
+        }
+
+        WritePose(position, orientation, isTurned);
+    }
+
+    /// <summary>Once a frame after the steps: an interpolating dynamic body shows its pose at <paramref name="fraction"/> of the last step.</summary>
+    internal void ShowInterpolatedPose(float fraction)
+    {
+        if (!Interpolate || !m_hasInterpolation || m_isKinematic || m_body is null)
+        {
+            return;
+        }
+
+        if (Transform.Position != m_syncedPosition || Transform.Rotation != m_syncedRotation)
+        {
+            // Game code moved the body since the step: its move wins and is taken up by the next step.
+            m_hasInterpolation = false;
+            return;
+        }
+
+        if (m_interpolateFrom == m_interpolateTo && m_interpolateFromRotation == m_interpolateToRotation)
+        {
+            return;
+        }
+
+        var isTurned = m_interpolateFromRotation != m_interpolateToRotation;
+        var rotation = isTurned ? Quaternion.Slerp(m_interpolateFromRotation, m_interpolateToRotation, fraction) : m_interpolateToRotation;
+        WritePose(Vector3.Lerp(m_interpolateFrom, m_interpolateTo, fraction), rotation, isTurned);
+    }
+
+    private void WritePose(Vector3 position, Quaternion rotation, bool isTurned)
+    {
         var transform = Transform;
         transform.Position = position;
         if (isTurned)
         {
-            transform.Rotation = orientation;
+            transform.Rotation = rotation;
         }
 
         // Keep what the transform reads back, so the next step does not take rounding for a move by game code.
@@ -610,6 +661,7 @@ public sealed class Rigidbody : Component
 
     private void Teleport(Vector3 position, Quaternion rotation)
     {
+        m_hasInterpolation = false;
         var body = m_body!;
         body.Position = position;
         body.Orientation = rotation;

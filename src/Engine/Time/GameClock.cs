@@ -44,6 +44,9 @@ public sealed class GameClock
     /// <summary>Frames per second the host aims for; the headless host always steps 1/60 s.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>How far scaled time has run past the last physics step, as a fraction of a step (0 to 1).</summary>
+    public float FixedStepFraction => (float)Math.Clamp(m_fixedAccumulator / FixedDeltaTime, 0.0, 1.0);
+
     /// <summary>True while FixedUpdate and the physics step run.</summary>
     public bool InFixedStep { get; internal set; }
 

@@ -7,4 +7,7 @@ public sealed record GameOptions
     public int? Stage { get; init; }
 
     public AutoplayMode Autoplay { get; init; } = AutoplayMode.Off;
+
+    /// <summary>Adds the advertising developer panel to the play scene.</summary>
+    public bool DebugAds { get; init; }
 }

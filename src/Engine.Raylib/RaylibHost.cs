@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Runevale.Engine.Core;
+using Runevale.Engine.Hosting;
+using Runevale.Engine.Platform;
+using Runevale.Engine.Raylib.Hosting;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Runevale.Engine.Raylib;
+
+/// <summary>
+/// Runs a <see cref="GameLoop"/> in a window: one <see cref="GameLoop.Step"/> a frame with the frame's real duration,
+/// paced to the clock's target frame rate; the mouse and keys fed to the game's input; the frame drawn by
+/// <see cref="Layers"/> in order into the letterboxed logical screen, with black bars around it. Check
+/// <see cref="IsDisplayAvailable"/> before <see cref="Run"/>: opening a window without a display crashes the process.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly GameLoop m_loop;
+    private readonly RaylibHostOptions m_options;
+    private readonly InputFeed m_input = new();
+    private readonly List<(int Frame, string Path)> m_screenshots = new();
+    private ScreenViewport m_viewport;
+    private bool m_isCloseRequested;
+    private bool m_isOpen;
+    private int m_frame;
+    private string m_title;
+
+    public RaylibHost(GameLoop loop, RaylibHostOptions? options = null)
+    {
+        m_loop = loop;
+        m_options = options ?? new RaylibHostOptions();
+        m_title = m_options.Title;
+    }
+
+    /// <summary>The window's title; may change while the window is open.</summary>
+    public string Title
+    {
+        get => m_title;
+        set
+        {
+            m_title = value ?? string.Empty;
+            if (m_isOpen)
+            {
+                SetWindowTitle(m_title);
+            }
+        }
+    }
+
+    /// <summary>Drawn in this order each frame; add layers before <see cref="Run"/>. Disposable layers are disposed when the window closes.</summary>
+    public List<IFrameLayer> Layers { get; } = new();
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FrameCount => m_frame;
+
+    /// <summary>Where the logical screen sits in the window this frame.</summary>
+    public ScreenViewport Viewport => m_viewport;
+
+    /// <summary>Whether a window can open here; when not, <paramref name="reason"/> is one line to print. Calls no window function.</summary>
+    public static bool IsDisplayAvailable(out string reason) => DisplayCheck.IsAvailable(out reason);
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => m_screenshots.Add((m_frame + 1, path));
+
+    /// <summary>Saves frame number <paramref name="frame"/> (1 is the first) as a PNG at <paramref name="path"/>.</summary>
+    public void ScreenshotAtFrame(int frame, string path) => m_screenshots.Add((frame, path));
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void RequestClose() => m_isCloseRequested = true;
+
+    /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestClose"/> is called, or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
+    public void Run(int maxFrames = 0)
+    {
+        if (!IsDisplayAvailable(out var reason))
+        {
+            throw new InvalidOperationException(reason);
+        }
+
+        Open();
+        var previousClipboard = Clipboard.Backend;
+        Clipboard.Backend = new RaylibClipboard();
+        m_loop.Render = DrawLayers;
+        try
+        {
+            // The first frame has no measured duration: assume one frame at the target rate (60 when unlimited).
+            var frameSeconds = 1f / (m_loop.Clock.TargetFrameRate > 0 ? m_loop.Clock.TargetFrameRate : 60);
+            while (!m_isCloseRequested && !WindowShouldClose() && (maxFrames <= 0 || m_frame < maxFrames))
+            {
+                var start = Stopwatch.GetTimestamp();
+                RunFrame(frameSeconds);
+                var work = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                Stats.EndFrame(work * 1000.0);
+                var target = m_loop.Clock.TargetFrameRate;
+                if (target > 0 && work < 1.0 / target)
+                {
+                    WaitTime((1.0 / target) - work);
+                }
+
+                frameSeconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
+            }
+        }
+        finally
+        {
+            m_loop.Render = null;
+            Clipboard.Backend = previousClipboard;
+            foreach (var layer in Layers)
+            {
+                (layer as IDisposable)?.Dispose();
+            }
+
+            CloseWindow();
+            m_isOpen = false;
+        }
+    }
+
+    private void Open()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (m_options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (m_options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(flags);
+        InitWindow(m_options.Width, m_options.Height, m_title);
+        m_isOpen = true;
+        SetWindowMinSize(135, 240);
+        SetExitKey(KeyboardKey.Null);
+
+        // The host paces frames itself, so the work time of a frame can be measured apart from the wait.
+        SetTargetFPS(0);
+    }
+
+    private void RunFrame(float frameSeconds)
+    {
+        m_frame++;
+        m_viewport = ScreenViewport.Fit(GetScreenWidth(), GetScreenHeight());
+        m_input.Poll(m_loop.Input, m_viewport);
+        Stats.BeginFrame();
+        BeginDrawing();
+        ClearBackground(RlColor.Black);
+        m_loop.Step(frameSeconds);
+        DrawBars();
+        SaveScreenshots();
+        EndDrawing();
+    }
+
+    private void DrawLayers(Scene scene)
+    {
+        foreach (var layer in Layers)
+        {
+            layer.Draw(scene, m_viewport);
+        }
+    }
+
+    /// <summary>Covers whatever a layer drew outside the logical screen.</summary>
+    private void DrawBars()
+    {
+        var viewport = m_viewport;
+        var left = (int)MathF.Round(viewport.OffsetX);
+        var top = (int)MathF.Round(viewport.OffsetY);
+        var right = (int)MathF.Round(viewport.OffsetX + viewport.Width);
+        var bottom = (int)MathF.Round(viewport.OffsetY + viewport.Height);
+        if (left > 0)
+        {
+            DrawRectangle(0, 0, left, viewport.WindowHeight, RlColor.Black);
+        }
+
+        if (right < viewport.WindowWidth)
+        {
+            DrawRectangle(right, 0, viewport.WindowWidth - right, viewport.WindowHeight, RlColor.Black);
+        }
+
+        if (top > 0)
+        {
+            DrawRectangle(0, 0, viewport.WindowWidth, top, RlColor.Black);
+        }
+
+        if (bottom < viewport.WindowHeight)
+        {
+            DrawRectangle(0, bottom, viewport.WindowWidth, viewport.WindowHeight - bottom, RlColor.Black);
+        }
+    }
+
+    private void SaveScreenshots()
+    {
+        for (var i = m_screenshots.Count - 1; i >= 0; i--)
+        {
+            var (frame, path) = m_screenshots[i];
+            if (frame > m_frame)
+            {
+                continue;
+            }
+
+            m_screenshots.RemoveAt(i);
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                if ((bool)ExportImage(image, path))
+                {
+                    Log.Info($"Screenshot of frame {m_frame} saved to {path}.");
+                }
+                else
+                {
+                    Log.Warning($"Screenshot of frame {m_frame} could not be saved to {path}.");
+                }
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Runevale.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record RaylibHostOptions
+{
+    public string Title { get; init; } = "Runevale";
+
+    /// <summary>Initial client size in pixels; portrait by default. The window can be resized.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Four-sample antialiasing (about a tenth more frame time under software rendering).</summary>
+    public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Opens the window hidden; it still draws (for screenshot checks).</summary>
+    public bool Hidden { get; init; }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+using Runevale.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Runevale.Engine.Raylib.World;
+
+/// <summary>Draws particle effects as camera-facing quads: soft discs, or plain squares for confetti; streaks along their motion when set.</summary>
+internal sealed class ParticlePainter : IDisposable
+{
+    private const int DiscSize = 64;
+
+    private readonly Texture2D m_disc;
+
+    public ParticlePainter()
+    {
+        var image = GenImageGradientRadial(DiscSize, DiscSize, 0.45f, RlColor.White, new RlColor(255, 255, 255, 0));
+        m_disc = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(m_disc, TextureFilter.Bilinear);
+    }
+
+    public void Draw(List<ParticleEffect> effects, in CameraBasis camera, RenderStats stats)
+    {
+        DrawPass(effects, camera, stats, squares: false, m_disc.Id);
+        DrawPass(effects, camera, stats, squares: true, Rlgl.GetTextureIdDefault());
+    }
+
+    public void Dispose() => UnloadTexture(m_disc);
+
+    private static void DrawPass(List<ParticleEffect> effects, in CameraBasis camera, RenderStats stats, bool squares, uint texture)
+    {
+        var quads = 0;
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            if ((effect.Shape == ParticleShape.Confetti) != squares || effect.ParticleCount == 0)
+            {
+                continue;
+            }
+
+            if (quads == 0)
+            {
+                ImmediateQuads.Begin(texture);
+            }
+
+            foreach (ref readonly var particle in effect.Particles)
+            {
+                DrawParticle(particle, effect.StretchWithVelocity, camera);
+                quads++;
+            }
+        }
+
+        if (quads > 0)
+        {
+            ImmediateQuads.End();
+            stats.AddDrawCall(quads * 2);
+        }
+    }
+
+    private static void DrawParticle(in Particle particle, float stretch, in CameraBasis camera)
+    {
+        Vector3 right;
+        Vector3 up;
+        var speed = particle.Velocity.Length();
+        if (stretch > 0f && speed > 1e-3f)
+        {
+            // Lay the quad along the motion as seen on the screen, as long as the particle moves far.
+            var along = particle.Velocity - (Vector3.Dot(particle.Velocity, camera.Forward) * camera.Forward);
+            if (along.LengthSquared() < 1e-8f)
+            {
+                along = camera.Up;
+            }
+
+            along = Vector3.Normalize(along);
+            up = along * (particle.Size + (speed * stretch));
+            right = Vector3.Normalize(Vector3.Cross(camera.Forward, along)) * particle.Size;
+        }
+        else
+        {
+            var (sin, cos) = MathF.SinCos(particle.Rotation * MathF.PI / 180f);
+            right = ((camera.Right * cos) + (camera.Up * sin)) * particle.Size;
+            up = ((camera.Up * cos) - (camera.Right * sin)) * particle.Size;
+        }
+
+        ImmediateQuads.Rectangle(particle.Position, right, up, particle.Color);
+    }
+}

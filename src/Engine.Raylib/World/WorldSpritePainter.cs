@@ -1,0 +1,50 @@
+using System.Numerics;
+using Raylib_cs;
+using Runevale.Engine.Rendering;
+using Color = Runevale.Engine.Core.Color;
+
+namespace Runevale.Engine.Raylib.World;
+
+/// <summary>Draws world sprites: glyph sprites as text, the other kinds as a plain tinted rectangle for now.</summary>
+internal sealed class WorldSpritePainter(WorldTextPainter text)
+{
+    public void Draw(List<WorldSprite> sprites, in CameraBasis camera, RenderStats stats)
+    {
+        var quads = 0;
+        foreach (var sprite in sprites)
+        {
+            if (sprite.Sprite is null || sprite.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            var (right, up) = camera.Orient(sprite.Transform, sprite.FaceCamera);
+            quads += DrawSprite(sprite.Sprite, sprite.Transform.Position, right, up, sprite.Size, sprite.Color);
+        }
+
+        if (quads > 0)
+        {
+            stats.AddDrawCall(quads * 2);
+        }
+
+        text.Flush(stats);
+    }
+
+    /// <summary>
+    /// One sprite centred on <paramref name="center"/>, <paramref name="size"/> along the axes (which carry the object's
+    /// scale); returns the plain quads drawn. This is where sprite textures plug in.
+    /// </summary>
+    private int DrawSprite(Sprite picture, Vector3 center, Vector3 right, Vector3 up, Vector2 size, Color color)
+    {
+        if (picture.Kind == SpriteKind.Glyph)
+        {
+            text.DrawString(picture.Text ?? string.Empty, center, right, up, size.Y, color, WorldTextAlignment.Center, bold: true, outline: 0f, color);
+            return 0;
+        }
+
+        ImmediateQuads.Begin(Rlgl.GetTextureIdDefault());
+        ImmediateQuads.Rectangle(center, right * size.X, up * size.Y, color);
+        ImmediateQuads.End();
+        return 1;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+using Runevale.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Color = Runevale.Engine.Core.Color;
+
+namespace Runevale.Engine.Raylib.World;
+
+/// <summary>Draws texts in the 3D scene as quads of font glyphs, with optional outline and bold strokes.</summary>
+internal sealed class WorldTextPainter
+{
+    private const float BoldStroke = 0.035f;
+
+    private static readonly Vector2[] s_outlineDirections = MakeOutlineDirections();
+
+    private int m_quads;
+
+    public void Draw(List<WorldText> texts, in CameraBasis camera, RenderStats stats)
+    {
+        foreach (var text in texts)
+        {
+            if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            var (right, up) = camera.Orient(text.Transform, text.FaceCamera);
+            var outline = text.Outline ? text.OutlineWidth * text.Size : 0f;
+            DrawString(text.Text, text.Transform.Position, right, up, text.Size, text.Color, text.Alignment, text.Bold, outline, text.OutlineColor);
+        }
+
+        Flush(stats);
+    }
+
+    /// <summary>
+    /// Lines of <paramref name="text"/> along <paramref name="right"/>, stacked down <paramref name="up"/>, each
+    /// <paramref name="lineHeight"/> high, the block centred vertically on <paramref name="origin"/>. The axes carry the
+    /// object's scale; <paramref name="lineHeight"/> and <paramref name="outline"/> are in the object's units.
+    /// </summary>
+    public void DrawString(string text, Vector3 origin, Vector3 right, Vector3 up, float lineHeight, Color color, WorldTextAlignment alignment, bool bold, float outline, Color outlineColor)
+    {
+        var font = ResolveFont();
+        ImmediateQuads.Begin(font.Texture.Id);
+
+        if (outline > 0f)
+        {
+            foreach (var direction in s_outlineDirections)
+            {
+                var offset = (right * (direction.X * outline)) + (up * (direction.Y * outline));
+                DrawPass(font, text, origin + offset, right, up, lineHeight, outlineColor.WithAlpha(outlineColor.A * color.A), alignment);
+                if (bold)
+                {
+                    DrawPass(font, text, origin + offset + (right * (BoldStroke * lineHeight)), right, up, lineHeight, outlineColor.WithAlpha(outlineColor.A * color.A), alignment);
+                }
+            }
+        }
+
+        DrawPass(font, text, origin, right, up, lineHeight, color, alignment);
+        if (bold)
+        {
+            DrawPass(font, text, origin + (right * (BoldStroke * lineHeight)), right, up, lineHeight, color, alignment);
+        }
+
+        ImmediateQuads.End();
+    }
+
+    /// <summary>Counts the glyph quads drawn since the last call (raylib draws them together while the texture stays the same).</summary>
+    public void Flush(RenderStats stats)
+    {
+        if (m_quads > 0)
+        {
+            stats.AddDrawCall(m_quads * 2);
+            m_quads = 0;
+        }
+    }
+
+    /// <summary>The font world texts are drawn with: raylib's built-in one until the game's fonts are wired in here.</summary>
+    private static Font ResolveFont() => GetFontDefault();
+
+    private static Vector2[] MakeOutlineDirections()
+    {
+        var directions = new Vector2[8];
+        for (var i = 0; i < directions.Length; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / directions.Length);
+            directions[i] = new Vector2(cos, sin);
+        }
+
+        return directions;
+    }
+
+    private static float Spacing(in Font font) => font.BaseSize / 10f;
+
+    private static unsafe float MeasureLine(in Font font, string text, int start, int end)
+    {
+        var width = 0f;
+        for (var i = start; i < end; i++)
+        {
+            var codepoint = NextCodepoint(text, ref i);
+            var index = GetGlyphIndex(font, codepoint);
+            width += Advance(font, index) + Spacing(font);
+        }
+
+        return width > 0f ? width - Spacing(font) : 0f;
+    }
+
+    private static unsafe float Advance(in Font font, int index)
+    {
+        var glyph = font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+    }
+
+    private static int NextCodepoint(string text, ref int i)
+    {
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            var codepoint = char.ConvertToUtf32(text[i], text[i + 1]);
+            i++;
+            return codepoint;
+        }
+
+        return text[i];
+    }
+
+    private unsafe void DrawPass(in Font font, string text, Vector3 origin, Vector3 right, Vector3 up, float lineHeight, Color color, WorldTextAlignment alignment)
+    {
+        var scale = lineHeight / font.BaseSize;
+        var lines = 1;
+        foreach (var character in text)
+        {
+            lines += character == '\n' ? 1 : 0;
+        }
+
+        var textureWidth = (float)font.Texture.Width;
+        var textureHeight = (float)font.Texture.Height;
+        var padding = font.GlyphPadding;
+        var top = lines * lineHeight * 0.5f;
+        var start = 0;
+        while (start <= text.Length)
+        {
+            var end = text.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = text.Length;
+            }
+
+            var width = MeasureLine(font, text, start, end) * scale;
+            var x = alignment switch
+            {
+                WorldTextAlignment.Left => 0f,
+                WorldTextAlignment.Right => -width,
+                _ => -width * 0.5f,
+            };
+
+            for (var i = start; i < end; i++)
+            {
+                var codepoint = NextCodepoint(text, ref i);
+                var index = GetGlyphIndex(font, codepoint);
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                if (codepoint != ' ' && codepoint != '\t')
+                {
+                    var left = x + ((glyph.OffsetX - padding) * scale);
+                    var glyphTop = top - ((glyph.OffsetY - padding) * scale);
+                    var w = (rec.Width + (2 * padding)) * scale;
+                    var h = (rec.Height + (2 * padding)) * scale;
+                    var a = origin + (right * left) + (up * (glyphTop - h));
+                    ImmediateQuads.Quad(
+                        a,
+                        a + (right * w),
+                        a + (right * w) + (up * h),
+                        a + (up * h),
+                        color,
+                        (rec.X - padding) / textureWidth,
+                        (rec.Y - padding) / textureHeight,
+                        (rec.X + rec.Width + padding) / textureWidth,
+                        (rec.Y + rec.Height + padding) / textureHeight);
+                    m_quads++;
+                }
+
+                x += (Advance(font, index) + Spacing(font)) * scale;
+            }
+
+            top -= lineHeight;
+            start = end + 1;
+        }
+    }
+}

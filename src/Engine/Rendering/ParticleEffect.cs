@@ -1,0 +1,316 @@
+using System.Numerics;
+using Runevale.Engine.Core;
+
+namespace Runevale.Engine.Rendering;
+
+/// <summary>
+/// A short burst of camera-facing particles. It plays when its object becomes active (unless
+/// <see cref="PlayOnEnable"/> is off) and starts over when the object is deactivated and activated again. One cycle
+/// emits <see cref="Count"/> particles spread over <see cref="EmissionTime"/> (all at once when 0) and lasts
+/// <see cref="Duration"/>; a looping effect repeats cycles. Particles live in world space: they stay where they were
+/// thrown when the object moves, and the object's scale does not change them. The simulation runs after LateUpdate
+/// with random numbers of its own, so it never changes the game's random stream.
+/// </summary>
+public sealed class ParticleEffect : Behaviour, IRenderRegistered
+{
+    private Particle[] m_particles = new Particle[16];
+    private IReadOnlyList<Color> m_colors = [Color.White];
+    private int m_count;
+    private int m_emitted;
+    private float m_elapsed;
+    private bool m_isEmitting;
+    private bool m_isPlaying;
+    private ParticleRandom m_random;
+
+    public ParticleEffect()
+    {
+        UsePreset(ParticleShape.Puff);
+    }
+
+    public ParticleShape Shape { get; set; }
+
+    /// <summary>Particles of one cycle.</summary>
+    public int Count { get; set; }
+
+    /// <summary>Seconds over which a cycle's particles are born; 0 throws them all at once.</summary>
+    public float EmissionTime { get; set; }
+
+    /// <summary>Seconds of one cycle; a looping effect starts the next cycle then.</summary>
+    public float Duration { get; set; }
+
+    public bool Looping { get; set; }
+
+    /// <summary>Seconds a particle lives, varied by <see cref="LifetimeVariation"/> (a fraction).</summary>
+    public float Lifetime { get; set; }
+
+    public float LifetimeVariation { get; set; }
+
+    /// <summary>World units per second at birth, varied by <see cref="SpeedVariation"/> (a fraction).</summary>
+    public float Speed { get; set; }
+
+    public float SpeedVariation { get; set; }
+
+    /// <summary>Width in world units at birth; it eases towards <see cref="EndSize"/> at death.</summary>
+    public float StartSize { get; set; }
+
+    public float EndSize { get; set; }
+
+    /// <summary>Downward acceleration in world units per second squared; negative makes particles rise.</summary>
+    public float Gravity { get; set; }
+
+    /// <summary>How fast particles lose speed, per second.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Size of the emitter's shape in world units (ring or arc radius).</summary>
+    public float Radius { get; set; }
+
+    /// <summary>Particles are drawn stretched along their motion by this many world units per unit of speed; 0 keeps them round.</summary>
+    public float StretchWithVelocity { get; set; }
+
+    /// <summary>The fraction of its life after which a particle fades out.</summary>
+    public float FadeStart { get; set; }
+
+    /// <summary>Each particle is born with one of these colours, picked at random.</summary>
+    public IReadOnlyList<Color> Colors
+    {
+        get => m_colors;
+        set => m_colors = value is null || value.Count == 0 ? [Color.White] : value.ToArray();
+    }
+
+    /// <summary>When set, particles turn from their birth colour to this one over their life.</summary>
+    public Color? EndColor { get; set; }
+
+    /// <summary>Plays whenever the object becomes active.</summary>
+    public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>When the effect has finished (not looping, every particle gone), its object is deactivated.</summary>
+    public bool DeactivateWhenDone { get; set; }
+
+    /// <summary>Runs on real time, ignoring the time scale (for effects shown while the game is paused).</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    /// <summary>A fixed seed makes every play throw the same particles; 0 takes the next seed of the scene's sequence.</summary>
+    public uint RandomSeed { get; set; }
+
+    /// <summary>Emitting or with particles alive.</summary>
+    public bool IsPlaying => m_isPlaying;
+
+    public bool IsEmitting => m_isEmitting;
+
+    public int ParticleCount => m_count;
+
+    /// <summary>The live particles, for the renderer; valid until the next simulation step.</summary>
+    public ReadOnlySpan<Particle> Particles => m_particles.AsSpan(0, m_count);
+
+    int IRenderRegistered.RegistryIndex { get; set; } = -1;
+
+    /// <summary>Sets <see cref="Shape"/> and the timing, motion, size and colours that suit it; change any of them afterwards.</summary>
+    public void UsePreset(ParticleShape shape)
+    {
+        Shape = shape;
+        Looping = false;
+        EndColor = null;
+        LifetimeVariation = 0.2f;
+        SpeedVariation = 0.2f;
+        FadeStart = 0.4f;
+        StretchWithVelocity = 0f;
+        switch (shape)
+        {
+            case ParticleShape.Puff:
+                Set(count: 14, emissionTime: 0f, duration: 0.6f, lifetime: 0.5f, speed: 2.4f, startSize: 0.45f, endSize: 0.9f, gravity: -0.6f, drag: 4.5f, radius: 0.4f);
+                Colors = [Color.White, new Color(0.8f, 0.85f, 0.95f)];
+                break;
+            case ParticleShape.Slash:
+                Set(count: 20, emissionTime: 0.1f, duration: 0.35f, lifetime: 0.22f, speed: 0.8f, startSize: 0.28f, endSize: 0.04f, gravity: 0f, drag: 0f, radius: 0.9f);
+                StretchWithVelocity = 0.35f;
+                LifetimeVariation = 0.1f;
+                Colors = [Color.White, new Color(0.8f, 0.95f, 1f)];
+                break;
+            case ParticleShape.Sparks:
+                Set(count: 16, emissionTime: 0f, duration: 0.5f, lifetime: 0.4f, speed: 6f, startSize: 0.12f, endSize: 0.03f, gravity: 12f, drag: 1f, radius: 0.1f);
+                StretchWithVelocity = 0.05f;
+                SpeedVariation = 0.4f;
+                Colors = [new Color(1f, 0.92f, 0.4f), new Color(1f, 0.6f, 0.15f)];
+                break;
+            case ParticleShape.MagicBurst:
+                Set(count: 36, emissionTime: 0.35f, duration: 1f, lifetime: 0.7f, speed: 3.2f, startSize: 0.45f, endSize: 0.08f, gravity: -1f, drag: 0.5f, radius: 0.8f);
+                FadeStart = 0.5f;
+                Colors = [new Color(0.35f, 0.75f, 1f), new Color(0.75f, 0.92f, 1f)];
+                break;
+            default:
+                Set(count: 40, emissionTime: 0f, duration: 2f, lifetime: 1.6f, speed: 7f, startSize: 0.18f, endSize: 0.18f, gravity: 7f, drag: 1.6f, radius: 0.4f);
+                SpeedVariation = 0.35f;
+                FadeStart = 0.75f;
+                Colors =
+                [
+                    new Color(1f, 0.3f, 0.35f), new Color(1f, 0.85f, 0.2f), new Color(0.3f, 0.6f, 1f),
+                    new Color(0.35f, 0.9f, 0.45f), new Color(1f, 0.5f, 0.85f),
+                ];
+                break;
+        }
+    }
+
+    /// <summary>Starts a new play from the beginning, dropping live particles.</summary>
+    public void Play()
+    {
+        m_count = 0;
+        m_emitted = 0;
+        m_elapsed = 0f;
+        m_isEmitting = true;
+        m_isPlaying = true;
+        m_random = new ParticleRandom(RandomSeed != 0 ? RandomSeed : RenderWorld.Of(SceneObject.Scene).NextEffectSeed());
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives.</summary>
+    public void Stop() => m_isEmitting = false;
+
+    /// <summary>Stops and removes every particle at once.</summary>
+    public void Clear()
+    {
+        m_count = 0;
+        m_isEmitting = false;
+        m_isPlaying = false;
+    }
+
+    internal override void OnLiveChanged(bool isLive)
+    {
+        if (isLive)
+        {
+            if (PlayOnEnable)
+            {
+                Play();
+            }
+        }
+        else
+        {
+            Clear();
+        }
+
+        RenderWorld.Register(this, isLive);
+    }
+
+    /// <summary>Advances the effect; true when this step finished a play.</summary>
+    internal bool Step(float deltaTime)
+    {
+        if (!m_isPlaying || deltaTime <= 0f)
+        {
+            return false;
+        }
+
+        Advance(deltaTime);
+        if (m_isEmitting)
+        {
+            Emit();
+            m_elapsed += deltaTime;
+            var cycle = MathF.Max(MathF.Max(Duration, EmissionTime), 1e-3f);
+            if (m_elapsed >= cycle)
+            {
+                EmitRemaining();
+                m_isEmitting = Looping;
+                m_elapsed = Looping ? m_elapsed % cycle : m_elapsed;
+                m_emitted = 0;
+            }
+        }
+
+        if (m_isEmitting || m_count > 0)
+        {
+            return false;
+        }
+
+        m_isPlaying = false;
+        return true;
+    }
+
+    private void Set(int count, float emissionTime, float duration, float lifetime, float speed, float startSize, float endSize, float gravity, float drag, float radius)
+    {
+        Count = count;
+        EmissionTime = emissionTime;
+        Duration = duration;
+        Lifetime = lifetime;
+        Speed = speed;
+        StartSize = startSize;
+        EndSize = endSize;
+        Gravity = gravity;
+        Drag = drag;
+        Radius = radius;
+    }
+
+    private void Advance(float deltaTime)
+    {
+        var damping = 1f / (1f + (Drag * deltaTime));
+        var fall = new Vector3(0f, -Gravity * deltaTime, 0f);
+        for (var i = 0; i < m_count; i++)
+        {
+            ref var particle = ref m_particles[i];
+            particle.Age += deltaTime;
+            if (particle.Age >= particle.Lifetime)
+            {
+                m_particles[i] = m_particles[--m_count];
+                i--;
+                continue;
+            }
+
+            particle.Velocity = (particle.Velocity + fall) * damping;
+            particle.Position += particle.Velocity * deltaTime;
+            particle.Rotation += particle.Spin * deltaTime;
+            Shade(ref particle);
+        }
+    }
+
+    private void Emit()
+    {
+        var count = Math.Max(0, Count);
+        var due = EmissionTime <= 0f ? count : Math.Min(count, (int)(m_elapsed * count / EmissionTime) + 1);
+        SpawnUpTo(due, count);
+    }
+
+    private void EmitRemaining() => SpawnUpTo(Math.Max(0, Count), Math.Max(0, Count));
+
+    private void SpawnUpTo(int due, int count)
+    {
+        if (due <= m_emitted)
+        {
+            return;
+        }
+
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
+        for (; m_emitted < due; m_emitted++)
+        {
+            var (position, velocity) = ParticleEmitter.Spawn(this, m_emitted, count, ref m_random);
+            var color = m_colors[m_random.Index(m_colors.Count)];
+            var particle = new Particle
+            {
+                Position = origin + Vector3.Transform(position, rotation),
+                Velocity = Vector3.Transform(velocity, rotation),
+                BaseColor = color,
+                Lifetime = MathF.Max(0.01f, Lifetime * m_random.Around(LifetimeVariation)),
+                Rotation = m_random.Range(0f, 360f),
+                Spin = Shape == ParticleShape.Confetti ? m_random.Range(-720f, 720f) : 0f,
+            };
+            Shade(ref particle);
+            if (m_count == m_particles.Length)
+            {
+                Array.Resize(ref m_particles, m_particles.Length * 2);
+            }
+
+            m_particles[m_count++] = particle;
+        }
+    }
+
+    private void Shade(ref Particle particle)
+    {
+        var t = Math.Clamp(particle.Age / particle.Lifetime, 0f, 1f);
+        var eased = 1f - ((1f - t) * (1f - t));
+        particle.Size = StartSize + ((EndSize - StartSize) * eased);
+        var color = EndColor is { } end ? Color.Lerp(particle.BaseColor, end, t) : particle.BaseColor;
+        var fade = t <= FadeStart ? 1f : 1f - SmoothStep((t - FadeStart) / MathF.Max(1e-3f, 1f - FadeStart));
+        particle.Color = color.WithAlpha(color.A * fade);
+    }
+
+    private static float SmoothStep(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        return x * x * (3f - (2f * x));
+    }
+}

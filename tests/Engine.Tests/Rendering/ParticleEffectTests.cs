@@ -1,0 +1,245 @@
+using System.Numerics;
+using Runevale.Engine.Core;
+using Runevale.Engine.Hosting;
+using Runevale.Engine.Platform;
+using Runevale.Engine.Rendering;
+
+namespace Runevale.Engine.Tests.Rendering;
+
+public sealed class ParticleEffectTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    [Fact]
+    public void An_effect_plays_when_its_object_is_activated()
+    {
+        var effect = MakeEffect(active: false);
+        m_host.RunFrames(3);
+        Assert.False(effect.IsPlaying);
+        Assert.Equal(0, effect.ParticleCount);
+
+        effect.SceneObject.SetActive(true);
+        m_host.RunFrame();
+
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(effect.Count, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void An_effect_that_does_not_play_on_enable_waits_for_play()
+    {
+        var effect = MakeEffect(active: false);
+        effect.PlayOnEnable = false;
+        effect.SceneObject.SetActive(true);
+        m_host.RunFrames(2);
+        Assert.False(effect.IsPlaying);
+
+        effect.Play();
+        m_host.RunFrame();
+
+        Assert.Equal(effect.Count, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void Deactivating_and_reactivating_restarts_the_effect()
+    {
+        var effect = MakeEffect();
+        effect.EmissionTime = 0.5f;
+        effect.Duration = 0.5f;
+        effect.Lifetime = 2f;
+        m_host.RunSeconds(0.3f);
+        var midway = effect.ParticleCount;
+        Assert.InRange(midway, 2, effect.Count - 1);
+
+        effect.SceneObject.SetActive(false);
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.False(effect.IsPlaying);
+        effect.SceneObject.SetActive(true);
+        m_host.RunFrame();
+
+        // A fresh play has emitted only its first particle, not carried on from the old one.
+        Assert.Equal(1, effect.ParticleCount);
+        Assert.True(effect.IsEmitting);
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void An_effect_deactivates_its_object_when_done_only_when_set_to(bool deactivateWhenDone, bool looping, bool expectActive)
+    {
+        var effect = MakeEffect();
+        effect.DeactivateWhenDone = deactivateWhenDone;
+        effect.Looping = looping;
+        effect.Lifetime = 0.3f;
+        effect.LifetimeVariation = 0f;
+        effect.Duration = 0.2f;
+
+        m_host.RunSeconds(1f);
+
+        Assert.Equal(expectActive, effect.SceneObject.ActiveSelf);
+        Assert.Equal(looping, effect.IsPlaying);
+    }
+
+    [Fact]
+    public void A_finished_effect_plays_again_when_its_object_is_shown_again()
+    {
+        var effect = MakeEffect();
+        effect.DeactivateWhenDone = true;
+        Assert.True(m_host.RunUntil(() => !effect.SceneObject.ActiveSelf, 200));
+
+        effect.SceneObject.SetActive(true);
+        m_host.RunFrame();
+
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(effect.Count, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void The_same_seed_throws_the_same_particles()
+    {
+        var first = Simulate(seed: 7u, frames: 12);
+        var again = Simulate(seed: 7u, frames: 12);
+        var other = Simulate(seed: 8u, frames: 12);
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void A_fixed_seed_on_the_effect_repeats_its_particles_on_every_play()
+    {
+        var effect = MakeEffect();
+        effect.RandomSeed = 99u;
+        effect.Play();
+        m_host.RunFrames(5);
+        var firstPlay = Positions(effect);
+
+        effect.SceneObject.SetActive(false);
+        effect.SceneObject.SetActive(true);
+        m_host.RunFrames(5);
+
+        Assert.Equal(firstPlay, Positions(effect));
+    }
+
+    [Fact]
+    public void Playing_effects_leaves_the_game_random_stream_alone()
+    {
+        RandomSource.Seed(1234);
+        var expected = new[] { RandomSource.Range(0, 1000), RandomSource.Range(0, 1000) };
+
+        RandomSource.Seed(1234);
+        MakeEffect().UsePreset(ParticleShape.Confetti);
+        MakeEffect().UsePreset(ParticleShape.Sparks);
+        m_host.RunFrames(30);
+
+        Assert.Equal(expected, new[] { RandomSource.Range(0, 1000), RandomSource.Range(0, 1000) });
+    }
+
+    [Fact]
+    public void Particles_stay_in_world_space_when_the_object_moves()
+    {
+        var effect = MakeEffect();
+        effect.Speed = 0f;
+        effect.Gravity = 0f;
+        effect.Lifetime = 2f;
+        m_host.RunFrame();
+        var before = Positions(effect);
+
+        effect.Transform.Position += new Vector3(50f, 0f, 0f);
+        m_host.RunFrame();
+
+        Assert.Equal(before, Positions(effect));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_paused_game_stops_effects_unless_they_run_on_real_time(bool unscaled, bool expectMoving)
+    {
+        var effect = MakeEffect();
+        effect.UseUnscaledTime = unscaled;
+        effect.Lifetime = 5f;
+        m_host.RunFrame();
+        m_host.Loop.Clock.TimeScale = 0f;
+        var before = Positions(effect);
+
+        m_host.RunFrames(10);
+
+        Assert.Equal(expectMoving, !before.SequenceEqual(Positions(effect)));
+    }
+
+    [Theory]
+    [InlineData(ParticleShape.Puff)]
+    [InlineData(ParticleShape.Slash)]
+    [InlineData(ParticleShape.Sparks)]
+    [InlineData(ParticleShape.MagicBurst)]
+    [InlineData(ParticleShape.Confetti)]
+    public void Every_preset_plays_to_its_end_and_fades_out(ParticleShape shape)
+    {
+        var effect = MakeEffect();
+        effect.UsePreset(shape);
+        effect.Play();
+        var sawParticles = false;
+        var faded = false;
+
+        var finished = m_host.RunUntil(
+            () =>
+            {
+                foreach (var particle in effect.Particles)
+                {
+                    sawParticles = true;
+                    faded |= particle.Color.A < particle.BaseColor.A;
+                    Assert.True(float.IsFinite(particle.Position.X) && particle.Size >= 0f);
+                }
+
+                return !effect.IsPlaying;
+            },
+            600);
+
+        Assert.True(finished);
+        Assert.True(sawParticles);
+        Assert.True(faded);
+    }
+
+    private List<(float X, float Y, float Z)> Simulate(uint seed, int frames)
+    {
+        using var host = new HeadlessHost();
+        ParticleEffect? effect = null;
+        host.StartWith(scene =>
+        {
+            RenderWorld.Of(scene).ParticleSeed = seed;
+            effect = new SceneObject("Burst").AddComponent<ParticleEffect>();
+            effect.UsePreset(ParticleShape.Sparks);
+        });
+        host.RunFrames(frames);
+        return Positions(effect!);
+    }
+
+    private static List<(float X, float Y, float Z)> Positions(ParticleEffect effect)
+    {
+        var positions = new List<(float, float, float)>();
+        foreach (var particle in effect.Particles)
+        {
+            positions.Add((particle.Position.X, particle.Position.Y, particle.Position.Z));
+        }
+
+        return positions;
+    }
+
+    private ParticleEffect MakeEffect(bool active = true)
+    {
+        if (m_host.Scenes.Active is null)
+        {
+            m_host.StartWith(_ => { });
+        }
+
+        var sceneObject = new SceneObject("Effect");
+        sceneObject.SetActive(active);
+        var effect = sceneObject.AddComponent<ParticleEffect>();
+        effect.Count = 10;
+        return effect;
+    }
+}
