@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runevale.Engine.Core;
+using Runevale.Engine.Rendering;
 using Runevale.Engine.Tweening;
 using Runevale.Game.App;
 
@@ -18,8 +19,8 @@ public sealed class MainGame3DPlayerUIManager : Behaviour
     public const float PopupFadeStart = 0.5f;
     public const float PopupFadeDuration = 0.5f;
 
-    internal ICounterLabel? m_increaseAvatarNum;
-    internal ICounterLabel? m_charactersNum;
+    internal WorldText? m_increaseAvatarNum;
+    internal WorldText? m_charactersNum;
     private Sequence m_increaseSequence;
     private int m_localBuddiesNum;
 

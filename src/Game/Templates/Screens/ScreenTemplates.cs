@@ -5,9 +5,13 @@ using Runevale.Game.Screens;
 
 namespace Runevale.Game.Templates.Screens;
 
-/// <summary>The object templates of the play scene's screens: the screen manager and the three screens it makes.</summary>
+/// <summary>The object templates of the play scene's screens: the screen manager and the three screens it makes, and
+/// the party counter the runner carries.</summary>
 public static class ScreenTemplates
 {
+    /// <summary>The party counter, made as a child of the runner; it stands above the runner's feet.</summary>
+    public static ObjectTemplate<MainGame3DPlayerUIManager> PartyCounter { get; } = new("PartyCounter", PartyCounterBuilder.Build);
+
     public static ObjectTemplate<MainGameTitleUIManager> Title { get; } = new("TitleScreen", TitleScreenBuilder.Build);
 
     public static ObjectTemplate<MainGameInGameUIManager> InGame { get; } = new("InGameScreen", InGameScreenBuilder.Build);
