@@ -14,6 +14,8 @@ internal static class PartyCounterBuilder
     /// <summary>How high above the runner's feet the counter stands, clear of its head.</summary>
     public const float Height = 2.3f;
 
+    private const float CountSize = 0.8f;
+
     private static readonly Color s_outline = Color.FromHex("#1F2A44");
 
     public static MainGame3DPlayerUIManager Build(Transform? parent)
@@ -23,7 +25,7 @@ internal static class PartyCounterBuilder
         root.AddComponent<BillBoard>();
         var counter = root.AddComponent<MainGame3DPlayerUIManager>();
         counter.m_increaseAvatarNum = Label(root, "IncreaseAvatarNum", 0.55f);
-        counter.m_charactersNum = Label(root, "CharactersNum", 0.8f);
+        counter.m_charactersNum = Label(root, "CharactersNum", CountSize);
         return counter;
     }
 
@@ -35,7 +37,7 @@ internal static class PartyCounterBuilder
         text.Color = Color.White;
         text.Outline = true;
         text.OutlineColor = s_outline;
-        text.OutlineWidth = 0.08f;
+        text.OutlineWidth = 0.1f;
         return text;
     }
 }
