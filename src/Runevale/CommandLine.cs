@@ -24,10 +24,26 @@ internal static class CommandLine
         };
         autoplay.AcceptOnlyFromAmong("best", "worst");
         var debugAds = new Option<bool>("--debug-ads") { Description = "Add a developer panel to the play scene: buttons that show advertisements, and the ad controller's state." };
+        var screenshot = new Option<string[]>("--screenshot")
+        {
+            Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png.",
+            HelpName = "FRAME:PATH",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        screenshot.Validators.Add(result =>
+        {
+            foreach (var token in result.Tokens)
+            {
+                if (Screenshot.TryParse(token.Value) is null)
+                {
+                    result.AddError($"--screenshot needs FRAME:PATH with a frame of at least 1, found \"{token.Value}\".");
+                }
+            }
+        });
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay, debugAds,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds, screenshot,
         };
 
         var parsed = root.Parse(args);
@@ -56,6 +72,7 @@ internal static class CommandLine
             Frames = parsed.GetValue(frames),
             DataDirectory = parsed.GetValue(dataDir) ?? DataFolder.Default(),
             Seed = parsed.GetValue(seed),
+            Screenshots = (parsed.GetValue(screenshot) ?? []).Select(text => Screenshot.TryParse(text)!).ToArray(),
             Game = new GameOptions
             {
                 Stage = parsed.GetValue(stage),

@@ -16,5 +16,8 @@ internal sealed record RunOptions
 
     public GameOptions Game { get; init; } = new();
 
+    /// <summary>Window pictures to save at given frames.</summary>
+    public Screenshot[] Screenshots { get; init; } = [];
+
     public const int DefaultHeadlessFrames = 600;
 }

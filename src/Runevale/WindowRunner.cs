@@ -1,12 +1,37 @@
+using Runevale.Engine.Hosting;
+using Runevale.Engine.Raylib;
+using Runevale.Engine.Raylib.Text;
+using Runevale.Engine.Raylib.UI;
+using Runevale.Engine.UI.Typesetting;
+using Runevale.Game.Templates;
+
 namespace Runevale;
 
-/// <summary>Plays the game in a window.</summary>
+/// <summary>Plays the game in a window: the 3D world, then every canvas, over the letterboxed logical screen.</summary>
 internal static class WindowRunner
 {
     public static int Run(RunOptions options, TextWriter error)
     {
-        _ = options;
-        error.WriteLine("Runevale needs a display to open its window; use --headless to run without one.");
-        return 1;
+        if (!RaylibHost.IsDisplayAvailable(out var reason))
+        {
+            error.WriteLine($"Runevale needs a display to open its window ({reason}); use --headless to run without one.");
+            return 1;
+        }
+
+        using var loop = new GameLoop();
+        GameScenes.Register(loop.Scenes, options.Game);
+        var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale" });
+        TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+        host.Layers.Add(new SceneLayer(host.Stats));
+        host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
+        foreach (var shot in options.Screenshots)
+        {
+            host.ScreenshotAtFrame(shot.Frame, Path.GetFullPath(shot.Path));
+        }
+
+        // The first scene loads at the end of the first frame, once the window (and its fonts' textures) exist.
+        loop.Scenes.RequestLoad(GameScenes.StartScene);
+        host.Run(options.Frames ?? 0);
+        return 0;
     }
 }

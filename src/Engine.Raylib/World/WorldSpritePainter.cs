@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Runevale.Engine.Raylib.Sprites;
 using Runevale.Engine.Rendering;
 using Color = Runevale.Engine.Core.Color;
 
@@ -32,7 +32,7 @@ internal sealed class WorldSpritePainter(WorldTextPainter text)
 
     /// <summary>
     /// One sprite centred on <paramref name="center"/>, <paramref name="size"/> along the axes (which carry the object's
-    /// scale); returns the plain quads drawn. This is where sprite textures plug in.
+    /// scale); returns the textured quads drawn. Glyphs are drawn as text, so they never need a texture made mid-frame.
     /// </summary>
     private int DrawSprite(Sprite picture, Vector3 center, Vector3 right, Vector3 up, Vector2 size, Color color)
     {
@@ -42,7 +42,7 @@ internal sealed class WorldSpritePainter(WorldTextPainter text)
             return 0;
         }
 
-        ImmediateQuads.Begin(Rlgl.GetTextureIdDefault());
+        ImmediateQuads.Begin(SpriteTextures.Get(picture).Id);
         ImmediateQuads.Rectangle(center, right * size.X, up * size.Y, color);
         ImmediateQuads.End();
         return 1;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Rendering;
+using Runevale.Engine.UI.Typesetting;
 using static Raylib_cs.Raylib;
 using Color = Runevale.Engine.Core.Color;
 
@@ -13,6 +15,9 @@ internal sealed class WorldTextPainter
 
     private static readonly Vector2[] s_outlineDirections = MakeOutlineDirections();
 
+    // Codepoints (with the bold face in bit 24) whose glyphs have been loaded, so steady frames load nothing.
+    private readonly HashSet<int> m_prepared = new();
+    private readonly List<int> m_missing = new();
     private int m_quads;
 
     public void Draw(List<WorldText> texts, in CameraBasis camera, RenderStats stats)
@@ -39,7 +44,7 @@ internal sealed class WorldTextPainter
     /// </summary>
     public void DrawString(string text, Vector3 origin, Vector3 right, Vector3 up, float lineHeight, Color color, WorldTextAlignment alignment, bool bold, float outline, Color outlineColor)
     {
-        var font = ResolveFont();
+        var font = ResolveFont(text, bold);
         ImmediateQuads.Begin(font.Texture.Id);
 
         if (outline > 0f)
@@ -74,8 +79,26 @@ internal sealed class WorldTextPainter
         }
     }
 
-    /// <summary>The font world texts are drawn with: raylib's built-in one until the game's fonts are wired in here.</summary>
-    private static Font ResolveFont() => GetFontDefault();
+    /// <summary>The game's font face that draws <paramref name="text"/>, its glyphs loaded on first use.</summary>
+    private Font ResolveFont(string text, bool bold)
+    {
+        m_missing.Clear();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (m_prepared.Add(rune.Value | (bold ? 1 << 24 : 0)))
+            {
+                m_missing.Add(rune.Value);
+            }
+        }
+
+        var fonts = FontLibrary.Shared;
+        if (m_missing.Count > 0)
+        {
+            fonts.Prepare(m_missing, bold, HanVariant.Auto);
+        }
+
+        return fonts.FontFor(text.Length > 0 ? char.ConvertToUtf32(text, 0) : '0', bold, HanVariant.Auto);
+    }
 
     private static Vector2[] MakeOutlineDirections()
     {
@@ -89,7 +112,8 @@ internal sealed class WorldTextPainter
         return directions;
     }
 
-    private static float Spacing(in Font font) => font.BaseSize / 10f;
+    // Only raylib's built-in pixel font needs room between its glyphs.
+    private static float Spacing(in Font font) => font.Texture.Id == GetFontDefault().Texture.Id ? font.BaseSize / 10f : 0f;
 
     private static unsafe float MeasureLine(in Font font, string text, int start, int end)
     {

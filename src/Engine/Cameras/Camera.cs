@@ -10,6 +10,9 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
+    // Cameras that are active and enabled, in the order they became so.
+    private static readonly List<Camera> s_live = new();
+
     public CameraProjection Projection { get; set; } = CameraProjection.Perspective;
 
     /// <summary>Vertical field of view in degrees, for perspective cameras.</summary>
@@ -33,26 +36,33 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in increasing depth.</summary>
     public int Depth { get; set; }
 
-    /// <summary>The first active camera tagged "MainCamera" in the active scene.</summary>
+    /// <summary>The first active camera tagged "MainCamera" in the active scene (looked up without allocating).</summary>
     public static Camera? Main
     {
         get
         {
             var scene = SceneManager.ActiveScene;
-            if (scene is null)
+            foreach (var camera in s_live)
             {
-                return null;
-            }
-
-            foreach (var camera in scene.FindComponents<Camera>())
-            {
-                if (camera.IsActiveAndEnabled && camera.SceneObject.CompareTag(MainCameraTag))
+                if (camera.SceneObject.Scene == scene && camera.SceneObject.CompareTag(MainCameraTag))
                 {
                     return camera;
                 }
             }
 
             return null;
+        }
+    }
+
+    internal override void OnLiveChanged(bool isLive)
+    {
+        if (isLive)
+        {
+            s_live.Add(this);
+        }
+        else
+        {
+            s_live.Remove(this);
         }
     }
 }

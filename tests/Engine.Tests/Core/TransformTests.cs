@@ -1,0 +1,84 @@
+using System.Numerics;
+using Runevale.Engine.Core;
+using Runevale.Engine.Hosting;
+
+namespace Runevale.Engine.Tests.Core;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public TransformTests() => m_host.StartWith(_ => { });
+
+    public void Dispose() => m_host.Dispose();
+
+    [Fact]
+    public void World_values_compose_through_the_hierarchy()
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.Position = new Vector3(10f, 0f, 0f);
+        parent.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        parent.LocalScale = new Vector3(2f);
+        var child = new SceneObject("child", parent).Transform;
+
+        child.LocalPosition = new Vector3(0f, 0f, 1f);
+
+        AssertNear(new Vector3(12f, 0f, 0f), child.Position);
+        AssertNear(Vector3.UnitX, child.Forward);
+        AssertNear(new Vector3(0f, 0f, 1f), parent.InverseTransformPoint(child.Position));
+    }
+
+    [Fact]
+    public void Moving_under_another_parent_keeps_the_world_pose_when_asked()
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.Position = new Vector3(0f, 5f, 0f);
+        parent.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+        var child = new SceneObject("child").Transform;
+        child.Position = new Vector3(1f, 2f, 3f);
+
+        child.SetParent(parent);
+
+        AssertNear(new Vector3(1f, 2f, 3f), child.Position);
+        Assert.Same(parent, child.Parent);
+        Assert.DoesNotContain(child.SceneObject, m_host.Scene.RootObjects);
+    }
+
+    [Theory]
+    [InlineData(0f, 90f, 0f)]
+    [InlineData(30f, 200f, 10f)]
+    [InlineData(0f, 0f, 270f)]
+    [InlineData(80f, 15f, 0f)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var rotation = Rotations.Euler(x, y, z);
+
+        var back = Rotations.Euler(Rotations.ToEuler(rotation));
+
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, back)) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_positive_yaw_turns_forward_towards_right()
+    {
+        var turned = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, 90f, 0f));
+
+        AssertNear(Vector3.UnitX, turned);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_deactivates_its_children_in_the_hierarchy_only()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent.Transform);
+
+        parent.SetActive(false);
+
+        Assert.True(child.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.True(child.ActiveInHierarchy);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, found {actual}");
+}
