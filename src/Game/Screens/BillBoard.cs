@@ -8,20 +8,12 @@ public sealed class BillBoard : Behaviour
 {
     private static readonly System.Numerics.Quaternion s_halfTurn = Rotations.Euler(0f, 180f, 0f);
 
-    // Finding the main camera searches the whole scene; the one found is kept while it stays live.
-    private MainCamera? m_mainCamera;
-
     protected override void Update()
     {
-        if (m_mainCamera is null || !m_mainCamera.IsActiveAndEnabled)
+        var camera = MainCamera.Main;
+        if (camera is not null)
         {
-            m_mainCamera = MainCamera.Main;
-            if (m_mainCamera is null)
-            {
-                return;
-            }
+            Transform.Rotation = camera.Transform.Rotation * s_halfTurn;
         }
-
-        Transform.Rotation = m_mainCamera.Transform.Rotation * s_halfTurn;
     }
 }

@@ -12,9 +12,10 @@ namespace Runevale.Game.Templates.Screens;
 internal static class PartyCounterBuilder
 {
     /// <summary>How high above the runner's feet the counter stands, clear of its head.</summary>
-    public const float Height = 2.3f;
+    public const float Height = 2.6f;
 
-    private const float CountSize = 0.8f;
+    private const float CountSize = 1.1f;
+    private const float PopupSize = 0.75f;
 
     private static readonly Color s_outline = Color.FromHex("#1F2A44");
 
@@ -24,7 +25,7 @@ internal static class PartyCounterBuilder
         root.Transform.LocalPosition = new Vector3(0f, Height, 0f);
         root.AddComponent<BillBoard>();
         var counter = root.AddComponent<MainGame3DPlayerUIManager>();
-        counter.m_increaseAvatarNum = Label(root, "IncreaseAvatarNum", 0.55f);
+        counter.m_increaseAvatarNum = Label(root, "IncreaseAvatarNum", PopupSize);
         counter.m_charactersNum = Label(root, "CharactersNum", CountSize);
         return counter;
     }
