@@ -1,0 +1,76 @@
+using System.Numerics;
+using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
+using Runevale.Engine.UI;
+
+namespace Runevale.Game.Tools;
+
+/// <summary>
+/// Lets a keyboard key press a UI button: the key going down presses at the button's pivot, as a finger would, and
+/// the key coming up lifts that finger and clicks. A button covered at its pivot by another element, or not on the
+/// screen at all, is not pressed, and its release does nothing.
+/// </summary>
+#pragma warning disable IDE1006 // The binding's field names are the utility's own, shared with the maker's other games.
+public sealed class CRV_KeyBind : Behaviour
+{
+    internal Button? _targetButton;
+    public Key _bindKey;
+    private static readonly List<RaycastResult> raycastResultList = new();
+    private PointerEventData? _pointerEventData;
+#pragma warning restore IDE1006
+
+    /// <summary>As when the binding is added to a button in the editor: with no button set, it presses its own object's button.</summary>
+    protected override void Awake() => _targetButton ??= GetComponent<Button>();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(_bindKey) && !Press())
+        {
+            return;
+        }
+
+        if (_pointerEventData?.PointerPress is { } pressed && Input.GetKeyUp(_bindKey))
+        {
+            ExecuteEvents.Execute(pressed, _pointerEventData, ExecuteEvents.PointerUpHandler);
+            ExecuteEvents.Execute(pressed, _pointerEventData, ExecuteEvents.PointerClickHandler);
+            _pointerEventData = null;
+        }
+    }
+
+    /// <summary>Presses the button at its pivot; false when nothing takes touches there, so this frame ends.</summary>
+    private bool Press()
+    {
+        var eventSystem = EventSystem.Current!;
+
+        // The button may have been shown or moved this frame; find its pivot where it will be drawn.
+        SceneObject.Scene.GetSystem<CanvasSystem>().UpdateLayout();
+        var pivot = _targetButton!.Transform.Position;
+        _pointerEventData = new PointerEventData(eventSystem) { Position = new Vector2(pivot.X, pivot.Y) };
+        eventSystem.RaycastAll(_pointerEventData, raycastResultList);
+        SceneObject? hit = null;
+        foreach (var result in raycastResultList)
+        {
+            if (result.IsValid)
+            {
+                hit = result.SceneObject;
+                break;
+            }
+        }
+
+        raycastResultList.Clear();
+        if (hit is null)
+        {
+            return false;
+        }
+
+        var receiver = ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit);
+        if (receiver != _targetButton.SceneObject)
+        {
+            return false;
+        }
+
+        _pointerEventData.PointerPress = receiver;
+        ExecuteEvents.Execute(receiver, _pointerEventData, ExecuteEvents.PointerDownHandler);
+        return true;
+    }
+}
