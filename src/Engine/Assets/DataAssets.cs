@@ -17,7 +17,7 @@ public static class DataAssets
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new ColorJsonConverter(), new MaterialJsonConverter() },
     };
 
     /// <summary>The folder of the data assets; by default <c>content</c> next to the program.</summary>

@@ -10,4 +10,7 @@ public sealed record GameOptions
 
     /// <summary>Adds the advertising developer panel to the play scene.</summary>
     public bool DebugAds { get; init; }
+
+    /// <summary>The follower kind the crowd is made of (the path-following one by default).</summary>
+    public FollowerKind FollowerKind { get; init; } = FollowerKind.NavMesh;
 }

@@ -1,4 +1,6 @@
 using Runevale.Engine.Assets;
+using Runevale.Engine.Core;
+using Runevale.Engine.Rendering;
 
 namespace Runevale.Game.Flow;
 
@@ -32,7 +34,7 @@ public sealed class MainGameDefine : IValidatedAsset
         Max = 3,
     }
 
-    /// <summary>The background looks of a stage; indexes the background looks of the asset.</summary>
+    /// <summary>The background looks of a stage; indexes <see cref="bgInfo"/>.</summary>
     public enum BackGround
     {
         Blue = 0,
@@ -54,6 +56,9 @@ public sealed class MainGameDefine : IValidatedAsset
     /// <summary>Seconds from the magic animation to the final battle.</summary>
     public float finalBattleMagicWait { get; init; } = 0.25f;
 
+    /// <summary>The background looks, indexed by <see cref="BackGround"/>.</summary>
+    public BackGroundInfo[] bgInfo { get; init; } = [new(), new()];
+
     /// <summary>Forgets the loaded asset so the next use loads it again (tests and tools).</summary>
     public static void Unload() => s_instance = null;
 
@@ -63,5 +68,14 @@ public sealed class MainGameDefine : IValidatedAsset
         check.Require(float.IsFinite(playerSpeed) && playerSpeed >= 0f, "playerSpeed", $"a finite speed of at least 0, found {playerSpeed}");
         check.Require(float.IsFinite(finalBattleWait) && finalBattleWait >= 0f, "finalBattleWait", $"seconds of at least 0, found {finalBattleWait}");
         check.Require(float.IsFinite(finalBattleMagicWait) && finalBattleMagicWait >= 0f, "finalBattleMagicWait", $"seconds of at least 0, found {finalBattleMagicWait}");
+        check.Require(bgInfo.Length >= (int)BackGround.Max, "bgInfo", $"{(int)BackGround.Max} background looks (blue and red), found {bgInfo.Length}");
+    }
+
+    /// <summary>One background look: the main camera's background colour and the material given to the stage's clouds.</summary>
+    public sealed class BackGroundInfo
+    {
+        public Color color { get; init; } = Color.White;
+
+        public Material cloudMaterial { get; init; } = new("Cloud", Color.White);
     }
 }

@@ -12,6 +12,6 @@ public static class GameScenes
     public static void Register(SceneDirector scenes, GameOptions options)
     {
         scenes.Register(StartScene, _ => StartSceneTemplate.Build(options));
-        scenes.Register(MainGame, _ => { });
+        scenes.Register(MainGame, _ => MainGameSceneTemplate.Build(options));
     }
 }

@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Runevale.Engine.Core;
+using Runevale.Engine.Routines;
+using Runevale.Game.App;
+using Runevale.Game.Stage;
+
+namespace Runevale.Game.Crowd;
+
+/// <summary>
+/// The crowd manager: the active followers in formation order, a pool of prepared hidden followers, and the
+/// 107-place formation around the runner. Turns count changes into followers appearing and vanishing, sends the
+/// front follower against an enemy, closes the ranks after every loss and forwards party-wide events.
+/// </summary>
+public sealed class MainGameAvatarsManager : Behaviour
+{
+    /// <summary>The formation's size, and so the crowd's limit.</summary>
+    public const int Capacity = 107;
+
+    /// <summary>How many followers the pool routine prepares.</summary>
+    public const int PoolSize = 64;
+
+    internal ObjectTemplate<MainGameBaseAvatar>? m_avatarFixedTemplate;
+    internal ObjectTemplate<MainGameBaseAvatar>? m_avatarNavMeshTemplate;
+    internal ObjectTemplate<MainGameBaseAvatar>? m_avatarBoidTemplate;
+    internal Transform? m_cacheAvatarParent;
+    private readonly List<MainGameBaseAvatar> m_avatars = new(Capacity);
+    private List<MainGameBaseAvatar> m_cacheAvatar = new();
+    private Transform? m_target;
+    private readonly Vector3[] m_avatarPositions = FormationPlaces();
+    private readonly Vector3[] m_finalBattleAvatarPositions = FormationPlaces();
+
+    /// <summary>The active followers; a follower's index is its formation slot.</summary>
+    public IReadOnlyList<MainGameBaseAvatar> avatars => m_avatars;
+
+    /// <summary>The prepared followers waiting to be used, first in first out.</summary>
+    public IReadOnlyList<MainGameBaseAvatar> cacheAvatar => m_cacheAvatar;
+
+    /// <summary>The formation's offsets relative to the followed object, by slot.</summary>
+    public IReadOnlyList<Vector3> avatarPositions => m_avatarPositions;
+
+    /// <summary>
+    /// The formation: eight rows 0.5 apart from the runner's own row backwards, each narrower by 0.25 at each end;
+    /// even rows on the half-unit grid (row 0 leaves the runner's place free), odd rows shifted by a quarter; places
+    /// run outwards in pairs, the left one first.
+    /// </summary>
+    public static Vector3[] FormationPlaces()
+    {
+        var places = new List<Vector3>(Capacity);
+        for (var row = 0; row < 8; row++)
+        {
+            var z = -0.5f * row;
+            var outermost = 4f - (0.25f * row);
+            var isEven = row % 2 == 0;
+            if (isEven && row > 0)
+            {
+                places.Add(new Vector3(0f, 0f, z));
+            }
+
+            for (var x = isEven ? 0.5f : 0.25f; x <= outermost + 1e-4f; x += 0.5f)
+            {
+                places.Add(new Vector3(-x, 0f, z));
+                places.Add(new Vector3(x, 0f, z));
+            }
+        }
+
+        return places.ToArray();
+    }
+
+    /// <summary>Stores the followed object and takes as the pool every follower already under the pool's parent.</summary>
+    public void Init(Transform target)
+    {
+        m_target = target;
+        m_cacheAvatar = m_cacheAvatarParent!.SceneObject.GetComponentsInChildren<MainGameBaseAvatar>(includeInactive: true);
+    }
+
+    public void CreateAvatarCache() => StartRoutine(yCreateAvatar());
+
+    /// <summary>Adds followers into the next free places (up to 107) or removes the front ones and closes the ranks.</summary>
+    public void ChangeAvaterNum(int changeAvaterNum)
+    {
+        var current = WorkMainGame.s_avatarNum;
+        if (changeAvaterNum > 0)
+        {
+            if (current + changeAvaterNum > Capacity)
+            {
+                changeAvaterNum = Capacity - current;
+            }
+
+            for (var slot = current; slot < current + changeAvaterNum; slot++)
+            {
+                var avatar = TakeFollower();
+                avatar.Init(m_target!, m_avatarPositions[slot], m_target!.Position);
+                m_avatars.Add(avatar);
+            }
+
+            WorkMainGame.s_avatarNum += changeAvaterNum;
+        }
+        else if (changeAvaterNum < 0)
+        {
+            if (current + changeAvaterNum < 0)
+            {
+                changeAvaterNum = -current;
+            }
+
+            var leaving = Math.Min(-changeAvaterNum, m_avatars.Count);
+            for (var i = 0; i < leaving; i++)
+            {
+                m_avatars[i].Dead();
+            }
+
+            m_avatars.RemoveRange(0, leaving);
+            ReTargetAll();
+            WorkMainGame.s_avatarNum += changeAvaterNum;
+        }
+    }
+
+    public void ChangeNinjaType()
+    {
+        foreach (var avatar in m_avatars)
+        {
+            avatar.ChangeNinjaType();
+        }
+    }
+
+    public void ChangeAutoBraking()
+    {
+        foreach (var avatar in m_avatars)
+        {
+            avatar.ChangeAutoBraking();
+        }
+    }
+
+    public void ChangeMagicAnimation()
+    {
+        foreach (var avatar in m_avatars)
+        {
+            avatar.ChangeMagicAnimation();
+        }
+    }
+
+    /// <summary>Sends the front follower one unit short of the enemy and closes the ranks; needs at least one follower.</summary>
+    public void Attack(Vector3 enemyPosition, MainGameStageGimmick_Enemy2 enemy)
+    {
+        m_avatars[0].Attack(new Vector3(enemyPosition.X, enemyPosition.Y, enemyPosition.Z - 1f), enemy);
+        m_avatars.RemoveAt(0);
+        ReTargetAll();
+    }
+
+    public void MoveFinalBattle(Vector3 playerPosition)
+    {
+        foreach (var avatar in m_avatars)
+        {
+            avatar.MoveFinalBattle(playerPosition);
+        }
+    }
+
+    private IEnumerator yCreateAvatar()
+    {
+        for (var i = 0; i < PoolSize; i++)
+        {
+            var avatar = m_avatarNavMeshTemplate!.Instantiate(m_cacheAvatarParent);
+            avatar.SceneObject.SetActive(false);
+            m_cacheAvatar.Add(avatar);
+            yield return Wait.ForSeconds(0.1f);
+        }
+    }
+
+    private MainGameBaseAvatar TakeFollower()
+    {
+        if (m_cacheAvatar.Count == 0)
+        {
+            return m_avatarNavMeshTemplate!.Instantiate(Transform);
+        }
+
+        var avatar = m_cacheAvatar[0];
+        m_cacheAvatar.RemoveAt(0);
+        avatar.Transform.SetParent(Transform, worldPositionStays: true);
+        avatar.SceneObject.SetActive(true);
+        return avatar;
+    }
+
+    private void ReTargetAll()
+    {
+        for (var slot = 0; slot < m_avatars.Count; slot++)
+        {
+            m_avatars[slot].ReTarget(m_avatarPositions[slot]);
+        }
+    }
+}

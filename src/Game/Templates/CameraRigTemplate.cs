@@ -1,0 +1,52 @@
+using System.Numerics;
+using Runevale.Engine.Cameras;
+using Runevale.Engine.Core;
+using Runevale.Game.Camera;
+
+namespace Runevale.Game.Templates;
+
+/// <summary>The camera rig: the main camera with its brain, the UI camera, and the title, run and goal cameras that follow the runner.</summary>
+internal static class CameraRigTemplate
+{
+    public static ObjectTemplate<MainGameCameraManager> Template { get; } = new("CameraRig", parent =>
+    {
+        var root = new SceneObject("CameraRig", parent);
+        var main = new SceneObject("MainCamera", root.Transform) { Tag = Runevale.Engine.Cameras.Camera.MainCameraTag };
+        var mainCamera = main.AddComponent<Runevale.Engine.Cameras.Camera>();
+        mainCamera.FieldOfView = 60f;
+        mainCamera.NearClip = 0.3f;
+        mainCamera.FarClip = 400f;
+        var brain = main.AddComponent<CameraBrain>();
+        brain.DefaultBlendDuration = 1f;
+
+        var ui = new SceneObject("UICamera", root.Transform).AddComponent<Runevale.Engine.Cameras.Camera>();
+        ui.DrawsWorld = false;
+        ui.ClearsBackground = false;
+        ui.Depth = 1;
+
+        var characterCameras = new SceneObject("CharacterCameras", root.Transform).AddComponent<MainGameCharacterCameraManager>();
+        characterCameras.m_virtualCameras =
+        [
+            Info(characterCameras.Transform, "Title", new Vector3(0f, 2.4f, 5.2f), new Vector3(0f, 1.1f, 0f), 50f, 0f),
+            Info(characterCameras.Transform, "Run", new Vector3(0f, 8f, -9f), new Vector3(0f, 0f, 7f), 60f, 0.25f),
+            Info(characterCameras.Transform, "Goal", new Vector3(0f, 5f, -6.5f), new Vector3(0f, 1f, 3f), 55f, 0.3f),
+        ];
+        characterCameras.m_useCameraNo = (int)MainGameCharacterCameraManager.GameCamera.Title;
+
+        var manager = root.AddComponent<MainGameCameraManager>();
+        manager.m_mainCameraBrain = brain;
+        manager.m_uiCamera = ui;
+        manager.m_characterCameraManager = characterCameras;
+        return manager;
+    });
+
+    private static MainGameCharacterCameraManager.VirtualCameraInfo Info(Transform parent, string name, Vector3 offset, Vector3 aim, float fieldOfView, float damping)
+    {
+        var camera = new SceneObject($"{name}Camera", parent).AddComponent<VirtualCamera>();
+        camera.FollowOffset = offset;
+        camera.AimOffset = aim;
+        camera.FieldOfView = fieldOfView;
+        camera.PositionDamping = damping;
+        return new MainGameCharacterCameraManager.VirtualCameraInfo { debugName = name, virtualcamera = camera, isFollowPlayer = true, isLookAtPlayer = true };
+    }
+}

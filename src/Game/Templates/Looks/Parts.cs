@@ -1,0 +1,25 @@
+using System.Numerics;
+using Runevale.Engine.Core;
+using Runevale.Engine.Rendering;
+
+namespace Runevale.Game.Templates.Looks;
+
+/// <summary>Short ways to put primitive meshes into templates.</summary>
+internal static class Parts
+{
+    public static MeshRenderer Add(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default, bool castShadows = true)
+    {
+        var part = new SceneObject(name, parent);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        part.Transform.LocalEulerAngles = euler;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = castShadows;
+        return renderer;
+    }
+
+    public static MeshRenderer Box(Transform parent, string name, Material material, Vector3 position, Vector3 size, bool castShadows = true) =>
+        Add(parent, name, Mesh.Box, material, position, size, default, castShadows);
+}

@@ -1,0 +1,199 @@
+using Runevale.Engine.Core;
+using Runevale.Engine.Hosting;
+using Runevale.Engine.Platform;
+using Runevale.Engine.Time;
+using Runevale.Engine.UI;
+using Runevale.Game.App;
+using Runevale.Game.Camera;
+using Runevale.Game.Flow;
+using Runevale.Game.Player;
+using Runevale.Game.Screens;
+using Runevale.Game.Stage;
+
+namespace Runevale.Game.Tools;
+
+/// <summary>
+/// A bot that plays as a player would: taps the title, steers the runner through the same hub slot as a drag towards
+/// the wall it chooses in each row (the best for the goal, or the worse one), and taps the result screen's button.
+/// </summary>
+public sealed class AutoplayPilot : Behaviour
+{
+    /// <summary>How far ahead of a row the choice is made, along the course.</summary>
+    public const float LookAhead = 40f;
+
+    /// <summary>How close to a row, along the course, the pilot holds its choice.</summary>
+    public const float CommitDistance = 8f;
+
+    /// <summary>Seconds between taps on a screen that did not react (the title may show before it listens).</summary>
+    public const float TapInterval = 1f;
+
+    internal AutoplayMode m_mode = AutoplayMode.Best;
+    private StagePlan? m_plan;
+    private int m_step;
+    private float m_targetX;
+    private float m_nextTapAt;
+
+    /// <summary>The plan the pilot follows, made when the play starts.</summary>
+    public StagePlan? plan => m_plan;
+
+    /// <summary>The wall the pilot chose for each row it met (by the row's step in the plan), with the followers it had then.</summary>
+    public Dictionary<int, (PlanWall Wall, int Followers)> choices { get; } = new();
+
+    /// <summary>The rows and enemies of the scene's stage and the enemies waiting at its goal, as the planner counts them.</summary>
+    public static StagePlan PlanOf(Scene scene)
+    {
+        var goal = scene.FindComponent<MainGameChangeCamera>();
+        var goalZ = goal?.Transform.Position.Z ?? float.MaxValue;
+        var rows = new SortedDictionary<float, List<PlanWall>>();
+        foreach (var wall in scene.FindComponents<MainGameStageGimmick_AddBuddiesWall>())
+        {
+            RowAt(rows, wall.Transform.Position.Z).Add(new PlanWall(wall.Transform.Position.X, wall.type, wall.increaseNum));
+        }
+
+        foreach (var wall in scene.FindComponents<MainGameStageGimmick_ChangeAttributeWall>())
+        {
+            RowAt(rows, wall.Transform.Position.Z).Add(new PlanWall(wall.Transform.Position.X, MainGameStageGimmick_AddBuddiesWall.Type.Add, 0, Attribute: true));
+        }
+
+        var steps = rows.Select(row => new PlanStep(row.Key, row.Value)).ToList();
+        var goalEnemies = 0;
+        foreach (var enemy in scene.FindComponents<MainGameStageGimmick_Enemy2>())
+        {
+            var z = enemy.Transform.Position.Z;
+            if (z < goalZ)
+            {
+                steps.Add(PlanStep.Enemy(z));
+            }
+            else
+            {
+                goalEnemies++;
+            }
+        }
+
+        return new StagePlan(steps, goalEnemies);
+    }
+
+    protected override void Update()
+    {
+        var update = MainGameUpdateManagerOf();
+        if (update is null)
+        {
+            return;
+        }
+
+        switch (update.state)
+        {
+            case MainGameUpdateManager.State.Non:
+                TapTitle();
+                break;
+            case MainGameUpdateManager.State.Play:
+                Steer();
+                break;
+            default:
+                TapNext();
+                break;
+        }
+    }
+
+    private static List<PlanWall> RowAt(SortedDictionary<float, List<PlanWall>> rows, float z)
+    {
+        var key = MathF.Round(z, 2);
+        if (!rows.TryGetValue(key, out var row))
+        {
+            row = new List<PlanWall>();
+            rows[key] = row;
+        }
+
+        return row;
+    }
+
+    private static void Tap(Button button)
+    {
+        var input = GameLoop.RequireCurrent().Input;
+        var center = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        input.QueuePointerDown(center);
+        input.QueuePointerUp(center);
+    }
+
+    private MainGameUpdateManager? MainGameUpdateManagerOf() => SceneObject.Scene.FindComponent<MainGameUpdateManager>();
+
+    private void TapTitle() => TapWhenShown(SceneObject.Scene.FindComponent<MainGameTitleUIManager>()?.m_titleButton);
+
+    private void TapNext() => TapWhenShown(SceneObject.Scene.FindComponent<MainGameUIResultManager>()?.m_nextButton);
+
+    private void TapWhenShown(Button? button)
+    {
+        if (button is not { IsActiveAndEnabled: true } || GameTime.UnscaledTime < m_nextTapAt)
+        {
+            return;
+        }
+
+        m_nextTapAt = GameTime.UnscaledTime + TapInterval;
+        Tap(button);
+    }
+
+    private void Steer()
+    {
+        var runner = WorkMainGame.s_playerTransform;
+        if (runner is null || runner.IsDestroyed)
+        {
+            return;
+        }
+
+        m_plan ??= PlanOf(SceneObject.Scene);
+        var position = runner.Position;
+        while (m_step < m_plan.Steps.Count && m_plan.Steps[m_step].Z < position.Z)
+        {
+            if (choices.TryGetValue(m_step, out var choice))
+            {
+                var (wall, followers) = choice;
+                Log.Info($"Autoplay passed the {Describe(wall)} wall at z {m_plan.Steps[m_step].Z:0} with a party of {followers + 1}; the party is now {WorkMainGame.s_avatarNum + 1}.");
+            }
+
+            m_step++;
+        }
+
+        var next = NextRow(position.Z);
+        if (next >= 0 && m_plan.Steps[next].Z - position.Z < LookAhead)
+        {
+            // The choice follows the party until the row is close, then holds: passing the wall changes the party.
+            if (!choices.TryGetValue(next, out var choice) || m_plan.Steps[next].Z - position.Z > CommitDistance)
+            {
+                var walls = m_plan.Steps[next].Walls;
+                choice = (walls[m_plan.Choose(next, WorkMainGame.s_avatarNum, m_mode == AutoplayMode.Best)], WorkMainGame.s_avatarNum);
+                choices[next] = choice;
+            }
+
+            m_targetX = choice.Wall.X;
+        }
+        else if (next < 0)
+        {
+            m_targetX = 0f;
+        }
+
+        // Steer like a steady finger: a drag proportional to the way still to go, within a comfortable pace.
+        var factor = Math.Clamp((m_targetX - position.X) * 2f, -1.2f, 1.2f);
+        MainGameUpdateManager.s_keyValueChange?.Invoke(factor * MainGamePlayer.s_xAxis);
+    }
+
+    private static string Describe(PlanWall wall) => wall.Attribute ? "element" : wall.Type switch
+    {
+        MainGameStageGimmick_AddBuddiesWall.Type.Add => $"+{wall.Number}",
+        MainGameStageGimmick_AddBuddiesWall.Type.Sub => $"-{wall.Number}",
+        MainGameStageGimmick_AddBuddiesWall.Type.Mul => $"x{wall.Number}",
+        _ => $"/{wall.Number}",
+    };
+
+    private int NextRow(float z)
+    {
+        for (var i = m_step; i < m_plan!.Steps.Count; i++)
+        {
+            if (m_plan.Steps[i].Walls.Count > 0 && m_plan.Steps[i].Z > z)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

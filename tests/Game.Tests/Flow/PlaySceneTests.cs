@@ -1,0 +1,19 @@
+using Runevale.Engine.Platform;
+using Runevale.Game.App;
+using Runevale.Game.Flow;
+
+namespace Runevale.Game.Tests.Flow;
+
+public sealed class PlaySceneTests
+{
+    [Fact]
+    public void The_autoplayed_first_stage_runs_from_the_title_tap_to_a_result_without_errors()
+    {
+        using var play = new PlayFixture(new GameOptions { Autoplay = AutoplayMode.Best });
+
+        Assert.True(play.Host.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Play, 300), "the play never started");
+        Assert.True(play.Host.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 60 * 60), "the goal was never reached");
+
+        Assert.Empty(play.LogLines.Entries.Where(entry => entry.Level >= LogLevel.Warning).Select(entry => entry.Message));
+    }
+}
