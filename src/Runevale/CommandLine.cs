@@ -24,6 +24,13 @@ internal static class CommandLine
         };
         autoplay.AcceptOnlyFromAmong("best", "worst");
         var debugAds = new Option<bool>("--debug-ads") { Description = "Add a developer panel to the play scene: buttons that show advertisements, and the ad controller's state." };
+        var showFps = new Option<bool>("--show-fps") { Description = "Show the frame rate in the window's corner." };
+        var followerKind = new Option<string?>("--follower-kind")
+        {
+            Description = "Make the crowd of another follower kind, to compare them in play.",
+            HelpName = "navmesh|boid|fixed",
+        };
+        followerKind.AcceptOnlyFromAmong("navmesh", "boid", "fixed");
         var screenshot = new Option<string[]>("--screenshot")
         {
             Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png.",
@@ -43,7 +50,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay, debugAds, screenshot,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, screenshot,
         };
 
         var parsed = root.Parse(args);
@@ -78,6 +85,13 @@ internal static class CommandLine
                 Stage = parsed.GetValue(stage),
                 Autoplay = ParseAutoplay(parsed.GetResult(autoplay), parsed.GetValue(autoplay)),
                 DebugAds = parsed.GetValue(debugAds),
+                ShowFps = parsed.GetValue(showFps),
+                FollowerKind = parsed.GetValue(followerKind) switch
+                {
+                    "boid" => FollowerKind.Boid,
+                    "fixed" => FollowerKind.Fixed,
+                    _ => FollowerKind.NavMesh,
+                },
             },
         };
         return GameRunner.Run(options, error);
