@@ -31,6 +31,8 @@ internal static class CommandLine
             HelpName = "navmesh|boid|fixed",
         };
         followerKind.AcceptOnlyFromAmong("navmesh", "boid", "fixed");
+        var demo = new Option<string?>("--demo") { Description = "Show a showcase scene instead of the game: world (a crowd running on the navigation mesh).", HelpName = "world" };
+        demo.AcceptOnlyFromAmong("world");
         var screenshot = new Option<string[]>("--screenshot")
         {
             Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png.",
@@ -50,7 +52,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, screenshot,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot,
         };
 
         var parsed = root.Parse(args);
@@ -79,6 +81,7 @@ internal static class CommandLine
             Frames = parsed.GetValue(frames),
             DataDirectory = parsed.GetValue(dataDir) ?? DataFolder.Default(),
             Seed = parsed.GetValue(seed),
+            Demo = parsed.GetValue(demo),
             Screenshots = (parsed.GetValue(screenshot) ?? []).Select(text => Screenshot.TryParse(text)!).ToArray(),
             Game = new GameOptions
             {
