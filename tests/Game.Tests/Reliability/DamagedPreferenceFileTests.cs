@@ -62,21 +62,17 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         Assert.Empty(m_log.Entries);
     }
 
+    // The store's own tests read every kind of damage; here two of them go through the whole program.
     [Theory]
     [InlineData("cut short")]
-    [InlineData("empty")]
-    [InlineData("binary")]
     [InlineData("wrongly typed")]
     public void The_program_keeps_a_damaged_store_aside_and_starts_on_defaults(string damage)
     {
         var whole = WriteRealStore(StorePath);
-        byte[] damaged = damage switch
-        {
-            "cut short" => whole[..(whole.Length * 2 / 3)],
-            "empty" => [],
-            "binary" => [0x7F, 0x45, 0x4C, 0x46, 0x02, 0x01, 0x00, 0xFF, 0xFE, 0x13],
-            _ => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(whole).Replace("\"StageNo\": 4", "\"StageNo\": [4]", StringComparison.Ordinal)),
-        };
+        var damaged = damage == "cut short"
+            ? whole[..(whole.Length * 2 / 3)]
+            : Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(whole).Replace("\"StageNo\": 4", "\"StageNo\": [4]", StringComparison.Ordinal));
+        Assert.NotEqual(whole, damaged);
         File.WriteAllBytes(StorePath, damaged);
 
         // Long enough for the bot to get through the first-launch flow, which only a store without agreed terms shows.
@@ -122,6 +118,10 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         }
         finally
         {
+            // The records stay in memory after the test: back to what an empty store gives.
+            Prefs.Store = new MemoryPreferenceStore();
+            CommonSettingsSaveData.LoadSaveData();
+            WorkRunevale.LoadSaveData();
             Prefs.Store = previous;
         }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
 using Runevale.Game.App;
@@ -14,7 +15,7 @@ namespace Runevale.Game.Tests.Reliability;
 /// <summary>
 /// Five hundred reloads of the play scene in a row, each by the header's retry button pressed at a random moment of
 /// an autoplayed stage (mid-dash, mid-jump, mid-final-battle or any time): no error is logged and the managed heap
-/// after the last reload is within 10 % of the heap after the tenth.
+/// after the last reload is at most 10 % above the heap after the tenth.
 /// </summary>
 public sealed class PlaySceneReloadTests(ITestOutputHelper output)
 {
@@ -48,15 +49,9 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
         for (var reload = 1; reload <= Reloads; reload++)
         {
             var loadsBefore = loads;
-            // Mostly the best choices, so the final battle comes; sometimes the worst, so the runner falls on the course.
-            host.Find<AutoplayPilot>()!.m_mode = random.Next(4) == 0 ? AutoplayMode.Worst : AutoplayMode.Best;
-            Assert.True(host.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Play, 600), $"reload {reload}: the play never started");
-
             var moment = (Moment)random.Next(4);
-            if (ReachMoment(play, moment, random))
+            if (PlayAndRetry(play, moment, random, reload))
             {
-                var retry = host.Find<MainGameUIHeader>()!.m_retryButton!;
-                host.Tap(retry.GetComponent<RectTransform>()!.ScreenRect.Center);
                 pressed[moment] = pressed.GetValueOrDefault(moment) + 1;
             }
             else
@@ -82,7 +77,30 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
             string.Join(", ", pressed.OrderBy(pair => pair.Key).Select(pair => $"{pair.Key} {pair.Value}")) + $"; reloaded from the result instead: {missed}.");
         output.WriteLine($"Managed heap after reload {MeasuredFrom}: {heapAtMeasureStart / 1024.0:0} KiB; after reload {Reloads}: {heapAtEnd / 1024.0:0} KiB ({100.0 * (heapAtEnd - heapAtMeasureStart) / heapAtMeasureStart:+0.0;-0.0} %).");
         Assert.All(Enum.GetValues<Moment>(), moment => Assert.True(pressed.GetValueOrDefault(moment) >= Reloads / 10, $"only {pressed.GetValueOrDefault(moment)} retries {moment}"));
-        Assert.InRange(heapAtEnd, heapAtMeasureStart * 0.9, heapAtMeasureStart * 1.1);
+        // Growth is what a leak looks like. The heap may shrink instead: buffers pooled by the runtime for earlier tests
+        // (child processes' output, file reads) are released on its own timer, a minute after their last use.
+        Assert.True(heapAtEnd <= heapAtMeasureStart * 1.1, $"the heap grew by more than 10 % over {Reloads - MeasuredFrom} reloads");
+    }
+
+    /// <summary>
+    /// Plays the loaded stage with the best or (one time in four) the worst choices and presses retry at a random frame of
+    /// <paramref name="moment"/>; false when the moment did not come before the header went. Kept out of the test's own
+    /// frame, so no local of the test holds on to a scene after its reload (a debug build keeps locals alive).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool PlayAndRetry(PlayFixture play, Moment moment, Random random, int reload)
+    {
+        var host = play.Host;
+        host.Find<AutoplayPilot>()!.m_mode = random.Next(4) == 0 ? AutoplayMode.Worst : AutoplayMode.Best;
+        Assert.True(host.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Play, 600), $"reload {reload}: the play never started");
+        if (!ReachMoment(play, moment, random))
+        {
+            return false;
+        }
+
+        var retry = host.Find<MainGameUIHeader>()!.m_retryButton!;
+        host.Tap(retry.GetComponent<RectTransform>()!.ScreenRect.Center);
+        return true;
     }
 
     /// <summary>Runs the play to a random frame of <paramref name="moment"/>; false when the retry button is gone first.</summary>
