@@ -16,8 +16,9 @@ namespace Runevale.Game.Tests.Reliability;
 /// <summary>
 /// Twenty thousand frames of seeded random input over the whole game, from a first launch with the terms not agreed:
 /// the title, the first-launch flow, the settings menu and its pages, the play, the results and the advertisements.
-/// For stretches of the run the autoplay bot plays along; in the others, the first launch included, random input alone. No error may be logged, and the game
-/// must keep moving: the flow gets agreed, plays start and finish, the scene reloads, and it still plays afterwards.
+/// For stretches of the run the autoplay bot plays along; in the others, the first launch included, random input alone.
+/// No error may be logged, and the game must keep moving: the flow gets agreed, plays start and finish, the scene
+/// reloads, and it still plays a whole stage afterwards.
 /// </summary>
 public sealed class InputFuzzTests(ITestOutputHelper output)
 {
