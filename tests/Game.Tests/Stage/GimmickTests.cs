@@ -47,6 +47,24 @@ public sealed class GimmickTests : IDisposable
     }
 
     [Fact]
+    public void A_moving_obstacle_near_the_start_starts_on_its_first_frame_while_the_title_shows()
+    {
+        using var play = new PlayFixture(stages: TinyContent.Course("""
+            { "kind": "movingObstacle", "x": 3, "z": 12, "trigger": "ZDisance" },
+            { "kind": "movingObstacle", "x": -3, "z": 40, "trigger": "ZDisance" }
+            """));
+
+        var obstacles = play.Host.FindAll<MainGameStageGimmick_Move>().OrderBy(obstacle => obstacle.Transform.Position.Z).ToList();
+
+        Assert.Equal(Runevale.Game.Flow.MainGameUpdateManager.State.Non, play.UpdateManager.state);
+        Assert.Equal(MainGameStageGimmick.Trigger.None, obstacles[0].trigger);
+        play.Host.RunFrames(5);
+        Assert.Equal(Runevale.Game.Flow.MainGameUpdateManager.State.Non, play.UpdateManager.state);
+        Assert.True(obstacles[0].Transform.Position.Z < 11f, $"it moves towards the runner, at {obstacles[0].Transform.Position}");
+        Assert.Equal(MainGameStageGimmick.Trigger.ZDisance, obstacles[1].trigger);
+    }
+
+    [Fact]
     public void A_moving_obstacle_waits_while_no_runner_exists()
     {
         MainGameStageGimmick_Move obstacle = null!;
