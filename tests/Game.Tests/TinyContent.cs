@@ -39,9 +39,9 @@ internal sealed class TinyContent : IDisposable
     /// A straight course 10 wide from z = -12 to 80 with the given gimmick entries (JSON objects, comma separated)
     /// and a goal at <paramref name="goalZ"/>; <paramref name="goal"/> adds fields to the goal entry.
     /// </summary>
-    public static string Course(string gimmicks = "", float goalZ = 60f, string goal = "") => $$"""
+    public static string Course(string gimmicks = "", float goalZ = 60f, string goal = "", string name = "Tiny") => $$"""
         {
-          "name": "Tiny",
+          "name": "{{name}}",
           "floors": [ { "x": 0, "z": -12, "width": 10, "length": 92 } ],
           "gimmicks": [ {{gimmicks}} ],
           "goal": { "z": {{goalZ.ToString(System.Globalization.CultureInfo.InvariantCulture)}}{{(goal.Length > 0 ? ", " + goal : string.Empty)}} }
