@@ -31,8 +31,8 @@ public sealed class FinalBattleFlowTests
         Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
         var resultAt = play.Time - arrival();
 
-        Assert.InRange(decidedAt, decision - Frame, decision + (3 * Frame));
-        Assert.InRange(resultAt, result - Frame, result + (3 * Frame));
+        Assert.InRange(decidedAt, decision - Frame, decision + Frame);
+        Assert.InRange(resultAt, result - Frame, result + Frame);
         Assert.False(play.Result.m_failed!.ActiveSelf);
         Assert.Empty(play.Problems);
     }
@@ -48,8 +48,8 @@ public sealed class FinalBattleFlowTests
         Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
         var resultAt = play.Time - arrival();
 
-        Assert.InRange(failedAt, 3.5f - Frame, 3.5f + (3 * Frame));
-        Assert.InRange(resultAt, 4.5f - Frame, 4.5f + (3 * Frame));
+        Assert.InRange(failedAt, 3.5f - Frame, 3.5f + Frame);
+        Assert.InRange(resultAt, 4.5f - Frame, 4.5f + Frame);
         Assert.False(WorkMainGame.s_isWinFinalBattle);
         Assert.False(play.Result.m_clearLogo!.SceneObject.ActiveSelf);
         Assert.Equal(0, WorkRunevale.stageNo);
