@@ -41,6 +41,7 @@ public sealed class RunnerFailureTests
         Assert.Equal(dies ? 1 : 0, deathShows.Enables);
         var body = runner.m_playerBodysManager!.m_playerBodys[0].GetComponent<Animator>()!;
         Assert.Equal(dies, body.CurrentStateName == "Dead");
+        Assert.Equal(0f, body.GetFloat("Speed"));
 
         // Put where the wall stands: only a capsule that is still on passes through it.
         runner.Transform.Position = new Vector3(0f, 0f, 12f);
