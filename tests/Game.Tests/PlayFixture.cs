@@ -90,6 +90,10 @@ internal sealed class PlayFixture : IDisposable
         Host.Dispose();
         NavMesh.RemoveAllNavMeshData();
         Log.RemoveSink(LogLines);
+
+        // The framework's settings record is static: back to the defaults of an empty store.
+        Prefs.Store = new MemoryPreferenceStore();
+        CommonSettingsSaveData.LoadSaveData();
         Prefs.Store = m_previousStore;
         MainGameUpdateManager.s_keyValueChange = null;
         MainGameUpdateManager.s_changeAvatarNum = null;
