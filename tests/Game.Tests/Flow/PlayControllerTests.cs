@@ -1,5 +1,8 @@
+using System.Numerics;
 using Runevale.Game.App;
+using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
+using Runevale.Game.Player;
 using NinjaType = Runevale.Game.Flow.MainGameDefine.NinjaType;
 
 namespace Runevale.Game.Tests.Flow;
@@ -49,7 +52,7 @@ public sealed class PlayControllerTests : IDisposable
         MainGameUpdateManager.s_changeAvatarNum!(3);
         MainGameUpdateManager.s_changeAttribute!(MainGameDefine.Attribute.Thunder);
 
-        Assert.Equal(40f / MainGamePlayerDivisor(), m_play.Runner.speedX, 4);
+        Assert.Equal(40f / MainGamePlayer.s_xAxis, m_play.Runner.speedX, 4);
         Assert.Equal(3, m_play.Crowd.avatars.Count);
         Assert.Equal(NinjaType.Thunder, m_play.Runner.m_playerBodysManager!.ninjaType);
     }
@@ -86,7 +89,7 @@ public sealed class PlayControllerTests : IDisposable
         Assert.Equal(look, WorkMainGame.s_ninjaType);
         Assert.Equal(reskins, changes.Enables);
         Assert.Equal(look, m_play.Runner.m_playerBodysManager!.ninjaType);
-        Assert.All(m_play.Crowd.avatars, avatar => Assert.Equal(look, avatar.GetComponentInChildren<Runevale.Game.Crowd.MainGameAvatarBodysManager>()!.ninjyaType));
+        Assert.All(m_play.Crowd.avatars, avatar => Assert.Equal(look, avatar.GetComponentInChildren<MainGameAvatarBodysManager>()!.ninjyaType));
     }
 
     [Fact]
@@ -100,11 +103,9 @@ public sealed class PlayControllerTests : IDisposable
         var marker = m_play.Host.Find<MainGameObjectManager>()!.m_cameraTransform!.Position;
 
         Assert.NotEqual(0f, runner.X);
-        Assert.Equal(new System.Numerics.Vector3(0f, runner.Y, runner.Z), marker);
+        Assert.Equal(new Vector3(0f, runner.Y, runner.Z), marker);
         Assert.Same(m_play.Runner.Transform, m_play.Host.Find<MainGameObjectManager>()!.cameraTransform);
     }
-
-    private static float MainGamePlayerDivisor() => Runevale.Game.Player.MainGamePlayer.s_xAxis;
 
     private void GoTo(Phase phase)
     {

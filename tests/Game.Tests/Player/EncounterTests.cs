@@ -86,6 +86,21 @@ public sealed class EncounterTests
         Assert.Equal(2, play.Crowd.avatars.Count);
     }
 
+    [Fact]
+    public void An_enemy_on_the_way_from_the_goal_line_to_the_battle_place_is_never_met()
+    {
+        // Beyond the search box's reach until the line, on the runner's way to a battle place 14 beyond it.
+        using var play = new PlayFixture(stages: TinyContent.Course(goalZ: 12f, goal: """ "battleDistance": 14, "enemies": [ { "x": 0, "z": -4 } ] """));
+        play.StartPlay();
+
+        Assert.True(play.RunUntil(() => play.Result.m_clearLogo!.SceneObject.ActiveSelf));
+
+        var enemy = play.Host.Find<MainGameStageGimmick_Enemy2>()!;
+        Assert.False(enemy.isDead);
+        Assert.Equal(MainGamePlayer.State.FinalBattle, play.Runner.state);
+        Assert.Equal(0, WorkMainGame.s_avatarNum);
+    }
+
     [Theory]
     [InlineData(0, "0 4", true)]
     [InlineData(0, "0 4, -2 6", false)]

@@ -3,9 +3,13 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Physics;
 using Runevale.Engine.Rendering;
+using Runevale.Engine.Platform;
 using Runevale.Game.App;
+using Runevale.Game.Flow;
 using Runevale.Game.Stage;
 using Runevale.Game.Templates;
+using Runevale.Game.Templates.Course;
+using Runevale.Game.Templates.Stages;
 
 namespace Runevale.Game.Tests.Stage;
 
@@ -56,10 +60,10 @@ public sealed class GimmickTests : IDisposable
 
         var obstacles = play.Host.FindAll<MainGameStageGimmick_Move>().OrderBy(obstacle => obstacle.Transform.Position.Z).ToList();
 
-        Assert.Equal(Runevale.Game.Flow.MainGameUpdateManager.State.Non, play.UpdateManager.state);
+        Assert.Equal(MainGameUpdateManager.State.Non, play.UpdateManager.state);
         Assert.Equal(MainGameStageGimmick.Trigger.None, obstacles[0].trigger);
         play.Host.RunFrames(5);
-        Assert.Equal(Runevale.Game.Flow.MainGameUpdateManager.State.Non, play.UpdateManager.state);
+        Assert.Equal(MainGameUpdateManager.State.Non, play.UpdateManager.state);
         Assert.True(obstacles[0].Transform.Position.Z < 11f, $"it moves towards the runner, at {obstacles[0].Transform.Position}");
         Assert.Equal(MainGameStageGimmick.Trigger.ZDisance, obstacles[1].trigger);
     }
@@ -110,7 +114,7 @@ public sealed class GimmickTests : IDisposable
         m_host.StartWith(_ =>
         {
             GameLayers.Configure();
-            door = Course(new Templates.Stages.StageDoor { z = 10f }).GetComponentInChildren<MainGameGimmickDoor>()!;
+            door = Course(new StageDoor { z = 10f }).GetComponentInChildren<MainGameGimmickDoor>()!;
             mover = Mover(tag, new Vector3(0f, 0f, -5f));
         });
 
@@ -134,8 +138,8 @@ public sealed class GimmickTests : IDisposable
     public void A_bouncing_floor_runs_one_bounce_at_a_time_up_by_2_and_down_again_then_rests_03_seconds()
     {
         MainGameGimmickFloor floor = null!;
-        m_host.StartWith(_ => floor = Course(new Templates.Stages.StageBouncingFloor { z = 10f }).GetComponentInChildren<MainGameGimmickFloor>()!);
-        Runevale.Engine.Platform.RandomSource.Seed(3);
+        m_host.StartWith(_ => floor = Course(new StageBouncingFloor { z = 10f }).GetComponentInChildren<MainGameGimmickFloor>()!);
+        RandomSource.Seed(3);
         var heights = new List<float>();
         var bouncing = new List<bool>();
 
@@ -169,7 +173,7 @@ public sealed class GimmickTests : IDisposable
         m_host.StartWith(_ =>
         {
             GameLayers.Configure();
-            floor = Course(new Templates.Stages.StageBouncingFloor { z = 10f }).GetComponentInChildren<MainGameGimmickFloor>()!;
+            floor = Course(new StageBouncingFloor { z = 10f }).GetComponentInChildren<MainGameGimmickFloor>()!;
             loose = Mover(tag, new Vector3(0f, 0.3f, 0f), kinematic: false);
             loose.Layer = GameLayers.Treasure;
         });
@@ -206,7 +210,7 @@ public sealed class GimmickTests : IDisposable
         {
             runner = new SceneObject("Runner").Transform;
             runner.Position = new Vector3(0f, 0f, runnerZ);
-            pad = Course(new Templates.Stages.StageJump { z = gimmickZ, jumpInfo = [0f, 5f, 0f] }).GetComponentInChildren<MainGameStageGimmick>()!;
+            pad = Course(new StageJump { z = gimmickZ, jumpInfo = [0f, 5f, 0f] }).GetComponentInChildren<MainGameStageGimmick>()!;
         });
         var renderers = pad.SceneObject.GetComponentsInChildren<MeshRenderer>();
         Assert.NotEmpty(renderers);
@@ -228,7 +232,7 @@ public sealed class GimmickTests : IDisposable
 
     private static void AssertYaw(float yaw, SceneObject leaf)
     {
-        var expected = Runevale.Engine.Core.Rotations.Euler(0f, yaw, 0f);
+        var expected = Rotations.Euler(0f, yaw, 0f);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, leaf.Transform.Rotation)) > 0.9999f, $"{leaf.Name} at {leaf.Transform.EulerAngles}, expected yaw {yaw}");
     }
 
@@ -246,10 +250,10 @@ public sealed class GimmickTests : IDisposable
     }
 
     /// <summary>One course object made from its stage entry, as a stage builds it.</summary>
-    private static SceneObject Course(Templates.Stages.StageGimmick entry)
+    private static SceneObject Course(StageGimmick entry)
     {
         var parent = new SceneObject("Gimmicks");
-        Templates.Course.CourseBuilder.Gimmick(parent.Transform, entry);
+        CourseBuilder.Gimmick(parent.Transform, entry);
         return parent;
     }
 
