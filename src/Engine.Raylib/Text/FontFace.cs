@@ -101,7 +101,11 @@ internal sealed class FontFace : IDisposable
             return;
         }
 
-        m_glyphs.AddRange(bitmaps);
+        foreach (var bitmap in bitmaps)
+        {
+            m_glyphs.Add(bitmap.IsBlank && bitmap.Advance == 0 ? bitmap with { Advance = BlankAdvance(bitmap.Codepoint) } : bitmap);
+        }
+
         Rebuild();
     }
 
@@ -131,6 +135,12 @@ internal sealed class FontFace : IDisposable
         m_atlas?.Dispose();
         m_atlas = null;
     }
+
+    /// <summary>
+    /// raylib measures only the glyphs it draws and the plain space, so other blank glyphs (no-break, ideographic and
+    /// typographic spaces) would take no room: their advance is read from the face, in atlas pixels as raylib counts them.
+    /// </summary>
+    private int BlankAdvance(int codepoint) => (int)(FontCoverage.ReadAdvance(m_data!, codepoint) * FontLibrary.BaseSize / EmHeight);
 
     private void Rebuild()
     {
