@@ -93,7 +93,7 @@ internal sealed class FontFace : IDisposable
             return;
         }
 
-        var bitmaps = GlyphRasterizer.Rasterize(m_data!, FontLibrary.BaseSize, m_new);
+        var bitmaps = GlyphRasterizer.Rasterize(m_data, FontLibrary.BaseSize, m_new);
         if (bitmaps is null)
         {
             Log.Warning($"Font {Info.Family} ({Info.Path}) could not be read; other fonts stand in for it.");
