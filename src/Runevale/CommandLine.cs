@@ -24,6 +24,10 @@ internal static class CommandLine
         };
         autoplay.AcceptOnlyFromAmong("best", "worst");
         var debugAds = new Option<bool>("--debug-ads") { Description = "Add a developer panel to the play scene: buttons that show advertisements, and the ad controller's state." };
+        var checkStages = new Option<bool>("--check-stages")
+        {
+            Description = "Play every stage headless with the best and the worst choices, print a table and exit 1 unless each can be won and lost (with --stage: that stage only).",
+        };
         var screenshot = new Option<string[]>("--screenshot")
         {
             Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png.",
@@ -43,7 +47,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay, debugAds, screenshot,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds, screenshot, checkStages,
         };
 
         var parsed = root.Parse(args);
@@ -64,6 +68,11 @@ internal static class CommandLine
         {
             // --help and --version.
             return parsed.Invoke(invocation);
+        }
+
+        if (parsed.GetValue(checkStages))
+        {
+            return StageCheckRunner.Run(parsed.GetValue(stage), output, error);
         }
 
         var options = new RunOptions
