@@ -8,13 +8,14 @@ namespace Runevale;
 /// <summary>The --check-stages run: plays the catalogue's stages with both bots and prints a table; 1 when a stage fails.</summary>
 internal static class StageCheckRunner
 {
-    private const string RowFormat = "{0,5}  {1,-22} {2,12} {3,11} {4,-6} {5,12} {6,-6} {7,7}";
+    // The last column is the game time of the two plays, best + worst.
+    private const string RowFormat = "{0,5}  {1,-16} {2,12} {3,11} {4,-6} {5,12} {6,-6} {7,8}";
 
     public static int Run(int? onlyStage, TextWriter output, TextWriter error)
     {
         var clock = Stopwatch.StartNew();
         List<StageCheck> checks;
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, RowFormat, "Stage", "Name", "Goal enemies", "Best party", "Best", "Worst party", "Worst", "Game s"));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, RowFormat, "Stage", "Name", "Goal enemies", "Best party", "Best", "Worst party", "Worst", "Seconds"));
         try
         {
             checks = onlyStage is int number ? [Print(StageChecker.Check(number), output)] : StageChecker.CheckAll(check => Print(check, output));
@@ -27,7 +28,8 @@ internal static class StageCheckRunner
 
         var failing = checks.Count(check => !check.Passes);
         var verdict = failing == 0 ? "every stage can be won with the best choices and lost with the worst" : $"{failing} failing";
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{checks.Count} stages checked in {clock.Elapsed.TotalSeconds:0.0} s: {verdict}."));
+        output.WriteLine("Parties count the runner; Seconds is the game time of the play with the best + the worst choices.");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{checks.Count} {(checks.Count == 1 ? "stage" : "stages")} checked in {clock.Elapsed.TotalSeconds:0.0} s: {verdict}."));
         return failing == 0 ? 0 : 1;
     }
 
@@ -43,7 +45,7 @@ internal static class StageCheckRunner
             Outcome(check.Best),
             StageCheck.Describe(check.Worst.Party),
             Outcome(check.Worst),
-            (check.Best.Seconds + check.Worst.Seconds).ToString("0", CultureInfo.InvariantCulture)));
+            string.Create(CultureInfo.InvariantCulture, $"{check.Best.Seconds:0}+{check.Worst.Seconds:0}")));
         foreach (var problem in check.Problems)
         {
             output.WriteLine($"       FAIL: {problem}");
