@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
 
 namespace Corvane;
@@ -58,6 +59,7 @@ public static class CommonPageTemplates
         panelRect.SceneObject.SetActive(false);
 
         var close = CommonPageBuilder.Button(root.Transform, "Close", 0f, CommonSettingsWebViewPage.MarginBottom / 2f, 600f, primary: false, page.Close);
+        KeyBindings.Bind(close, Key.Escape);
         CommonPageBuilder.Common(CommonPageBuilder.ButtonLabel(close, primary: false), CommonTexts.Key.Close);
         root.SceneObject.SetActive(false);
         return page;
@@ -90,6 +92,7 @@ public static class CommonPageTemplates
         }
 
         var close = CommonPageBuilder.Button(root.Transform, "Close", 0f, 200f, 600f, primary: true, page.ClosePage);
+        KeyBindings.Bind(close, Key.Escape);
         CommonPageBuilder.Common(CommonPageBuilder.ButtonLabel(close, primary: true), CommonTexts.Key.Close);
         return page;
     });

@@ -24,6 +24,19 @@ internal static class CommandLine
         };
         autoplay.AcceptOnlyFromAmong("best", "worst");
         var debugAds = new Option<bool>("--debug-ads") { Description = "Add a developer panel to the play scene: buttons that show advertisements, and the ad controller's state." };
+        var showFps = new Option<bool>("--show-fps") { Description = "Show the frame rate in the window's corner." };
+        var followerKind = new Option<string?>("--follower-kind")
+        {
+            Description = "Make the crowd of another follower kind, to compare them in play.",
+            HelpName = "navmesh|boid|fixed",
+        };
+        followerKind.AcceptOnlyFromAmong("navmesh", "boid", "fixed");
+        var demo = new Option<string?>("--demo") { Description = "Show a showcase scene instead of the game: world (a crowd running on the navigation mesh).", HelpName = "world" };
+        demo.AcceptOnlyFromAmong("world");
+        var checkStages = new Option<bool>("--check-stages")
+        {
+            Description = "Play every stage headless with the best and the worst choices, print a table and exit 1 unless each can be won and lost (with --stage: that stage only).",
+        };
         var screenshot = new Option<string[]>("--screenshot")
         {
             Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png.",
@@ -43,7 +56,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay, debugAds, screenshot,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages,
         };
 
         var parsed = root.Parse(args);
@@ -66,18 +79,31 @@ internal static class CommandLine
             return parsed.Invoke(invocation);
         }
 
+        if (parsed.GetValue(checkStages))
+        {
+            return StageCheckRunner.Run(parsed.GetValue(stage), output, error);
+        }
+
         var options = new RunOptions
         {
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),
             DataDirectory = parsed.GetValue(dataDir) ?? DataFolder.Default(),
             Seed = parsed.GetValue(seed),
+            Demo = parsed.GetValue(demo),
             Screenshots = (parsed.GetValue(screenshot) ?? []).Select(text => Screenshot.TryParse(text)!).ToArray(),
             Game = new GameOptions
             {
                 Stage = parsed.GetValue(stage),
                 Autoplay = ParseAutoplay(parsed.GetResult(autoplay), parsed.GetValue(autoplay)),
                 DebugAds = parsed.GetValue(debugAds),
+                ShowFps = parsed.GetValue(showFps),
+                FollowerKind = parsed.GetValue(followerKind) switch
+                {
+                    "boid" => FollowerKind.Boid,
+                    "fixed" => FollowerKind.Fixed,
+                    _ => FollowerKind.NavMesh,
+                },
             },
         };
         return GameRunner.Run(options, error);

@@ -2,6 +2,7 @@ using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Game.Templates;
+using Runevale.Game.Tools.WorldDemo;
 
 namespace Runevale;
 
@@ -51,7 +52,8 @@ internal static class GameRunner
     {
         using var host = new HeadlessHost();
         GameScenes.Register(host.Scenes, options.Game);
-        host.Start(GameScenes.StartScene);
+        WorldDemoScene.Register(host.Scenes);
+        host.Start(options.FirstScene);
         host.RunFrames(options.Frames ?? RunOptions.DefaultHeadlessFrames);
         return 0;
     }

@@ -1,4 +1,6 @@
 using Runevale.Game.App;
+using Runevale.Game.Templates;
+using Runevale.Game.Tools.WorldDemo;
 
 namespace Runevale;
 
@@ -13,6 +15,12 @@ internal sealed record RunOptions
     public required string DataDirectory { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>A showcase scene to show instead of the game ("world"), or null.</summary>
+    public string? Demo { get; init; }
+
+    /// <summary>The scene to start with, after registering the game's scenes and the showcase.</summary>
+    public string FirstScene => Demo is null ? GameScenes.StartScene : WorldDemoScene.Name;
 
     public GameOptions Game { get; init; } = new();
 

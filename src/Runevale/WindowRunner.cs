@@ -4,6 +4,7 @@ using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
 using Runevale.Engine.UI.Typesetting;
 using Runevale.Game.Templates;
+using Runevale.Game.Tools.WorldDemo;
 
 namespace Runevale;
 
@@ -20,6 +21,7 @@ internal static class WindowRunner
 
         using var loop = new GameLoop();
         GameScenes.Register(loop.Scenes, options.Game);
+        WorldDemoScene.Register(loop.Scenes);
         var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale" });
         TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
         host.Layers.Add(new SceneLayer(host.Stats));
@@ -30,7 +32,7 @@ internal static class WindowRunner
         }
 
         // The first scene loads at the end of the first frame, once the window (and its fonts' textures) exist.
-        loop.Scenes.RequestLoad(GameScenes.StartScene);
+        loop.Scenes.RequestLoad(options.FirstScene);
         host.Run(options.Frames ?? 0);
         return 0;
     }

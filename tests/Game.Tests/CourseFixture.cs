@@ -4,7 +4,7 @@ using Runevale.Engine.Navigation;
 using Runevale.Engine.Physics;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
-using Runevale.Game.Camera;
+using Runevale.Game.Cameras;
 using Runevale.Game.Flow;
 using Runevale.Game.Player;
 using Runevale.Game.Stage;

@@ -5,7 +5,7 @@ using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
 using Runevale.Game.App;
-using Runevale.Game.Camera;
+using Runevale.Game.Cameras;
 using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
 using Runevale.Game.Player;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
 using DrawPage = Corvane.Regulation.RegulationUIManager.DrawPage;
 using Glossary = Corvane.UserInitialSettings.UserInitialSettingsDefine.Glossary;
@@ -40,6 +41,7 @@ public static class RegulationTemplates
         var close = UIBuilder.Element(page.Transform, "CloseMark", new Vector2(0.5f, 0f), new Vector2(410f, TitleY), new Vector2(104f, 104f))
             .Button(CorvaneStyle.Secondary, 52f);
         close.OnClick.AddListener(manager.CloseRegulationUI);
+        KeyBindings.Bind(close, Key.Escape);
         CommonPageBuilder.FillText(close.Transform, "Mark", 60f, CorvaneStyle.Ink, bold: true).Content = "×";
 
         var column = CommonPageBuilder.Column(page.Transform, "Entries", ColumnTop);
@@ -135,6 +137,7 @@ public static class RegulationTemplates
     private static void BackButton(Transform page, RegulationUIManager manager)
     {
         var back = CommonPageBuilder.Button(page, "Back", 0f, ButtonsY, CommonPageBuilder.ContentWidth, primary: false, () => manager.OpenAnotherPage((int)DrawPage.Top));
+        KeyBindings.Bind(back, Key.Escape);
         CommonPageBuilder.Glossary(CommonPageBuilder.ButtonLabel(back, primary: false), Glossary.Back, setNow: true);
     }
 }

@@ -1,4 +1,5 @@
 using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Time;
 using Runevale.Engine.UI;
@@ -76,6 +77,7 @@ public sealed class LocalAdOverlay : Behaviour
         s_rewardLines ??= Lines(RewardedDuration, "Reward in {0} s");
         s_closeLines ??= Lines(InterstitialCloseDelay, "You can close this ad in {0} s");
         m_closeButton.OnClick.AddListener(Close);
+        KeyBindings.Bind(m_closeButton, Key.Escape);
         m_adPanel.OnClick.AddListener(OnPanelTapped);
     }
 

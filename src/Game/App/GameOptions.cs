@@ -13,4 +13,7 @@ public sealed record GameOptions
 
     /// <summary>The follower kind the crowd is made of (the path-following one by default).</summary>
     public FollowerKind FollowerKind { get; init; } = FollowerKind.NavMesh;
+
+    /// <summary>Shows the frame rate in the screen's corner.</summary>
+    public bool ShowFps { get; init; }
 }

@@ -7,7 +7,7 @@ using Runevale.Engine.Routines;
 using Runevale.Engine.Time;
 using Runevale.Engine.Tweening;
 using Runevale.Game.App;
-using Runevale.Game.Camera;
+using Runevale.Game.Cameras;
 using Runevale.Game.Screens;
 
 namespace Runevale.Game.Flow;

@@ -4,7 +4,7 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Routines;
 using Runevale.Game.App;
-using Runevale.Game.Camera;
+using Runevale.Game.Cameras;
 using Runevale.Game.Screens;
 
 namespace Runevale.Game.Flow;

@@ -5,7 +5,7 @@ using Runevale.Engine.Rendering;
 using Runevale.Engine.Time;
 using Runevale.Engine.Tweening;
 using Runevale.Game.App;
-using Runevale.Game.Camera;
+using Runevale.Game.Cameras;
 using Runevale.Game.Flow;
 using Runevale.Game.Stage;
 

@@ -1,6 +1,6 @@
-using Corvane;
 using Corvane.Regulation;
 using Corvane.UserInitialSettings;
+using Corvane;
 using Runevale.Engine.Core;
 using Runevale.Engine.Time;
 

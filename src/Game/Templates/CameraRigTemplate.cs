@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runevale.Engine.Cameras;
 using Runevale.Engine.Core;
-using Runevale.Game.Camera;
+using Runevale.Game.Cameras;
 
 namespace Runevale.Game.Templates;
 

@@ -27,6 +27,11 @@ internal static class MainGameSceneTemplate
             new SceneObject("Autoplay").AddComponent<AutoplayPilot>().m_mode = options.Autoplay;
         }
 
+        if (options.ShowFps)
+        {
+            DebugFpsTemplate.Place();
+        }
+
         if (options.DebugAds)
         {
             AdDebugPanel.Create();

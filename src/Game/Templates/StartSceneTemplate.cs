@@ -28,6 +28,11 @@ internal static class StartSceneTemplate
             .Label("G A M E S", 44f, s_ink.WithAlpha(0.7f));
         logo.SceneObject.SetActive(false);
 
+        if (options.ShowFps)
+        {
+            DebugFpsTemplate.Place();
+        }
+
         sequence.m_velmoraLogo = group;
         sequence.m_stageOverride = options.Stage - 1;
     }

@@ -1,10 +1,11 @@
+using Corvane.UserInitialSettings;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Time;
 using Runevale.Engine.UI;
 using Runevale.Game.App;
-using Runevale.Game.Camera;
+using Runevale.Game.Cameras;
 using Runevale.Game.Flow;
 using Runevale.Game.Player;
 using Runevale.Game.Screens;
@@ -26,6 +27,9 @@ public sealed class AutoplayPilot : Behaviour
 
     /// <summary>Seconds between taps on a screen that did not react (the title may show before it listens).</summary>
     public const float TapInterval = 1f;
+
+    // A Next button turns interactable only once a country is chosen: choosing comes first.
+    private static readonly string[] s_flowButtons = ["Ive_confirmed", "Agree", "Next", "OtherCountries"];
 
     internal AutoplayMode m_mode = AutoplayMode.Best;
     private StagePlan? m_plan;
@@ -84,7 +88,16 @@ public sealed class AutoplayPilot : Behaviour
         switch (update.state)
         {
             case MainGameUpdateManager.State.Non:
-                TapTitle();
+                var flow = SceneObject.Scene.FindComponent<UserInitialSettingsManager>();
+                if (flow is null)
+                {
+                    TapTitle();
+                }
+                else
+                {
+                    TapWhenShown(NextFlowButton(flow));
+                }
+
                 break;
             case MainGameUpdateManager.State.Play:
                 Steer();
@@ -116,6 +129,27 @@ public sealed class AutoplayPilot : Behaviour
     }
 
     private MainGameUpdateManager? MainGameUpdateManagerOf() => SceneObject.Scene.FindComponent<MainGameUpdateManager>();
+
+    /// <summary>The button a user who is not in the United States taps next in the first-launch flow: other country, Next, Agree, confirmed.</summary>
+    private static Button? NextFlowButton(UserInitialSettingsManager flow)
+    {
+        Button? found = null;
+        foreach (var button in flow.SceneObject.GetComponentsInChildren<Button>())
+        {
+            if (!button.IsInteractable())
+            {
+                continue;
+            }
+
+            var rank = Array.IndexOf(s_flowButtons, button.SceneObject.Name);
+            if (rank >= 0 && (found is null || rank < Array.IndexOf(s_flowButtons, found.SceneObject.Name)))
+            {
+                found = button;
+            }
+        }
+
+        return found;
+    }
 
     private void TapTitle() => TapWhenShown(SceneObject.Scene.FindComponent<MainGameTitleUIManager>()?.m_titleButton);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Runevale.Engine.Cameras;
 using Runevale.Engine.Core;
 using Runevale.Engine.Physics;
-using Runevale.Game.Camera;
+using Runevale.Game.Cameras;
 using Runevale.Game.Stage;
 using Runevale.Game.Templates.Looks;
 using Runevale.Game.Templates.Stages;

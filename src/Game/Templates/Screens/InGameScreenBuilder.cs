@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane;
 using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Rendering;

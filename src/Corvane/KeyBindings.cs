@@ -1,11 +1,10 @@
 using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
-using Runevale.Game.Tools;
 
-namespace Runevale.Game.Templates.Screens;
+namespace Corvane;
 
-/// <summary>Puts keyboard bindings on the screens' buttons, so the game can be played from a desktop keyboard.</summary>
-internal static class KeyBindings
+/// <summary>Puts keyboard bindings on screens' buttons, so the game and the framework's pages can be used from a desktop keyboard.</summary>
+public static class KeyBindings
 {
     public static void Bind(Button button, params Key[] keys)
     {

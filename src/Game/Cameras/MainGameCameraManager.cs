@@ -2,7 +2,7 @@ using Runevale.Engine.Cameras;
 using Runevale.Engine.Core;
 using Runevale.Game.App;
 
-namespace Runevale.Game.Camera;
+namespace Runevale.Game.Cameras;
 
 /// <summary>The camera rig: the main camera's brain, the UI camera and the character camera manager.</summary>
 public sealed class MainGameCameraManager : Behaviour

@@ -1,7 +1,7 @@
 using Runevale.Engine.Cameras;
 using Runevale.Engine.Core;
 
-namespace Runevale.Game.Camera;
+namespace Runevale.Game.Cameras;
 
 /// <summary>The rig's prioritised virtual cameras for the title and the run, and the switch between them.</summary>
 public sealed class MainGameCharacterCameraManager : Behaviour

@@ -3,9 +3,8 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
-using Runevale.Game.Tools;
 
-namespace Runevale.Game.Tests.Tools;
+namespace Corvane.Tests;
 
 public sealed class CRV_KeyBindTests : IDisposable
 {

@@ -4,11 +4,11 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Physics;
 using Runevale.Game.App;
-using Runevale.Game.Camera;
+using Runevale.Game.Cameras;
 using Runevale.Game.Templates;
-using GameCamera = Runevale.Game.Camera.MainGameCharacterCameraManager.GameCamera;
+using GameCamera = Runevale.Game.Cameras.MainGameCharacterCameraManager.GameCamera;
 
-namespace Runevale.Game.Tests.Camera;
+namespace Runevale.Game.Tests.Cameras;
 
 public sealed class CameraRigTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
 
-namespace Runevale.Game.Tools;
+namespace Corvane;
 
 /// <summary>
 /// Lets a keyboard key press a UI button: the key going down presses at the button's pivot, as a finger would, and

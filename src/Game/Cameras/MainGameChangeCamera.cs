@@ -3,7 +3,7 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Physics;
 using Runevale.Game.App;
 
-namespace Runevale.Game.Camera;
+namespace Runevale.Game.Cameras;
 
 /// <summary>
 /// The goal line's camera switch: a trigger (tag "FinishGoal") with the goal camera, the final-battle camera and the

@@ -1,0 +1,60 @@
+using Runevale.Engine.Hosting;
+using Runevale.Engine.Navigation;
+using Runevale.Engine.Raylib;
+using Runevale.Game.Tools.WorldDemo;
+
+namespace Runevale.Bench;
+
+/// <summary>
+/// The world layer's cost: the showcase scene with 0, 27, 53 and 107 characters (capsules, agents, animators) and 40
+/// triggers, headless: simulation cost and bytes per frame; with a display, also draw calls and the frame time ratio.
+/// </summary>
+internal static class WorldBenchmark
+{
+    private static readonly int[] s_sizes = [0, 27, 53, 107];
+
+    public static int Run(string[] args)
+    {
+        const int WarmUp = 600;
+        const int Frames = 1800;
+        Console.WriteLine($"world: the showcase scene headless, {WarmUp} warm-up frames, then {Frames} measured frames of 1/60 s");
+        Console.WriteLine();
+        Console.WriteLine($"{"characters",10} {"sim us/frame",13} {"B/frame",9}");
+        foreach (var size in s_sizes)
+        {
+            using var host = new HeadlessHost();
+            WorldDemoScene.Register(host.Scenes, size);
+            host.Start(WorldDemoScene.Name);
+            host.RunFrames(WarmUp);
+            var (mean, bytes) = SteadyFrames.Measure(host, Frames);
+            Console.WriteLine($"{size,10} {mean,13:F1} {bytes,9:F1}");
+            NavMesh.RemoveAllNavMeshData();
+        }
+
+        Console.WriteLine();
+        if (args.Contains("--no-window") || !RaylibHost.IsDisplayAvailable(out _))
+        {
+            Console.WriteLine("drawing: no display (or --no-window), skipped");
+            return 0;
+        }
+
+        Console.WriteLine($"{"characters",10} {"frame ms",9} {"draw calls",11} {"triangles",10}");
+        var frameTimes = new Dictionary<int, double>();
+        foreach (var size in new[] { 0, 107 })
+        {
+            using var loop = new GameLoop();
+            WorldDemoScene.Register(loop.Scenes, size);
+            var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale world benchmark" });
+            host.Layers.Add(new SceneLayer(host.Stats));
+            loop.Scenes.RequestLoad(WorldDemoScene.Name);
+            loop.Clock.TargetFrameRate = 0;
+            host.Run(180);
+            frameTimes[size] = host.Stats.AverageFrameMilliseconds;
+            Console.WriteLine($"{size,10} {host.Stats.AverageFrameMilliseconds,9:F2} {host.Stats.DrawCalls,11} {host.Stats.Triangles,10}");
+            NavMesh.RemoveAllNavMeshData();
+        }
+
+        Console.WriteLine($"frame time ratio 107 / 0 characters: {frameTimes[107] / Math.Max(0.001, frameTimes[0]):F2}");
+        return 0;
+    }
+}
