@@ -33,6 +33,10 @@ internal static class CommandLine
         followerKind.AcceptOnlyFromAmong("navmesh", "boid", "fixed");
         var demo = new Option<string?>("--demo") { Description = "Show a showcase scene instead of the game: world (a crowd running on the navigation mesh).", HelpName = "world" };
         demo.AcceptOnlyFromAmong("world");
+        var checkStages = new Option<bool>("--check-stages")
+        {
+            Description = "Play every stage headless with the best and the worst choices, print a table and exit 1 unless each can be won and lost (with --stage: that stage only).",
+        };
         var screenshot = new Option<string[]>("--screenshot")
         {
             Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png.",
@@ -52,7 +56,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages,
         };
 
         var parsed = root.Parse(args);
@@ -73,6 +77,11 @@ internal static class CommandLine
         {
             // --help and --version.
             return parsed.Invoke(invocation);
+        }
+
+        if (parsed.GetValue(checkStages))
+        {
+            return StageCheckRunner.Run(parsed.GetValue(stage), output, error);
         }
 
         var options = new RunOptions

@@ -1,20 +1,35 @@
+using System.Numerics;
 using Corvane;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
+using Runevale.Engine.UI;
 using Runevale.Game.App;
+using Runevale.Game.Cameras;
+using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
+using Runevale.Game.Player;
+using Runevale.Game.Screens;
 using Runevale.Game.Templates;
 
 namespace Runevale.Game.Tests;
 
-/// <summary>The game on the headless host with an in-memory preference store, started on the play scene.</summary>
+/// <summary>
+/// The game on the headless host with an in-memory preference store, started on the play scene. Given stage files,
+/// the catalogue holds exactly those (a temporary content folder); otherwise the game's own stages are played.
+/// </summary>
 internal sealed class PlayFixture : IDisposable
 {
     private readonly IPreferenceStore m_previousStore = Prefs.Store;
+    private readonly TinyContent? m_content;
 
-    public PlayFixture(GameOptions? options = null, bool agreed = true)
+    public PlayFixture(GameOptions? options = null, bool agreed = true, params string[] stages)
     {
+        if (stages.Length > 0)
+        {
+            m_content = new TinyContent(stages);
+        }
+
         Prefs.Store = Store;
         if (agreed)
         {
@@ -24,6 +39,7 @@ internal sealed class PlayFixture : IDisposable
         Log.AddSink(LogLines);
         RandomSource.Seed(7);
         GameScenes.Register(Host.Scenes, options ?? new GameOptions());
+        Host.Scenes.SceneLoaded += scene => Loads += scene.Name == GameScenes.MainGame ? 1 : 0;
         Host.Start(GameScenes.StartScene);
         Host.RunUntil(() => Host.Scene.Name == GameScenes.MainGame, 200);
         Host.RunFrames(2);
@@ -35,13 +51,57 @@ internal sealed class PlayFixture : IDisposable
 
     public MemoryLogSink LogLines { get; } = new();
 
+    /// <summary>How often the play scene has been loaded.</summary>
+    public int Loads { get; private set; }
+
     public MainGameUpdateManager UpdateManager => Host.Find<MainGameUpdateManager>()!;
+
+    public MainGameCharactersManager Characters => Host.Find<MainGameCharactersManager>()!;
+
+    public MainGamePlayer Runner => Characters.player!;
+
+    public MainGameAvatarsManager Crowd => Characters.avatarsManager;
+
+    public MainGameChangeCamera Goal => Host.Find<MainGameChangeCamera>()!;
+
+    public MainGameUIResultManager Result => Host.Find<MainGameUIResultManager>()!;
+
+    /// <summary>Scaled seconds since the host started.</summary>
+    public double Time => Host.Loop.Clock.Time;
+
+    /// <summary>The warnings and errors logged so far.</summary>
+    public IEnumerable<string> Problems => LogLines.Entries.Where(entry => entry.Level >= LogLevel.Warning).Select(entry => entry.Message);
+
+    /// <summary>The middle of a control on the screen, where a finger would tap it.</summary>
+    public static Vector2 Middle(Runevale.Engine.Core.Component control) => RectTransform.Of(control.SceneObject).ScreenRect.Center;
+
+    /// <summary>Starts the play as the title tap does and runs until it has started.</summary>
+    public void StartPlay()
+    {
+        UpdateManager.PlayStart();
+        Assert.True(Host.RunUntil(() => UpdateManager.state == MainGameUpdateManager.State.Play, 120), "the play never started");
+    }
+
+    /// <summary>Runs until <paramref name="condition"/> holds, at most <paramref name="seconds"/> of play.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds = 20f) => Host.RunUntil(condition, (int)(seconds * 60f));
 
     public void Dispose()
     {
         Host.Dispose();
         NavMesh.RemoveAllNavMeshData();
         Log.RemoveSink(LogLines);
+
+        // The framework's settings record is static: back to the defaults of an empty store.
+        Prefs.Store = new MemoryPreferenceStore();
+        CommonSettingsSaveData.LoadSaveData();
         Prefs.Store = m_previousStore;
+        MainGameUpdateManager.s_keyValueChange = null;
+        MainGameUpdateManager.s_changeAvatarNum = null;
+        MainGameUpdateManager.s_changeAttribute = null;
+        MainGameUpdateManager.s_finalBattle = null;
+        MainGameUpdateManager.s_failedGame = null;
+        WorkMainGame.Init();
+        WorkRunevale.stageNo = 0;
+        m_content?.Dispose();
     }
 }

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Runevale.Engine.Raylib.Text;
 
 /// <summary>
-/// Which codepoints a font face maps to glyphs, read from its character map (formats 4 and 12), and the face's bytes
+/// Which codepoints a font face maps to glyphs, read from its character map (formats 4 and 12), their advances, and the face's bytes
 /// as a standalone font: a face inside a collection gets its own table directory in front, so loaders that read
 /// only the first font of a file find it.
 /// </summary>
@@ -134,7 +134,43 @@ internal sealed class FontCoverage
         return -1;
     }
 
-    private static void ReadCharacterMap(byte[] file, int cmap, List<(int Start, int End)> ranges)
+    /// <summary>
+    /// The advance width of <paramref name="codepoint"/>'s glyph in a standalone face, in ems, from the face's own
+    /// metrics table; 0 when the face does not map the codepoint or its tables cannot be read.
+    /// </summary>
+    public static float ReadAdvance(byte[] font, int codepoint)
+    {
+        try
+        {
+            var head = FindTable(font, 0, "head");
+            var hhea = FindTable(font, 0, "hhea");
+            var hmtx = FindTable(font, 0, "hmtx");
+            var cmap = FindTable(font, 0, "cmap");
+            var table = cmap >= 0 ? BestCharacterMap(font, cmap) : -1;
+            if (head < 0 || hhea < 0 || hmtx < 0 || table < 0)
+            {
+                return 0f;
+            }
+
+            var glyph = GlyphIndex(font, table, codepoint);
+            var metrics = U16(font, hhea + 34);
+            var unitsPerEm = U16(font, head + 18);
+            if (glyph <= 0 || metrics == 0 || unitsPerEm == 0)
+            {
+                return 0f;
+            }
+
+            // Glyphs past the last full metric share its advance.
+            return U16(font, hmtx + (4 * Math.Min(glyph, metrics - 1))) / (float)unitsPerEm;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return 0f;
+        }
+    }
+
+    /// <summary>The offset of the Unicode subtable the face is best read with (format 12, else format 4); -1 when there is none.</summary>
+    private static int BestCharacterMap(byte[] file, int cmap)
     {
         var count = U16(file, cmap + 2);
         var best = -1;
@@ -160,6 +196,12 @@ internal sealed class FontCoverage
             }
         }
 
+        return best;
+    }
+
+    private static void ReadCharacterMap(byte[] file, int cmap, List<(int Start, int End)> ranges)
+    {
+        var best = BestCharacterMap(file, cmap);
         if (best < 0)
         {
             return;
@@ -187,6 +229,54 @@ internal sealed class FontCoverage
                 ranges.Add((start, end));
             }
         }
+    }
+
+    /// <summary>The glyph a subtable maps <paramref name="codepoint"/> to; 0 (the missing glyph) when it maps none.</summary>
+    private static int GlyphIndex(byte[] file, int table, int codepoint)
+    {
+        if (U16(file, table) == 12)
+        {
+            var groups = U32(file, table + 12);
+            for (var g = 0; g < groups; g++)
+            {
+                var at = table + 16 + (12 * g);
+                if (codepoint >= U32(file, at) && codepoint <= U32(file, at + 4))
+                {
+                    return U32(file, at + 8) + (codepoint - U32(file, at));
+                }
+            }
+
+            return 0;
+        }
+
+        var segments = U16(file, table + 6) / 2;
+        for (var s = 0; s < segments && codepoint <= 0xFFFF; s++)
+        {
+            if (codepoint > U16(file, table + 14 + (2 * s)))
+            {
+                continue;
+            }
+
+            var start = U16(file, table + 16 + (2 * segments) + (2 * s));
+            if (codepoint < start)
+            {
+                return 0;
+            }
+
+            var delta = U16(file, table + 16 + (4 * segments) + (2 * s));
+            var rangeAt = table + 16 + (6 * segments) + (2 * s);
+            var range = U16(file, rangeAt);
+            if (range == 0)
+            {
+                return (codepoint + delta) & 0xFFFF;
+            }
+
+            // A range offset counts from where it is stored, into the glyph id array behind the offsets.
+            var glyph = U16(file, rangeAt + range + (2 * (codepoint - start)));
+            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+        }
+
+        return 0;
     }
 
     private static int U16(byte[] data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2));

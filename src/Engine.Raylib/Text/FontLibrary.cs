@@ -34,6 +34,7 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<(int Codepoint, bool Bold, HanVariant Han), FontFace?> m_resolved = new();
     private readonly Dictionary<FontFace, List<int>> m_batches = new();
     private readonly HashSet<string> m_reportedScripts = new(StringComparer.Ordinal);
+    private readonly List<int> m_single = new(1);
     private List<FontFileInfo>? m_lastResort;
 
     public FontLibrary()
@@ -89,8 +90,8 @@ public sealed class FontLibrary : IDisposable
 
     public float GetAdvance(int codepoint, float fontSize, bool bold, HanVariant han)
     {
-        var face = Resolve(codepoint, bold, han);
-        if (face is not null && face.IsUsable)
+        var face = Usable(codepoint, bold, han);
+        if (face is not null)
         {
             return face.Advance(codepoint, fontSize);
         }
@@ -120,10 +121,13 @@ public sealed class FontLibrary : IDisposable
         }
 
         var position = windowTopLeft + new Vector2(0f, (Baseline - face.Ascent) * pixelSize);
-        Raylib_cs.Raylib.DrawTextCodepoint(face.Font, codepoint, position, pixelSize * face.EmHeight, color);
+        face.Draw(codepoint, position, pixelSize * face.EmHeight, color);
     }
 
-    /// <summary>The loaded font that draws this codepoint (the built-in font when none has it).</summary>
+    /// <summary>
+    /// The loaded font that draws this codepoint (the built-in font when none has it), for drawing with raylib's font
+    /// functions. It is freed when its face loads new glyphs: use it right away and ask again after the next <see cref="Prepare"/>.
+    /// </summary>
     public RaylibFont FontFor(int codepoint, bool bold, HanVariant han) => Usable(codepoint, bold, han)?.Font ?? Raylib_cs.Raylib.GetFontDefault();
 
     public void Dispose()
@@ -141,12 +145,15 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>The face that draws this codepoint with the codepoint loaded (a text drawn without being laid out first loads it here).</summary>
     private FontFace? Usable(int codepoint, bool bold, HanVariant han)
     {
         var face = Resolve(codepoint, bold, han);
-        if (face is not null && !face.IsUsable)
+        if (face is not null && !face.Has(codepoint))
         {
-            face.Ensure([codepoint]);
+            m_single.Clear();
+            m_single.Add(codepoint);
+            face.Ensure(m_single);
         }
 
         return face is not null && face.IsUsable ? face : null;

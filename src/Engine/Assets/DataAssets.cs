@@ -17,6 +17,8 @@ public static class DataAssets
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
+        // A kind named after other fields is as readable to a person as one named first.
+        AllowOutOfOrderMetadataProperties = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new ColorJsonConverter(), new MaterialJsonConverter() },
     };
 
@@ -55,6 +57,11 @@ public static class DataAssets
             var field = string.IsNullOrEmpty(exception.Path) ? "$" : exception.Path;
             throw new DataAssetException(file, field, Expectation(exception), exception);
         }
+        catch (NotSupportedException exception) when (exception.InnerException is NotSupportedException inner && exception.Message.Contains(LocationMark, StringComparison.Ordinal))
+        {
+            // An entry of a polymorphic list without its kind: the serializer reports it as unsupported, with the place.
+            throw new DataAssetException(file, PlaceOf(exception.Message), inner.Message, exception);
+        }
 
         if (asset is null)
         {
@@ -69,11 +76,20 @@ public static class DataAssets
         return asset;
     }
 
+    private const string LocationMark = " Path: ";
+
+    private static string PlaceOf(string message)
+    {
+        var start = message.IndexOf(LocationMark, StringComparison.Ordinal) + LocationMark.Length;
+        var end = message.IndexOf(' ', start);
+        return end > start ? message[start..end] : message[start..];
+    }
+
     private static string Expectation(JsonException exception)
     {
         // The serializer's message says what it expected; drop its trailing location, which the field already gives.
         var message = exception.Message;
-        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        var cut = message.IndexOf(LocationMark, StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;
     }
 }

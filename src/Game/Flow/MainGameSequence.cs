@@ -27,6 +27,7 @@ public sealed class MainGameSequence : Behaviour
     private MainGameObjectManager? m_objectManager;
     private MainGameUIManager? m_uiManager;
     private MainGameCameraManager? m_cameraManager;
+    private bool m_isStartRequested;
 
     protected override void Awake()
     {
@@ -79,6 +80,13 @@ public sealed class MainGameSequence : Behaviour
             return;
         }
 
+        // A second tap while the title is still closing would start the play twice.
+        if (m_isStartRequested)
+        {
+            return;
+        }
+
+        m_isStartRequested = true;
         m_updateManager!.PlayStart();
     }
 

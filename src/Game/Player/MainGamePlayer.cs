@@ -130,7 +130,9 @@ public sealed class MainGamePlayer : Behaviour
             m_playerBodysManager!.SetRotate(steer * 15f);
         }
 
-        m_playerBodysManager!.SetSpeed(m_state == State.FinalRun ? 10f : body.Velocity.Z);
+        // A kinematic body keeps the velocity it had when it was stopped, but it stands: a stopped runner runs at 0.
+        var forward = body.IsKinematic ? 0f : body.Velocity.Z;
+        m_playerBodysManager!.SetSpeed(m_state == State.FinalRun ? 10f : forward);
     }
 
     protected override void Update()

@@ -17,7 +17,10 @@ public static class GameLayers
     public const int Probe = 13;
     public const int Treasure = 14;
 
-    private static readonly int[] s_all = [Course, Runner, Follower, Search, Enemy, CourseTrigger, Probe, Treasure];
+    /// <summary>Moving blocks and saws: they push the runner, the followers walk through them (so none flings a block).</summary>
+    public const int Obstacle = 15;
+
+    private static readonly int[] s_all = [Course, Runner, Follower, Search, Enemy, CourseTrigger, Probe, Treasure, Obstacle];
 
     public static void Configure()
     {
@@ -32,6 +35,9 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(Enemy, CourseTrigger);
         Physics.IgnoreLayerCollision(CourseTrigger, CourseTrigger);
         Physics.IgnoreLayerCollision(CourseTrigger, Course);
+        Physics.IgnoreLayerCollision(Obstacle, Follower);
+        Physics.IgnoreLayerCollision(Obstacle, Enemy);
+        Physics.IgnoreLayerCollision(Obstacle, CourseTrigger);
     }
 
     /// <summary>Layer <paramref name="layer"/> touches <paramref name="other"/> and nothing else.</summary>

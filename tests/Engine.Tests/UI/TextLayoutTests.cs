@@ -16,6 +16,8 @@ public sealed class TextLayoutTests
     [InlineData("بيت", new[] { 0xFE91, 0xFEF4, 0xFE96 })]
     [InlineData("ء", new[] { 0xFE80 })]
     [InlineData("بَب", new[] { 0xFE91, 0x064E, 0xFE90 })]
+    [InlineData("منطقتك", new[] { 0xFEE3, 0xFEE8, 0xFEC4, 0xFED8, 0xFE98, 0xFEDA })]
+    [InlineData("بلدك", new[] { 0xFE91, 0xFEE0, 0xFEAA, 0xFED9 })]
     public void Arabic_letters_take_their_joined_forms(string word, int[] expected)
     {
         var codepoints = word.EnumerateRunes().Select(r => r.Value).ToList();
@@ -38,6 +40,29 @@ public sealed class TextLayoutTests
     {
         Assert.Equal("abc \uFEE1\uFEFC\uFEB3 def", Shown(Lay("abc سلام def", width: 0f)));
         Assert.Equal("(\uFEE1\uFEFC\uFEB3)", Shown(Lay("(سلام)", width: 0f)));
+    }
+
+    [Fact]
+    public void A_centred_arabic_sentence_ends_with_its_final_kaf_at_the_left_inside_the_box()
+    {
+        var layout = Lay("اختر بلدك أو منطقتك", width: 900f, alignment: 0.5f);
+
+        var line = Assert.Single(layout.Lines);
+        Assert.Equal("\uFEDA\uFE98\uFED8\uFEC4\uFEE8\uFEE3 \uFEED\uFE83 \uFED9\uFEAA\uFEE0\uFE91 \uFEAE\uFE98\uFEA7\uFE8D", Shown(layout));
+        Assert.Equal((900f - line.Width) / 2f, layout.Glyphs[0].X, 3);
+        Assert.All(layout.Glyphs, glyph => Assert.InRange(glyph.X + glyph.Advance, glyph.X, 900f));
+    }
+
+    [Fact]
+    public void Every_codepoint_a_layout_draws_was_handed_to_the_measurer_to_load()
+    {
+        var measurer = new LoadRecorder();
+        var layout = new TextLayout();
+
+        layout.Update("(سلام [ok] «نعم»", new TextLayoutSettings(40f, false, true, false, 0f, 1f, 0f, HanVariant.Auto), measurer);
+
+        Assert.Contains(layout.Glyphs, glyph => glyph.Codepoint == ')');
+        Assert.All(layout.Glyphs, glyph => Assert.Contains(glyph.Codepoint, measurer.Loaded));
     }
 
     [Fact]
@@ -131,6 +156,19 @@ public sealed class TextLayoutTests
 
         Assert.Equal(30f, centred.Glyphs[0].X);
         Assert.Equal(60f, right.Glyphs[0].X);
+    }
+
+    private sealed class LoadRecorder : ITextMeasurer
+    {
+        public HashSet<int> Loaded { get; } = new();
+
+        public int Version => 0;
+
+        public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han) => Loaded.UnionWith(codepoints);
+
+        public float GetAdvance(int codepoint, float fontSize, bool bold, HanVariant han) => s_measurer.GetAdvance(codepoint, fontSize, bold, han);
+
+        public float GetLineHeight(float fontSize) => s_measurer.GetLineHeight(fontSize);
     }
 
     private static TextLayout Lay(string text, float width, float alignment = 0f)

@@ -286,7 +286,14 @@ public sealed class TextLayout
             {
                 if (m_styles[m_styleOf[i]].Bold == bold)
                 {
-                    m_scratch.Add(m_codepoints[i]);
+                    // A bracket in a right-to-left run is drawn as its mirror image, which must be loaded too.
+                    var codepoint = m_codepoints[i];
+                    m_scratch.Add(codepoint);
+                    var mirrored = UnicodeClass.Mirror(codepoint);
+                    if (mirrored != codepoint)
+                    {
+                        m_scratch.Add(mirrored);
+                    }
                 }
             }
 

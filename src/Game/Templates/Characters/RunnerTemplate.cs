@@ -53,6 +53,7 @@ internal static class RunnerTemplate
         runner.m_changeEffect = EffectLook.LookChange(root.Transform);
         runner.m_changeAttributeEffect = [EffectLook.AttributeChange(root.Transform, 0), EffectLook.AttributeChange(root.Transform, 1), EffectLook.AttributeChange(root.Transform, 2)];
         runner.m_drawAvatarUI = ScreenTemplates.PartyCounter.Instantiate(root.Transform).SceneObject;
+        root.AddComponent<MainGamePlayerFallGuard>();
         return runner;
     }
 }

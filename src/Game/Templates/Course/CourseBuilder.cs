@@ -160,6 +160,7 @@ internal static class CourseBuilder
     private static void MovingObstacle(Transform parent, StageMovingObstacle entry)
     {
         var root = Place(parent, "MoveObstacle", entry.x, 0.05f, entry.z);
+        root.Layer = GameLayers.Obstacle;
         CourseLook.Obstacle(root.Transform);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(2f, 2f, 2f);
@@ -175,6 +176,7 @@ internal static class CourseBuilder
     private static void Saw(Transform parent, StageSaw entry)
     {
         var root = Place(parent, "RotatingSaw", entry.x, 0f, entry.z);
+        root.Layer = GameLayers.Obstacle;
         CourseLook.Saw(root.Transform, entry.radius);
         var blade = root.AddComponent<BoxCollider>();
         blade.Size = new Vector3(entry.radius * 1.6f, 0.5f, entry.radius * 1.6f);
