@@ -87,7 +87,7 @@ public sealed class AdvertisementKeyTests
     private static void TapButton(PlayFixture play, string name)
     {
         var button = play.Host.FindAll<Button>(includeInactive: false).First(button => button.SceneObject.Name == name && button.IsActiveAndEnabled);
-        play.Host.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        play.Host.Tap(PlayFixture.Middle(button));
         play.Host.RunFrames(10);
     }
 }

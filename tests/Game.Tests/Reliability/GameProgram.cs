@@ -32,7 +32,7 @@ internal static class GameProgram
 
         // Native libraries of the window host, listed by the program's dependency file; a headless run never loads them.
         Directory.CreateSymbolicLink(Path.Combine(folder, "runtimes"), Path.Combine(AppContext.BaseDirectory, "runtimes"));
-        TemporaryContent.CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(folder, "content"));
+        TinyContent.Copy(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(folder, "content"));
         return folder;
     }
 

@@ -89,6 +89,8 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
             Assert.True(seen.GetValueOrDefault("frames in the settings menu") > 0, "the settings menu never opened");
             Assert.True(seen.GetValueOrDefault("frames with the result's button") > 0, "no result was ever shown");
             var loadsAtEnd = loads;
+            botOn = true;
+            host.Find<AutoplayPilot>()!.Enabled = true;
             GoesOn(play, () => loads > loadsAtEnd + 1);
         }
         finally
@@ -108,7 +110,8 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
     /// <summary>
     /// After the random input, the way a user would get back to the game: Escape closes the advertisement, the menu's pages
     /// and the menu; a play left paused with nothing on screen (a known fault, see <see cref="AdvertisementKeyTests"/>) is
-    /// woken by opening and closing the menu. Then the bot plays a whole stage, from one reload to the next.
+    /// woken by opening and closing the menu. Then the bot (switched on by the caller) plays a whole stage, from one
+    /// reload to the next.
     /// </summary>
     private void GoesOn(PlayFixture play, Func<bool> stagePlayedThrough)
     {
@@ -120,14 +123,13 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
             {
                 output.WriteLine("The play was left paused with nothing on screen; the menu's button and Escape woke it.");
                 var system = host.Find<MainGameUIHeader>()!.m_systemButton!;
-                host.Tap(system.GetComponent<Runevale.Engine.UI.RectTransform>()!.ScreenRect.Center);
+                host.Tap(PlayFixture.Middle(system));
             }
 
             host.PressKey(Key.Escape);
             host.RunFrames(30);
         }
 
-        host.Find<AutoplayPilot>()!.Enabled = true;
         var reloaded = host.RunUntil(stagePlayedThrough, 60 * 180);
         Assert.True(reloaded, $"after the random input the game did not get through a stage (state {play.UpdateManager.state}, time scale {GameTime.TimeScale}, " +
             $"menu open {host.Find<RegulationUIManager>(includeInactive: false) is not null}, first-launch flow open {host.Find<UserInitialSettingsManager>(includeInactive: false) is not null})");

@@ -29,7 +29,10 @@ public sealed class MalformedAssetTests : IDisposable
     private const string StageFolder = "MainGame/Stages/";
     private const string DocumentFolder = "Corvane/Documents/";
 
-    private readonly TemporaryContent m_content = new();
+    private readonly TinyContent m_content = new();
+
+    // Every asset's cache, not only the play's, is emptied, so each case loads its asset from the broken copy.
+    public MalformedAssetTests() => AssetCaches.Forget();
 
     public static TheoryData<string, string> WholeFileBreakages()
     {
@@ -45,7 +48,11 @@ public sealed class MalformedAssetTests : IDisposable
         return cases;
     }
 
-    public void Dispose() => m_content.Dispose();
+    public void Dispose()
+    {
+        m_content.Dispose();
+        AssetCaches.Forget();
+    }
 
     [Fact]
     public void Every_asset_of_the_content_folder_has_a_loader_and_loads_as_shipped()
@@ -122,7 +129,7 @@ public sealed class MalformedAssetTests : IDisposable
     [InlineData("MainGame/Stages/Stage01", "gimmicks/0/type", "\"Pow\"", "$.gimmicks[0].type")]
     [InlineData("MainGame/Stages/Stage01", "gimmicks/0/z", Remove, "z")]
     [InlineData("MainGame/Stages/Stage01", "gimmicks/0/kind", "\"teleporter\"", "gimmicks[0]")]
-    [InlineData("MainGame/Stages/Stage01", "gimmicks/0/kind", Remove, "gimmicks[0]", Skip = "fault: a gimmick without its kind escapes the load as NotSupportedException, not DataAssetException (DataAssets.Parse catches JsonException only); fixed on the stages branch, not yet merged")]
+    [InlineData("MainGame/Stages/Stage01", "gimmicks/0/kind", Remove, "gimmicks[0]")]
     [InlineData("MainGame/Stages/Stage01", "gimmicks/0/colour", "\"red\"", "colour")]
     [InlineData("MainGame/Stages/Stage01", "clouds/0/y", Remove, "y")]
     // The framework's common definition.

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Runevale.Engine.Platform;
-using Runevale.Engine.UI;
 using Runevale.Game.App;
 using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
@@ -34,12 +33,8 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
     [SlowFact]
     public void Five_hundred_retries_at_random_moments_log_no_error_and_do_not_grow_the_heap()
     {
-        using var content = new TemporaryContent();
-        ProvingGroundStage.Install(content);
-        using var play = new PlayFixture(new GameOptions { Autoplay = AutoplayMode.Best });
+        using var play = new PlayFixture(new GameOptions { Autoplay = AutoplayMode.Best }, agreed: true, ProvingGroundStage.Layout);
         var host = play.Host;
-        var loads = 0;
-        host.Scenes.SceneLoaded += _ => loads++;
         var random = new Random(20261223);
         var pressed = new Dictionary<Moment, int>();
         var missed = 0;
@@ -48,7 +43,7 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
 
         for (var reload = 1; reload <= Reloads; reload++)
         {
-            var loadsBefore = loads;
+            var loadsBefore = play.Loads;
             var moment = (Moment)random.Next(4);
             if (PlayAndRetry(play, moment, random, reload))
             {
@@ -60,7 +55,7 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
                 missed++;
             }
 
-            Assert.True(host.RunUntil(() => loads > loadsBefore, StageFrames), $"reload {reload} ({moment}): the play scene was not reloaded");
+            Assert.True(host.RunUntil(() => play.Loads > loadsBefore, StageFrames), $"reload {reload} ({moment}): the play scene was not reloaded");
             host.RunFrames(2);
             var errors = play.LogLines.Entries.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message).ToList();
             Assert.True(errors.Count == 0, $"reload {reload} ({moment}): {string.Join(Environment.NewLine, errors)}");
@@ -99,7 +94,7 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
         }
 
         var retry = host.Find<MainGameUIHeader>()!.m_retryButton!;
-        host.Tap(retry.GetComponent<RectTransform>()!.ScreenRect.Center);
+        host.Tap(PlayFixture.Middle(retry));
         return true;
     }
 

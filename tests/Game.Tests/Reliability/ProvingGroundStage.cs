@@ -1,5 +1,3 @@
-using Runevale.Game.Flow;
-
 namespace Runevale.Game.Tests.Reliability;
 
 /// <summary>
@@ -9,10 +7,6 @@ namespace Runevale.Game.Tests.Reliability;
 /// </summary>
 internal static class ProvingGroundStage
 {
-    public const string ResourcePath = "MainGame/Stages/ProvingGround";
-
-    public const string Catalogue = """{ "stageInfos": [ { "debugName": "Proving Ground", "file": "MainGame/Stages/ProvingGround" } ] }""";
-
     public const string Layout = """
         {
           "name": "Proving Ground",
@@ -40,11 +34,4 @@ internal static class ProvingGroundStage
           }
         }
         """;
-
-    /// <summary>Makes <paramref name="content"/>'s catalogue hold this stage alone.</summary>
-    public static void Install(TemporaryContent content)
-    {
-        content.Write(ResourcePath, Layout);
-        content.Write(MainGameStageDefine.ResourcePath, Catalogue);
-    }
 }
