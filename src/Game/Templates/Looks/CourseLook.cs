@@ -32,7 +32,7 @@ internal static class CourseLook
         {
             var side = index % 2 == 0 ? 1f : -1f;
             var wobble = ((index * 7) % 5) / 4f;
-            var cloud = Parts.Shape(parent, $"Cloud{index}", s_cloud, [Palette.Cloud], new Vector3(side * ((width / 2f) + 4f + (3f * wobble)), -5f - (2.5f * wobble), z), new Vector3(0f, index * 40f, 0f), castShadows: false);
+            var cloud = Parts.Shape(parent, $"Cloud{index}", s_cloud, [Palette.Cloud], new Vector3(side * ((width / 2f) + 5.5f + (4f * wobble)), -6f - (3f * wobble), z), new Vector3(0f, index * 40f, 0f), castShadows: false);
             cloud.Transform.LocalScale = new Vector3(1.6f + wobble);
             index++;
         }

@@ -104,10 +104,11 @@ internal static class EffectLook
         return effect;
     }
 
-    /// <summary>The confetti of the goal, thrown high over the arch.</summary>
+    /// <summary>The confetti of the goal, thrown from the arch's banner up and ahead, into the goal camera's view.</summary>
     public static ParticleEffect GoalCelebration(Transform parent)
     {
-        var effect = Effect(parent, "GoalEffect", ParticleShape.Confetti, new Vector3(0f, 4.6f, 0f));
+        var effect = Effect(parent, "GoalEffect", ParticleShape.Confetti, new Vector3(0f, 4.6f, 1f));
+        effect.Transform.LocalEulerAngles = new Vector3(40f, 0f, 0f);
         Tune(effect, count: 70, lifetime: 2.2f, speed: 10f, startSize: 0.24f, endSize: 0.24f, radius: 5f);
         effect.Duration = 2.4f;
         return effect;

@@ -94,14 +94,14 @@ internal static class EnemyLook
         sketch.Lathe(LookRing.Sphere(Radius, 90f, 45f, 5f, -40f, -90f), 8, (_, _) => HideSlot);
         foreach (var side in new[] { -1f, 1f })
         {
-            var longitude = side * 24f * MathF.PI / 180f;
-            var latitude = 12f * MathF.PI / 180f;
+            var longitude = side * 26f * MathF.PI / 180f;
+            var latitude = 8f * MathF.PI / 180f;
             var normal = new Vector3(MathF.Sin(longitude) * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Cos(longitude) * MathF.Cos(latitude));
             var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, normal));
 
             // A triangle pointing down and in reads as a scowl.
             var tilted = Vector3.Normalize(across + (Vector3.UnitY * side * -0.35f));
-            sketch.Oval(EyeSlot, normal * Radius, normal, tilted, 0.1f, 0.07f, 3);
+            sketch.Oval(EyeSlot, normal * Radius, normal, tilted, 0.15f, 0.1f, 3);
         }
 
         foreach (var side in new[] { -1f, 1f })

@@ -68,11 +68,12 @@ internal sealed class MeshSketch
         }
     }
 
-    /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>, with flat faces.</summary>
-    public void Box(int subMesh, Vector3 center, Vector3 size) => Frustum(subMesh, center - new Vector3(0f, size.Y / 2f, 0f), new Vector2(size.X, size.Z), new Vector2(size.X, size.Z), size.Y);
+    /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>, with flat faces; an end hidden inside another part may be left open.</summary>
+    public void Box(int subMesh, Vector3 center, Vector3 size, bool top = true, bool bottom = true) =>
+        Frustum(subMesh, center - new Vector3(0f, size.Y / 2f, 0f), new Vector2(size.X, size.Z), new Vector2(size.X, size.Z), size.Y, top, bottom);
 
     /// <summary>A box whose bottom (at <paramref name="bottomCenter"/>) and top faces may differ in size: a tapered block.</summary>
-    public void Frustum(int subMesh, Vector3 bottomCenter, Vector2 bottomSize, Vector2 topSize, float height)
+    public void Frustum(int subMesh, Vector3 bottomCenter, Vector2 bottomSize, Vector2 topSize, float height, bool top = true, bool bottom = true)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
         for (var i = 0; i < 4; i++)
@@ -84,8 +85,16 @@ internal sealed class MeshSketch
         }
 
         var middle = bottomCenter + new Vector3(0f, height / 2f, 0f);
-        Face(subMesh, corners[0], corners[1], corners[2], corners[3], middle);
-        Face(subMesh, corners[4], corners[5], corners[6], corners[7], middle);
+        if (bottom)
+        {
+            Face(subMesh, corners[0], corners[1], corners[2], corners[3], middle);
+        }
+
+        if (top)
+        {
+            Face(subMesh, corners[4], corners[5], corners[6], corners[7], middle);
+        }
+
         for (var i = 0; i < 4; i++)
         {
             var next = (i + 1) % 4;
@@ -124,8 +133,11 @@ internal sealed class MeshSketch
         }
     }
 
-    /// <summary>A flat strip seen from both sides through the points <paramref name="spine"/>, <paramref name="width"/> wide along <paramref name="across"/>, narrowing to <paramref name="tipWidth"/>.</summary>
-    public void Ribbon(int subMesh, ReadOnlySpan<Vector3> spine, Vector3 across, float width, float tipWidth)
+    /// <summary>
+    /// A flat strip through the points <paramref name="spine"/>, <paramref name="width"/> wide along <paramref name="across"/>,
+    /// narrowing to <paramref name="tipWidth"/>; seen from the side Cross(across, spine) points to, or from both.
+    /// </summary>
+    public void Ribbon(int subMesh, ReadOnlySpan<Vector3> spine, Vector3 across, float width, float tipWidth, bool twoSided)
     {
         for (var i = 0; i + 1 < spine.Length; i++)
         {
@@ -137,7 +149,10 @@ internal sealed class MeshSketch
             var d = spine[i + 1] - (across * (w1 / 2f));
             var normal = Vector3.Normalize(Vector3.Cross(across, spine[i + 1] - spine[i]));
             Quad(subMesh, a, b, c, d, normal);
-            Quad(subMesh, a, b, c, d, -normal);
+            if (twoSided)
+            {
+                Quad(subMesh, a, b, c, d, -normal);
+            }
         }
     }
 

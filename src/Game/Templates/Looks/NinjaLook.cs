@@ -17,12 +17,13 @@ internal static class NinjaLook
     private const int BandSlot = 1;
     private const int SkinSlot = 2;
     private const int EyeSlot = 3;
+    private const int ShineSlot = 4;
 
     private static readonly Material s_skin = new("NinjaSkin", Color.FromHex("#FFD3B4"));
     private static readonly Material s_eyes = new("NinjaEyes", Color.FromHex("#1A1B26"));
+    private static readonly Material s_shine = new("NinjaShine", Color.White) { Emission = Color.FromHex("#808080") };
     private static readonly Material s_gloves = new("NinjaGloves", Color.FromHex("#3B3F4D"));
     private static readonly Material s_blade = new("NinjaBlade", Color.FromHex("#E9F0F7")) { Emission = Color.FromHex("#1C242E") };
-    private static readonly Material s_hilt = new("NinjaHilt", Color.FromHex("#5B3A24"));
     private static readonly NinjaColors[] s_looks =
     [
         Colors("Normal", "#8E99AE", "#6D778B", "#2F7BFF"),
@@ -35,6 +36,11 @@ internal static class NinjaLook
     private static readonly Mesh s_head = MakeHead();
     private static readonly Mesh s_torso = MakeTorso();
     private static readonly Mesh s_sword = MakeSword();
+
+    // The ends of the limbs that sit inside the body or the sleeve are left open.
+    private static readonly Mesh s_sleeve = Block("NinjaSleeve", new Vector3(0f, -0.06f, 0f), new Vector3(0.13f, 0.17f, 0.14f), top: false, bottom: false);
+    private static readonly Mesh s_glove = Block("NinjaGlove", new Vector3(0f, -0.07f, 0f), new Vector3(0.12f, 0.16f, 0.13f), top: false, bottom: true);
+    private static readonly Mesh s_shin = Block("NinjaShin", new Vector3(0f, -0.18f, 0.01f), new Vector3(0.16f, 0.36f, 0.19f), top: false, bottom: true);
 
     /// <summary>
     /// A body of <paramref name="look"/>, facing +z with its feet at the parent's origin, about 1.55 × <paramref name="scale"/>
@@ -49,11 +55,11 @@ internal static class NinjaLook
         var spine = Bone(hips, "Spine", new Vector3(0f, 0.06f, 0f));
         Parts.Shape(spine, "Torso", s_torso, [colors.Suit, colors.Band], Vector3.Zero);
         var head = Bone(spine, "Head", new Vector3(0f, 0.38f, 0f));
-        Parts.Shape(head, "Hood", s_head, [colors.Suit, colors.Band, s_skin, s_eyes], Vector3.Zero);
+        Parts.Shape(head, "Hood", s_head, [colors.Suit, colors.Band, s_skin, s_eyes, s_shine], Vector3.Zero);
         Arm(spine, "ArmL", "ForearmL", -1f, colors.Suit);
         var forearmR = Arm(spine, "ArmR", "ForearmR", 1f, colors.Suit);
         var hand = Bone(forearmR, "HandR", new Vector3(0f, -0.15f, 0f));
-        Parts.Shape(hand, "Sword", s_sword, [s_blade, s_hilt], Vector3.Zero, castShadows: false);
+        Parts.Shape(hand, "Sword", s_sword, [s_blade], Vector3.Zero, castShadows: false);
         Leg(hips, "LegL", -1f, colors.Legs);
         Leg(hips, "LegR", 1f, colors.Legs);
         var animator = body.AddComponent<Animator>();
@@ -74,30 +80,34 @@ internal static class NinjaLook
     private static Transform Arm(Transform spine, string upper, string lower, float side, Material sleeve)
     {
         var arm = Bone(spine, upper, new Vector3(side * 0.26f, 0.27f, 0f));
-        Parts.Box(arm, "Sleeve", sleeve, new Vector3(0f, -0.06f, 0f), new Vector3(0.13f, 0.17f, 0.14f), castShadows: false);
+        Parts.Shape(arm, "Sleeve", s_sleeve, [sleeve], Vector3.Zero, castShadows: false);
         var forearm = Bone(arm, lower, new Vector3(0f, -0.13f, 0f));
-        Parts.Box(forearm, "Glove", s_gloves, new Vector3(0f, -0.07f, 0f), new Vector3(0.12f, 0.16f, 0.13f), castShadows: false);
+        Parts.Shape(forearm, "Glove", s_glove, [s_gloves], Vector3.Zero, castShadows: false);
         return forearm;
     }
 
     private static void Leg(Transform hips, string name, float side, Material legs)
     {
         var leg = Bone(hips, name, new Vector3(side * 0.11f, -0.02f, 0f));
-        Parts.Box(leg, "Shin", legs, new Vector3(0f, -0.18f, 0.01f), new Vector3(0.16f, 0.36f, 0.19f));
+        Parts.Shape(leg, "Shin", s_shin, [legs], Vector3.Zero);
     }
 
-    /// <summary>The hood around a big round head (its neck at the origin), the eye slit and eyes in front, the headband and its two tails behind.</summary>
+    /// <summary>The hood around a big round head (its neck at the origin), the eye slit and shining eyes in front, the headband and its two tails behind.</summary>
     private static Mesh MakeHead()
     {
         const float Radius = 0.35f;
-        var sketch = new MeshSketch(4);
+        var sketch = new MeshSketch(5);
         var center = new Vector3(0f, 0.3f, 0f);
         var stretch = new Vector3(1.07f, 1f, 1f);
         sketch.Place(center, stretch);
 
-        // Bands from the top: crown, brow, forehead, the eye slit (skin on the three front segments), chin.
-        sketch.Lathe(LookRing.Sphere(Radius, 90f, 68f, 44f, 18f, -14f, -58f), 8, (band, segment) => band == 3 && segment is 0 or 1 or 7 ? SkinSlot : HoodSlot);
-        sketch.Lathe(LookRing.Outline(BandEdge(Radius, 46f), BandEdge(Radius, 20f)), 8, (_, _) => BandSlot);
+        // Bands from the top: crown, brow, the headband, the eye slit (skin on the three front segments), chin.
+        sketch.Lathe(LookRing.Sphere(Radius, 90f, 66f, 42f, 18f, -14f, -58f), 8, (band, segment) => band switch
+        {
+            2 => BandSlot,
+            3 when segment is 0 or 1 or 7 => SkinSlot,
+            _ => HoodSlot,
+        });
 
         foreach (var side in new[] { -1f, 1f })
         {
@@ -105,21 +115,15 @@ internal static class NinjaLook
             var latitude = 3f * MathF.PI / 180f;
             var normal = new Vector3(MathF.Sin(longitude) * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Cos(longitude) * MathF.Cos(latitude));
             var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, normal));
-            sketch.Oval(EyeSlot, normal * Radius * 1.0f, normal, across, 0.075f, 0.11f, 6);
+            sketch.Oval(EyeSlot, normal * Radius, normal, across, 0.075f, 0.11f, 6);
+            sketch.Oval(ShineSlot, (normal * (Radius + 0.004f)) + (across * 0.014f) + (Vector3.UnitY * 0.026f), normal, across, 0.028f, 0.032f, 3);
 
             // The tails fly back and down from a knot at the back of the band.
-            Span<Vector3> tail = [new Vector3(side * 0.03f, 0.2f, -0.36f), new Vector3(side * 0.14f, 0.16f, -0.56f), new Vector3(side * 0.24f, 0.06f, -0.7f)];
-            sketch.Ribbon(BandSlot, tail, Vector3.Normalize(new Vector3(1f, 0f, side * 0.6f)), 0.11f, 0.05f);
+            Span<Vector3> tail = [new Vector3(side * 0.03f, 0.2f, -0.35f), new Vector3(side * 0.13f, 0.1f, -0.52f), new Vector3(side * 0.21f, -0.05f, -0.61f)];
+            sketch.Ribbon(BandSlot, tail, Vector3.Normalize(new Vector3(1f, 0f, side * 0.5f)), 0.15f, 0.08f, twoSided: false);
         }
 
         return sketch.Build("NinjaHead");
-    }
-
-    /// <summary>A point of the headband's outline: just outside the head at <paramref name="latitude"/> degrees.</summary>
-    private static Vector2 BandEdge(float radius, float latitude)
-    {
-        var (sin, cos) = MathF.SinCos(latitude * MathF.PI / 180f);
-        return new Vector2(1.08f * radius * cos, radius * sin);
     }
 
     /// <summary>A round, slightly flattened body around the waist pivot, from the hips up to the neck, with a sash in the band's colour.</summary>
@@ -131,13 +135,19 @@ internal static class NinjaLook
         return sketch.Build("NinjaTorso");
     }
 
-    /// <summary>A short sword held in the hand at the origin: a dark hilt and guard, the blade pointing along +z.</summary>
+    /// <summary>A short sword's blade held in the hand at the origin, pointing along +z.</summary>
     private static Mesh MakeSword()
     {
-        var sketch = new MeshSketch(2);
-        sketch.Box(0, new Vector3(0f, 0f, 0.32f), new Vector3(0.035f, 0.065f, 0.46f));
-        sketch.Box(1, new Vector3(0f, 0f, 0.06f), new Vector3(0.05f, 0.14f, 0.18f));
+        var sketch = new MeshSketch(1);
+        sketch.Box(0, new Vector3(0f, 0f, 0.3f), new Vector3(0.04f, 0.07f, 0.5f));
         return sketch.Build("NinjaSword");
+    }
+
+    private static Mesh Block(string name, Vector3 center, Vector3 size, bool top, bool bottom)
+    {
+        var sketch = new MeshSketch(1);
+        sketch.Box(0, center, size, top, bottom);
+        return sketch.Build(name);
     }
 
     private readonly record struct NinjaColors(Material Suit, Material Legs, Material Band);

@@ -19,7 +19,8 @@ internal static class Palette
 
     public static Material RailCap { get; } = new("RailCap", Color.FromHex("#FF7E6B"));
 
-    public static Material Cloud { get; } = new("Cloud", Color.FromHex("#FFFFFF")) { Emission = Color.FromHex("#1E2630") };
+    /// <summary>The clouds around the runway; a warm white that sits in both the day and the dusk sky.</summary>
+    public static Material Cloud { get; } = new("Cloud", Color.FromHex("#FFFDF8")) { Emission = Color.FromHex("#2C2622") };
 
     public static Material WallBlue { get; } = new("WallBlue", Color.FromHex("#2F8CFF").WithAlpha(0.5f));
 
