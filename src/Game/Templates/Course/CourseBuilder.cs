@@ -13,7 +13,7 @@ internal static class CourseBuilder
 {
     private const float RailHeight = 1f;
 
-    /// <summary>Line height of a crowd wall's sign and digits: big enough to read two rows ahead.</summary>
+    /// <summary>Line height of a crowd wall's sign and digits on a wall of the usual width: big enough to read two rows ahead.</summary>
     private const float GlyphHeight = 2.1f;
 
     private static readonly string[] s_signs = ["+", "\u2212", "\u00d7", "\u00f7"];
@@ -108,24 +108,26 @@ internal static class CourseBuilder
         wall.m_increaseNum = entry.number;
         wall.m_blueFlag = blue;
         wall.m_redFlag = red;
-        wall.m_drawNumber = Number(root.Transform);
+        wall.m_drawNumber = Number(root.Transform, entry.width);
     }
 
-    private static MainGameDrawNumberEx Number(Transform wall)
+    /// <summary>The sign and three places of a crowd wall's number, as big as a sign and three digits fit across <paramref name="width"/>.</summary>
+    private static MainGameDrawNumberEx Number(Transform wall, float width)
     {
+        var height = MathF.Min(GlyphHeight, width * 0.42f);
         var holder = new SceneObject("DrawNumber", wall);
         holder.Transform.LocalPosition = new Vector3(0f, 1.55f, -0.12f);
         var number = holder.AddComponent<MainGameDrawNumberEx>();
         number.m_numSprites = s_digits;
         number.m_operations = s_signSprites;
-        var glyph = new Vector2(GlyphHeight * 0.6f, GlyphHeight);
+        var glyph = new Vector2(height * 0.6f, height);
         number.m_arithmeticOperations = CourseLook.Sign(holder.Transform, "Sign", Vector3.Zero, glyph);
         number.m_nums = [CourseLook.Sign(holder.Transform, "Hundreds", Vector3.Zero, glyph), CourseLook.Sign(holder.Transform, "Tens", Vector3.Zero, glyph), CourseLook.Sign(holder.Transform, "Ones", Vector3.Zero, glyph)];
         var layout = holder.AddComponent<WallNumberLayout>();
         layout.m_sign = number.m_arithmeticOperations.Transform;
         layout.m_places = [number.m_nums[0].Transform, number.m_nums[1].Transform, number.m_nums[2].Transform];
-        layout.m_placeWidth = GlyphHeight * 0.49f;
-        layout.m_signWidth = GlyphHeight * 0.62f;
+        layout.m_placeWidth = height * 0.49f;
+        layout.m_signWidth = height * 0.62f;
         return number;
     }
 
@@ -135,7 +137,8 @@ internal static class CourseBuilder
         Trigger(root, new Vector3(entry.width, 3f, 0.4f), new Vector3(0f, 1.5f, 0f));
         CourseLook.WallPosts(root.Transform, entry.width);
         var main = CourseLook.AttributePanel(root.Transform, entry.width, (int)entry.attribute);
-        var sign = CourseLook.Sign(root.Transform, "Sign", new Vector3(0f, 1.55f, -0.12f), new Vector2(2f, 2f));
+        var icon = MathF.Min(2f, entry.width * 0.6f);
+        var sign = CourseLook.Sign(root.Transform, "Sign", new Vector3(0f, 1.55f, -0.12f), new Vector2(icon, icon));
         var wall = root.AddComponent<MainGameStageGimmick_ChangeAttributeWall>();
         wall.m_type = entry.attribute;
         wall.m_image = sign;

@@ -10,7 +10,13 @@ internal static class CourseLook
     private const float MarkingStep = 5f;
     private const float CloudStep = 22f;
 
+    /// <summary>Height of the glass of crowd and attribute walls.</summary>
+    private const float WallHeight = 3f;
+
+    private static readonly Color s_signShadow = Color.FromHex("#141C3A").WithAlpha(0.5f);
+
     private static readonly Dictionary<(float Width, float Length), Mesh> s_markings = new();
+    private static readonly Dictionary<float, Mesh> s_chequers = new();
     private static readonly Mesh s_cloud = MakeCloud();
     private static readonly Mesh s_chevron = MakeChevron();
     private static readonly Mesh s_sawBlade = MakeSawBlade();
@@ -47,11 +53,6 @@ internal static class CourseLook
 
     /// <summary>A puffy cloud in one mesh, so the background look's cloud material dresses all of it.</summary>
     public static MeshRenderer Cloud(Transform parent) => Parts.Shape(parent, "Puff", s_cloud, [Palette.Cloud], Vector3.Zero, castShadows: false);
-
-    /// <summary>Height of the glass of crowd and attribute walls.</summary>
-    public const float WallHeight = 3f;
-
-    private static readonly Color s_signShadow = Color.FromHex("#141C3A").WithAlpha(0.5f);
 
     /// <summary>The coloured panel of a crowd wall, <paramref name="width"/> wide: blue for plus and times, red for minus and divided by.</summary>
     public static SceneObject WallPanel(Transform parent, string name, float width, bool isBlue) =>
@@ -239,9 +240,14 @@ internal static class CourseLook
         Parts.Shape(parent, "Line", Chequers(width), [Palette.WallPost, Palette.Obstacle], Vector3.Zero, castShadows: false);
     }
 
-    /// <summary>A chequered strip across the course at the parent's origin, two rows deep.</summary>
+    /// <summary>A chequered strip across the course at the parent's origin, two rows deep, shared by arches of the same width.</summary>
     private static Mesh Chequers(float width)
     {
+        if (s_chequers.TryGetValue(width, out var mesh))
+        {
+            return mesh;
+        }
+
         var sketch = new MeshSketch(2);
         var squares = Math.Max(2, (int)MathF.Round(width / 0.55f));
         var size = width / squares;
@@ -253,7 +259,9 @@ internal static class CourseLook
             }
         }
 
-        return sketch.Build($"Chequers{width}");
+        mesh = sketch.Build($"Chequers{width}");
+        s_chequers.Add(width, mesh);
+        return mesh;
     }
 
     /// <summary>A flat white chevron pointing along +z, about 1.4 wide.</summary>

@@ -8,7 +8,7 @@ namespace Runevale.Game.Templates.Looks;
 
 /// <summary>
 /// The enemies' bodies: broad horned brutes in purple with glowing eyes, a pale belly and a club, on the humanoid
-/// rig; about 210 triangles, one set of meshes and materials shared by every enemy.
+/// rig; about 220 triangles, one set of meshes and materials shared by every enemy.
 /// </summary>
 internal static class EnemyLook
 {
