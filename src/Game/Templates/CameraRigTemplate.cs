@@ -28,7 +28,7 @@ internal static class CameraRigTemplate
         characterCameras.m_virtualCameras =
         [
             // In front and a little to the side, the runner small enough to stand under the title's logo.
-            Info(characterCameras.Transform, "Title", new Vector3(1.6f, 2.5f, 6.4f), new Vector3(0f, 1.35f, 0f), 50f, 0f),
+            Info(characterCameras.Transform, "Title", new Vector3(1.8f, 3.4f, 8.6f), new Vector3(0f, 2.1f, 0f), 46f, 0f),
 
             // High behind: the runner about 60 % down the screen, the whole crowd behind it, the next rows of walls above.
             Info(characterCameras.Transform, "Run", new Vector3(0f, 10.2f, -10.5f), new Vector3(0f, 0f, 4.5f), 57f, 0.25f),

@@ -29,7 +29,9 @@ internal static class GoalBuilder
 
         var arch = new SceneObject("Arch", root.Transform);
         CourseLook.GoalArch(arch.Transform, Width);
-        arch.AddComponent<MainGameGimmickGoal>().m_goalEffect = EffectLook.GoalCelebration(arch.Transform);
+        var celebration = arch.AddComponent<MainGameGimmickGoal>();
+        celebration.m_goalEffect = EffectLook.GoalCelebration(arch.Transform);
+        root.AddComponent<GoalEffectStarter>().m_goal = celebration;
 
         var playerPoint = new SceneObject("PlayerPoint", root.Transform).Transform;
         playerPoint.LocalPosition = new Vector3(0f, 0f, goal.battleDistance);
