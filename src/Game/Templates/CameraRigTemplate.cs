@@ -27,9 +27,12 @@ internal static class CameraRigTemplate
         var characterCameras = new SceneObject("CharacterCameras", root.Transform).AddComponent<MainGameCharacterCameraManager>();
         characterCameras.m_virtualCameras =
         [
-            Info(characterCameras.Transform, "Title", new Vector3(0f, 2.4f, 5.2f), new Vector3(0f, 1.1f, 0f), 50f, 0f),
-            Info(characterCameras.Transform, "Run", new Vector3(0f, 8f, -9f), new Vector3(0f, 0f, 7f), 60f, 0.25f),
-            Info(characterCameras.Transform, "Goal", new Vector3(0f, 5f, -6.5f), new Vector3(0f, 1f, 3f), 55f, 0.3f),
+            // In front and a little to the side, the runner small enough to stand under the title's logo.
+            Info(characterCameras.Transform, "Title", new Vector3(1.8f, 3.4f, 8.6f), new Vector3(0f, 2.1f, 0f), 46f, 0f),
+
+            // High behind: the runner about 60 % down the screen, the whole crowd behind it, the next rows of walls above.
+            Info(characterCameras.Transform, "Run", new Vector3(0f, 10.2f, -10.5f), new Vector3(0f, 0f, 4.5f), 57f, 0.25f),
+            Info(characterCameras.Transform, "Goal", new Vector3(0f, 9f, -9f), new Vector3(0f, 0f, 4f), 58f, 0.3f),
         ];
         characterCameras.m_useCameraNo = (int)MainGameCharacterCameraManager.GameCamera.Title;
 

@@ -9,12 +9,12 @@ internal static class LightTemplate
     public static ObjectTemplate<Transform> Template { get; } = new("Light", parent =>
     {
         var sun = new SceneObject("Sun", parent);
-        sun.Transform.LocalEulerAngles = new System.Numerics.Vector3(52f, -28f, 0f);
+        sun.Transform.LocalEulerAngles = new System.Numerics.Vector3(55f, -78f, 0f);
         var light = sun.AddComponent<Light>();
-        light.Color = Color.FromHex("#FFF6E8");
-        light.Intensity = 1.05f;
-        light.AmbientColor = Color.FromHex("#A9B8D6");
-        light.ShadowStrength = 0.45f;
+        light.Color = Color.FromHex("#FFF4E6");
+        light.Intensity = 0.56f;
+        light.AmbientColor = Color.FromHex("#838B9E");
+        light.ShadowStrength = 0.5f;
         return sun.Transform;
     });
 }

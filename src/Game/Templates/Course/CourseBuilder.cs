@@ -13,11 +13,13 @@ internal static class CourseBuilder
 {
     private const float RailHeight = 1f;
 
+    /// <summary>Line height of a crowd wall's sign and digits on a wall of the usual width: big enough to read two rows ahead.</summary>
+    private const float GlyphHeight = 2.1f;
+
     private static readonly string[] s_signs = ["+", "\u2212", "\u00d7", "\u00f7"];
     private static readonly Sprite[] s_digits = Enumerable.Range(0, 10).Select(digit => Sprite.Glyph(digit.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToArray();
     private static readonly Sprite[] s_signSprites = s_signs.Select(sign => Sprite.Glyph(sign)).ToArray();
     private static readonly Sprite?[] s_elements = [Sprite.Painted("flame"), Sprite.Painted("drop"), Sprite.Painted("bolt")];
-    private static readonly Color[] s_elementColors = [Color.FromHex("#FF6A2B"), Color.FromHex("#2D9BFF"), Color.FromHex("#FFD21F")];
 
     /// <summary>A floor piece with its collider and rails on both long sides.</summary>
     public static void Floor(Transform course, StageFloor floor)
@@ -106,29 +108,27 @@ internal static class CourseBuilder
         wall.m_increaseNum = entry.number;
         wall.m_blueFlag = blue;
         wall.m_redFlag = red;
-        wall.m_drawNumber = Number(root.Transform);
+        wall.m_drawNumber = Number(root.Transform, entry.width);
     }
 
-    private static MainGameDrawNumberEx Number(Transform wall)
+    /// <summary>The sign and three places of a crowd wall's number, as big as a sign and three digits fit across <paramref name="width"/>.</summary>
+    private static MainGameDrawNumberEx Number(Transform wall, float width)
     {
+        var height = MathF.Min(GlyphHeight, width * 0.42f);
         var holder = new SceneObject("DrawNumber", wall);
-        holder.Transform.LocalPosition = new Vector3(0f, 1.7f, -0.12f);
+        holder.Transform.LocalPosition = new Vector3(0f, 1.55f, -0.12f);
         var number = holder.AddComponent<MainGameDrawNumberEx>();
         number.m_numSprites = s_digits;
         number.m_operations = s_signSprites;
-        number.m_arithmeticOperations = Glyph(holder.Transform, "Sign", -1.05f, 1.3f);
-        number.m_nums = [Glyph(holder.Transform, "Hundreds", -0.2f, 1.4f), Glyph(holder.Transform, "Tens", 0.45f, 1.4f), Glyph(holder.Transform, "Ones", 1.1f, 1.4f)];
+        var glyph = new Vector2(height * 0.6f, height);
+        number.m_arithmeticOperations = CourseLook.Sign(holder.Transform, "Sign", Vector3.Zero, glyph);
+        number.m_nums = [CourseLook.Sign(holder.Transform, "Hundreds", Vector3.Zero, glyph), CourseLook.Sign(holder.Transform, "Tens", Vector3.Zero, glyph), CourseLook.Sign(holder.Transform, "Ones", Vector3.Zero, glyph)];
+        var layout = holder.AddComponent<WallNumberLayout>();
+        layout.m_sign = number.m_arithmeticOperations.Transform;
+        layout.m_places = [number.m_nums[0].Transform, number.m_nums[1].Transform, number.m_nums[2].Transform];
+        layout.m_placeWidth = height * 0.49f;
+        layout.m_signWidth = height * 0.62f;
         return number;
-    }
-
-    private static WorldSprite Glyph(Transform parent, string name, float x, float height)
-    {
-        var holder = new SceneObject(name, parent);
-        holder.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-        var sprite = holder.AddComponent<WorldSprite>();
-        sprite.Size = new Vector2(height * 0.6f, height);
-        sprite.Color = Color.White;
-        return sprite;
     }
 
     private static void AttributeWall(Transform parent, StageAttributeWall entry)
@@ -136,11 +136,9 @@ internal static class CourseBuilder
         var root = Place(parent, "ChangeAttributeWall", entry.x, 0f, entry.z);
         Trigger(root, new Vector3(entry.width, 3f, 0.4f), new Vector3(0f, 1.5f, 0f));
         CourseLook.WallPosts(root.Transform, entry.width);
-        var main = CourseLook.AttributePanel(root.Transform, entry.width, s_elementColors[(int)entry.attribute]);
-        var signHolder = new SceneObject("Sign", root.Transform);
-        signHolder.Transform.LocalPosition = new Vector3(0f, 1.6f, -0.12f);
-        var sign = signHolder.AddComponent<WorldSprite>();
-        sign.Size = new Vector2(1.6f, 1.6f);
+        var main = CourseLook.AttributePanel(root.Transform, entry.width, (int)entry.attribute);
+        var icon = MathF.Min(2f, entry.width * 0.6f);
+        var sign = CourseLook.Sign(root.Transform, "Sign", new Vector3(0f, 1.55f, -0.12f), new Vector2(icon, icon));
         var wall = root.AddComponent<MainGameStageGimmick_ChangeAttributeWall>();
         wall.m_type = entry.attribute;
         wall.m_image = sign;

@@ -29,7 +29,9 @@ internal static class GoalBuilder
 
         var arch = new SceneObject("Arch", root.Transform);
         CourseLook.GoalArch(arch.Transform, Width);
-        arch.AddComponent<MainGameGimmickGoal>().m_goalEffect = EffectLook.GoalCelebration(arch.Transform);
+        var celebration = arch.AddComponent<MainGameGimmickGoal>();
+        celebration.m_goalEffect = EffectLook.GoalCelebration(arch.Transform);
+        root.AddComponent<GoalEffectStarter>().m_goal = celebration;
 
         var playerPoint = new SceneObject("PlayerPoint", root.Transform).Transform;
         playerPoint.LocalPosition = new Vector3(0f, 0f, goal.battleDistance);
@@ -37,8 +39,11 @@ internal static class GoalBuilder
         change.m_blendTime = goal.blendTime;
         change.m_finalBattleBlendTime = goal.finalBattleBlendTime;
         change.m_playerPoint = playerPoint;
-        change.m_camera = Shot(root.Transform, "GoalCamera", playerPoint.LocalPosition + new Vector3(0f, 6f, -8f), playerPoint.LocalPosition + new Vector3(0f, 1f, 3f), 55f);
-        change.m_finalBattleCamera = Shot(root.Transform, "FinalBattleCamera", playerPoint.LocalPosition + new Vector3(7.5f, 9f, -5f), playerPoint.LocalPosition + new Vector3(0f, 0f, 7f), 55f);
+        // High over the arch's banner (out of the frame below it): the party gathering low, the enemies waiting above.
+        change.m_camera = Shot(root.Transform, "GoalCamera", playerPoint.LocalPosition + new Vector3(0f, 10.5f, -6.5f), playerPoint.LocalPosition + new Vector3(0f, 0f, 5f), 60f);
+
+        // From the front-right and above, towards the enemies the party's magic strikes.
+        change.m_finalBattleCamera = Shot(root.Transform, "FinalBattleCamera", playerPoint.LocalPosition + new Vector3(6f, 11f, -7f), playerPoint.LocalPosition + new Vector3(0f, 0f, 7f), 55f);
 
         var enemies = new SceneObject("GoalEnemies", root.Transform).Transform;
         foreach (var enemy in goal.enemies)

@@ -10,22 +10,35 @@ internal static class EffectLook
 {
     private static readonly Color[][] s_elementColors =
     [
-        [Color.White, Color.FromHex("#CFE3FF")],
-        [Color.FromHex("#FF7A2F"), Color.FromHex("#FFD23F")],
-        [Color.FromHex("#3DA5FF"), Color.FromHex("#A8F0FF")],
-        [Color.FromHex("#FFE14D"), Color.FromHex("#B48CFF")],
+        [Color.White, Color.FromHex("#CFE3FF"), Color.FromHex("#9CC8FF")],
+        [Color.FromHex("#FF6A1F"), Color.FromHex("#FFB627"), Color.FromHex("#FFE38A")],
+        [Color.FromHex("#1FA2FF"), Color.FromHex("#7FE3FF"), Color.White],
+        [Color.FromHex("#FFE14D"), Color.FromHex("#B48CFF"), Color.FromHex("#FFF6C2")],
     ];
 
-    /// <summary>The puff of a follower appearing, changing look or vanishing.</summary>
-    public static ParticleEffect Appear(Transform parent) => Effect(parent, "Appear", ParticleShape.Puff, new Vector3(0f, 0.5f, 0f), 1f);
+    /// <summary>The small puff of a follower appearing, changing look or vanishing: many play at once, so it is light.</summary>
+    public static ParticleEffect Appear(Transform parent)
+    {
+        var effect = Effect(parent, "Appear", ParticleShape.Puff, new Vector3(0f, 0.35f, 0f));
+        Tune(effect, count: 7, lifetime: 0.42f, speed: 1.8f, startSize: 0.3f, endSize: 0.62f, radius: 0.3f);
+        effect.Colors = [Color.White.WithAlpha(0.9f), Color.FromHex("#DDEBFF").WithAlpha(0.85f)];
+        return effect;
+    }
 
-    /// <summary>The slash of a follower's hit.</summary>
-    public static ParticleEffect Slash(Transform parent) => Effect(parent, "Slashing", ParticleShape.Slash, new Vector3(0f, 0.9f, 0.6f), 1f);
+    /// <summary>The slash of a follower's hit: a bright white-blue arc in front of it.</summary>
+    public static ParticleEffect Slash(Transform parent)
+    {
+        var effect = Effect(parent, "Slashing", ParticleShape.Slash, new Vector3(0f, 0.6f, 0.45f));
+        Tune(effect, count: 12, lifetime: 0.2f, speed: 0.8f, startSize: 0.22f, endSize: 0.04f, radius: 0.6f);
+        effect.Colors = [Color.White, Color.FromHex("#BFF3FF")];
+        return effect;
+    }
 
     /// <summary>Sparks of the element (Normal, Fire, Water, Thunder) where a follower's blade hits.</summary>
     public static ParticleEffect ElementHit(Transform parent, MainGameAvatarParticleManager.EffectType element)
     {
-        var effect = Effect(parent, $"Attack{element}", ParticleShape.Sparks, new Vector3(0f, 0.9f, 0.8f), 1f);
+        var effect = Effect(parent, $"Attack{element}", ParticleShape.Sparks, new Vector3(0f, 0.6f, 0.6f));
+        Tune(effect, count: 9, lifetime: 0.35f, speed: 4.5f, startSize: 0.12f, endSize: 0.03f, radius: 0.1f);
         effect.Colors = s_elementColors[(int)element];
         return effect;
     }
@@ -33,57 +46,78 @@ internal static class EffectLook
     /// <summary>The trail of the element behind a dashing follower; hidden until the dash.</summary>
     public static SceneObject Trail(Transform parent, MainGameAvatarParticleManager.EffectType element)
     {
-        var trail = TrailOf(parent, $"Trail{element}", s_elementColors[(int)element][0]);
+        var trail = TrailOf(parent, $"Trail{element}", s_elementColors[(int)element][0], 0.55f, 0.3f);
         trail.SceneObject.SetActive(false);
         return trail.SceneObject;
     }
 
-    /// <summary>The runner's death burst.</summary>
-    public static ParticleEffect RunnerDeath(Transform parent) => Effect(parent, "DeadEffect", ParticleShape.Sparks, new Vector3(0f, 0.8f, 0f), 1.6f);
+    /// <summary>The runner's death burst: sparks flying and a puff of smoke.</summary>
+    public static ParticleEffect RunnerDeath(Transform parent)
+    {
+        var effect = Effect(parent, "DeadEffect", ParticleShape.Sparks, new Vector3(0f, 0.8f, 0f));
+        Tune(effect, count: 22, lifetime: 0.6f, speed: 7f, startSize: 0.22f, endSize: 0.05f, radius: 0.2f);
+        effect.Colors = [Color.FromHex("#FFE066"), Color.FromHex("#FF8A3D"), Color.White];
+        return effect;
+    }
 
-    /// <summary>The burst over the runner when the party's look changes.</summary>
-    public static ParticleEffect LookChange(Transform parent) => Effect(parent, "ChangeEffect", ParticleShape.Puff, new Vector3(0f, 0.6f, 0f), 1.6f);
+    /// <summary>The burst over the runner when the party's look changes: a big bright puff with gold in it.</summary>
+    public static ParticleEffect LookChange(Transform parent)
+    {
+        var effect = Effect(parent, "ChangeEffect", ParticleShape.Puff, new Vector3(0f, 0.6f, 0f));
+        Tune(effect, count: 16, lifetime: 0.6f, speed: 3.4f, startSize: 0.5f, endSize: 1.1f, radius: 0.6f);
+        effect.Colors = [Color.White, Color.FromHex("#FFF1B8"), Color.FromHex("#FFD84D")];
+        return effect;
+    }
 
     /// <summary>The element's burst (0 Fire, 1 Water, 2 Thunder) over the runner.</summary>
     public static ParticleEffect AttributeChange(Transform parent, int attribute)
     {
-        var effect = Effect(parent, $"AttributeEffect{attribute}", ParticleShape.MagicBurst, new Vector3(0f, 0.8f, 0f), 1.2f);
+        var effect = Effect(parent, $"AttributeEffect{attribute}", ParticleShape.MagicBurst, new Vector3(0f, 0.1f, 0f));
+        Tune(effect, count: 28, lifetime: 0.75f, speed: 3.6f, startSize: 0.5f, endSize: 0.1f, radius: 1.1f);
         effect.Colors = s_elementColors[attribute + 1];
         return effect;
     }
 
-    /// <summary>The puff of an enemy cut down.</summary>
+    /// <summary>The puff of an enemy cut down: purple smoke with a few bright flecks.</summary>
     public static ParticleEffect EnemyDeath(Transform parent)
     {
-        var effect = Effect(parent, "DeadParticle", ParticleShape.Puff, new Vector3(0f, 0.8f, 0f), 1.6f);
-        effect.Colors = [Color.FromHex("#D9C2FF"), Color.FromHex("#8E66D9")];
+        var effect = Effect(parent, "DeadParticle", ParticleShape.Puff, new Vector3(0f, 0.7f, 0f));
+        Tune(effect, count: 12, lifetime: 0.6f, speed: 3f, startSize: 0.55f, endSize: 1.1f, radius: 0.6f);
+        effect.Colors = [Color.FromHex("#E3D2FF").WithAlpha(0.9f), Color.FromHex("#A07BEA").WithAlpha(0.9f), Color.FromHex("#FFE98A")];
         return effect;
     }
 
     /// <summary>The trail behind a lunging enemy; hidden until the lunge.</summary>
     public static TrailRenderer EnemyLungeTrail(Transform parent)
     {
-        var trail = TrailOf(parent, "Trail", Color.FromHex("#B48CFF"));
+        var trail = TrailOf(parent, "Trail", Color.FromHex("#B48CFF"), 0.8f, 0.25f);
         trail.SceneObject.SetActive(false);
         return trail;
     }
 
-    /// <summary>The magic that strikes an enemy in the final battle: 0 plain, 1 fire, 2 water, 3 thunder.</summary>
+    /// <summary>The magic that strikes an enemy in the final battle: 0 plain, 1 fire, 2 water, 3 thunder; a column in the element's colours.</summary>
     public static ParticleEffect Magic(Transform parent, int index)
     {
-        var effect = Effect(parent, $"Magic{index}", ParticleShape.MagicBurst, new Vector3(0f, 0.9f, 0f), 1.5f);
+        var effect = Effect(parent, $"Magic{index}", ParticleShape.MagicBurst, new Vector3(0f, 0.1f, 0f));
+        Tune(effect, count: 20, lifetime: 0.7f, speed: 4f, startSize: 0.6f, endSize: 0.1f, radius: 0.8f);
         effect.Colors = s_elementColors[index];
         return effect;
     }
 
-    /// <summary>The confetti of the goal.</summary>
-    public static ParticleEffect GoalCelebration(Transform parent) => Effect(parent, "GoalEffect", ParticleShape.Confetti, new Vector3(0f, 3f, 0f), 2f);
+    /// <summary>The confetti of the goal, thrown from the arch's banner up and ahead, into the goal camera's view.</summary>
+    public static ParticleEffect GoalCelebration(Transform parent)
+    {
+        var effect = Effect(parent, "GoalEffect", ParticleShape.Confetti, new Vector3(0f, 4.6f, 1f));
+        effect.Transform.LocalEulerAngles = new Vector3(40f, 0f, 0f);
+        Tune(effect, count: 70, lifetime: 2.2f, speed: 10f, startSize: 0.24f, endSize: 0.24f, radius: 5f);
+        effect.Duration = 2.4f;
+        return effect;
+    }
 
-    private static ParticleEffect Effect(Transform parent, string name, ParticleShape shape, Vector3 position, float scale)
+    private static ParticleEffect Effect(Transform parent, string name, ParticleShape shape, Vector3 position)
     {
         var holder = new SceneObject(name, parent);
         holder.Transform.LocalPosition = position;
-        holder.Transform.LocalScale = new Vector3(scale);
         var effect = holder.AddComponent<ParticleEffect>();
         effect.UsePreset(shape);
         effect.DeactivateWhenDone = true;
@@ -91,13 +125,24 @@ internal static class EffectLook
         return effect;
     }
 
-    private static TrailRenderer TrailOf(Transform parent, string name, Color color)
+    /// <summary>Sizes in world units: particles ignore their object's scale.</summary>
+    private static void Tune(ParticleEffect effect, int count, float lifetime, float speed, float startSize, float endSize, float radius)
+    {
+        effect.Count = count;
+        effect.Lifetime = lifetime;
+        effect.Speed = speed;
+        effect.StartSize = startSize;
+        effect.EndSize = endSize;
+        effect.Radius = radius;
+    }
+
+    private static TrailRenderer TrailOf(Transform parent, string name, Color color, float width, float time)
     {
         var holder = new SceneObject(name, parent);
-        holder.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
         var trail = holder.AddComponent<TrailRenderer>();
-        trail.Time = 0.25f;
-        trail.StartWidth = 0.45f;
+        trail.Time = time;
+        trail.StartWidth = width;
         trail.EndWidth = 0f;
         trail.StartColor = color.WithAlpha(0.8f);
         trail.EndColor = color.WithAlpha(0f);

@@ -6,50 +6,69 @@ using Runevale.Game.Flow;
 
 namespace Runevale.Game.Templates.Looks;
 
-/// <summary>The ninja bodies of the runner and the followers, one per party look, built from primitives on the humanoid rig.</summary>
+/// <summary>
+/// The chibi ninja of the runner and the followers, one body per party look, on the humanoid rig: a big hooded head
+/// with an eye slit, eyes and a headband with tails, a round body, short limbs and a sword. About 210 triangles;
+/// every look shares the meshes and differs only in its materials, so a crowd draws in a few instanced batches.
+/// </summary>
 internal static class NinjaLook
 {
-    private static readonly Material s_skin = new("NinjaSkin", Color.FromHex("#F2C6A0"));
-    private static readonly Material s_eyes = new("NinjaEyes", Color.FromHex("#1B1B22"));
-    private static readonly Material s_blade = new("NinjaBlade", Color.FromHex("#E6EBF0"));
-    private static readonly (Material Suit, Material Band)[] s_looks =
+    private const int HoodSlot = 0;
+    private const int BandSlot = 1;
+    private const int SkinSlot = 2;
+    private const int EyeSlot = 3;
+    private const int ShineSlot = 4;
+
+    private static readonly Material s_skin = new("NinjaSkin", Color.FromHex("#FFD3B4"));
+    private static readonly Material s_eyes = new("NinjaEyes", Color.FromHex("#1A1B26"));
+    private static readonly Material s_shine = new("NinjaShine", Color.White) { Emission = Color.FromHex("#808080") };
+    private static readonly Material s_gloves = new("NinjaGloves", Color.FromHex("#3B3F4D"));
+    private static readonly Material s_blade = new("NinjaBlade", Color.FromHex("#E9F0F7")) { Emission = Color.FromHex("#1C242E") };
+    private static readonly NinjaColors[] s_looks =
     [
-        (new Material("SuitNormal", Color.FromHex("#F3F4F6")), new Material("BandNormal", Color.FromHex("#3D8BFF"))),
-        (new Material("SuitNinja", Color.FromHex("#262A33")), new Material("BandNinja", Color.FromHex("#E53950"))),
-        (new Material("SuitFire", Color.FromHex("#E5412D")), new Material("BandFire", Color.FromHex("#FFC23D"))),
-        (new Material("SuitWater", Color.FromHex("#2D86E5")), new Material("BandWater", Color.FromHex("#8FF0FF"))),
-        (new Material("SuitThunder", Color.FromHex("#F5CF2A")), new Material("BandThunder", Color.FromHex("#7A4DFF"))),
+        Colors("Normal", "#8E99AE", "#6D778B", "#2F7BFF"),
+        Colors("Ninja", "#2C303C", "#1E212B", "#F0364F"),
+        Colors("Fire", "#EE4A2E", "#B9321D", "#FFB321"),
+        Colors("Water", "#1E7FE3", "#1560B3", "#6FF2FF"),
+        Colors("Thunder", "#FFCB21", "#D9A200", "#7A48FF"),
     ];
 
+    private static readonly Mesh s_head = MakeHead();
+    private static readonly Mesh s_torso = MakeTorso();
+    private static readonly Mesh s_sword = MakeSword();
+
+    // The ends of the limbs that sit inside the body or the sleeve are left open.
+    private static readonly Mesh s_sleeve = Block("NinjaSleeve", new Vector3(0f, -0.06f, 0f), new Vector3(0.13f, 0.17f, 0.14f), top: false, bottom: false);
+    private static readonly Mesh s_glove = Block("NinjaGlove", new Vector3(0f, -0.07f, 0f), new Vector3(0.12f, 0.16f, 0.13f), top: false, bottom: true);
+    private static readonly Mesh s_shin = Block("NinjaShin", new Vector3(0f, -0.18f, 0.01f), new Vector3(0.16f, 0.36f, 0.19f), top: false, bottom: true);
+
     /// <summary>
-    /// A body of <paramref name="look"/>, facing +z with its feet at the parent's origin, about 1.6 × <paramref name="scale"/>
+    /// A body of <paramref name="look"/>, facing +z with its feet at the parent's origin, about 1.55 × <paramref name="scale"/>
     /// tall; the returned animator (on the body's object) runs <paramref name="controller"/>.
     /// </summary>
     public static Animator Build(Transform parent, MainGameDefine.NinjaType look, float scale, AnimatorController controller)
     {
-        var (suit, band) = s_looks[(int)look];
+        var colors = s_looks[(int)look];
         var body = new SceneObject($"Body{look}", parent);
         body.Transform.LocalScale = new Vector3(scale);
-        var hips = Bone(body.Transform, "Hips", new Vector3(0f, 0.7f, 0f));
-        Parts.Box(hips, "Pelvis", suit, new Vector3(0f, 0f, 0f), new Vector3(0.42f, 0.2f, 0.26f));
-        var spine = Bone(hips, "Spine", new Vector3(0f, 0.08f, 0f));
-        Parts.Box(spine, "Chest", suit, new Vector3(0f, 0.22f, 0f), new Vector3(0.46f, 0.42f, 0.28f));
-        var head = Bone(spine, "Head", new Vector3(0f, 0.46f, 0f));
-        Parts.Box(head, "Hood", suit, new Vector3(0f, 0.2f, 0f), new Vector3(0.4f, 0.38f, 0.38f));
-        Parts.Box(head, "Face", s_skin, new Vector3(0f, 0.22f, 0.17f), new Vector3(0.3f, 0.12f, 0.06f), castShadows: false);
-        Parts.Box(head, "Eyes", s_eyes, new Vector3(0f, 0.22f, 0.2f), new Vector3(0.22f, 0.04f, 0.02f), castShadows: false);
-        Parts.Box(head, "Headband", band, new Vector3(0f, 0.32f, 0f), new Vector3(0.42f, 0.07f, 0.4f), castShadows: false);
-        Parts.Box(head, "BandTail", band, new Vector3(0.06f, 0.3f, -0.26f), new Vector3(0.06f, 0.05f, 0.2f), castShadows: false);
-        Limb(spine, "ArmL", "ForearmL", new Vector3(-0.3f, 0.38f, 0f), suit, s_skin);
-        var forearmR = Limb(spine, "ArmR", "ForearmR", new Vector3(0.3f, 0.38f, 0f), suit, s_skin);
-        var hand = Bone(forearmR, "HandR", new Vector3(0f, -0.24f, 0f));
-        Parts.Box(hand, "Sword", s_blade, new Vector3(0f, 0f, 0.28f), new Vector3(0.05f, 0.05f, 0.6f));
-        Leg(hips, "LegL", new Vector3(-0.12f, -0.06f, 0f), suit);
-        Leg(hips, "LegR", new Vector3(0.12f, -0.06f, 0f), suit);
+        var hips = Bone(body.Transform, "Hips", new Vector3(0f, 0.38f, 0f));
+        var spine = Bone(hips, "Spine", new Vector3(0f, 0.06f, 0f));
+        Parts.Shape(spine, "Torso", s_torso, [colors.Suit, colors.Band], Vector3.Zero);
+        var head = Bone(spine, "Head", new Vector3(0f, 0.38f, 0f));
+        Parts.Shape(head, "Hood", s_head, [colors.Suit, colors.Band, s_skin, s_eyes, s_shine], Vector3.Zero);
+        Arm(spine, "ArmL", "ForearmL", -1f, colors.Suit);
+        var forearmR = Arm(spine, "ArmR", "ForearmR", 1f, colors.Suit);
+        var hand = Bone(forearmR, "HandR", new Vector3(0f, -0.15f, 0f));
+        Parts.Shape(hand, "Sword", s_sword, [s_blade], Vector3.Zero, castShadows: false);
+        Leg(hips, "LegL", -1f, colors.Legs);
+        Leg(hips, "LegR", 1f, colors.Legs);
         var animator = body.AddComponent<Animator>();
         animator.Controller = controller;
         return animator;
     }
+
+    private static NinjaColors Colors(string name, string suit, string legs, string band) =>
+        new(new Material($"{name}Suit", Color.FromHex(suit)), new Material($"{name}Legs", Color.FromHex(legs)), new Material($"{name}Band", Color.FromHex(band)));
 
     private static Transform Bone(Transform parent, string name, Vector3 position)
     {
@@ -58,18 +77,78 @@ internal static class NinjaLook
         return bone;
     }
 
-    private static Transform Limb(Transform spine, string upper, string lower, Vector3 shoulder, Material sleeve, Material skin)
+    private static Transform Arm(Transform spine, string upper, string lower, float side, Material sleeve)
     {
-        var arm = Bone(spine, upper, shoulder);
-        Parts.Box(arm, "Upper", sleeve, new Vector3(0f, -0.13f, 0f), new Vector3(0.13f, 0.28f, 0.13f));
-        var forearm = Bone(arm, lower, new Vector3(0f, -0.26f, 0f));
-        Parts.Box(forearm, "Lower", skin, new Vector3(0f, -0.12f, 0f), new Vector3(0.11f, 0.24f, 0.11f));
+        var arm = Bone(spine, upper, new Vector3(side * 0.26f, 0.27f, 0f));
+        Parts.Shape(arm, "Sleeve", s_sleeve, [sleeve], Vector3.Zero, castShadows: false);
+        var forearm = Bone(arm, lower, new Vector3(0f, -0.13f, 0f));
+        Parts.Shape(forearm, "Glove", s_glove, [s_gloves], Vector3.Zero, castShadows: false);
         return forearm;
     }
 
-    private static void Leg(Transform hips, string name, Vector3 joint, Material suit)
+    private static void Leg(Transform hips, string name, float side, Material legs)
     {
-        var leg = Bone(hips, name, joint);
-        Parts.Box(leg, "Leg", suit, new Vector3(0f, -0.32f, 0f), new Vector3(0.16f, 0.64f, 0.18f));
+        var leg = Bone(hips, name, new Vector3(side * 0.11f, -0.02f, 0f));
+        Parts.Shape(leg, "Shin", s_shin, [legs], Vector3.Zero);
     }
+
+    /// <summary>The hood around a big round head (its neck at the origin), the eye slit and shining eyes in front, the headband and its two tails behind.</summary>
+    private static Mesh MakeHead()
+    {
+        const float Radius = 0.35f;
+        var sketch = new MeshSketch(5);
+        var center = new Vector3(0f, 0.3f, 0f);
+        var stretch = new Vector3(1.07f, 1f, 1f);
+        sketch.Place(center, stretch);
+
+        // Bands from the top: crown, brow, the headband, the eye slit (skin on the three front segments), chin.
+        sketch.Lathe(LookRing.Sphere(Radius, 90f, 66f, 42f, 18f, -14f, -58f), 8, (band, segment) => band switch
+        {
+            2 => BandSlot,
+            3 when segment is 0 or 1 or 7 => SkinSlot,
+            _ => HoodSlot,
+        });
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var longitude = side * 23f * MathF.PI / 180f;
+            var latitude = 3f * MathF.PI / 180f;
+            var normal = new Vector3(MathF.Sin(longitude) * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Cos(longitude) * MathF.Cos(latitude));
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, normal));
+            sketch.Oval(EyeSlot, normal * Radius, normal, across, 0.075f, 0.11f, 6);
+            sketch.Oval(ShineSlot, (normal * (Radius + 0.004f)) + (across * 0.014f) + (Vector3.UnitY * 0.026f), normal, across, 0.028f, 0.032f, 3);
+
+            // The tails fly back and down from a knot at the back of the band.
+            Span<Vector3> tail = [new Vector3(side * 0.03f, 0.2f, -0.35f), new Vector3(side * 0.13f, 0.1f, -0.52f), new Vector3(side * 0.21f, -0.05f, -0.61f)];
+            sketch.Ribbon(BandSlot, tail, Vector3.Normalize(new Vector3(1f, 0f, side * 0.5f)), 0.15f, 0.08f, twoSided: false);
+        }
+
+        return sketch.Build("NinjaHead");
+    }
+
+    /// <summary>A round, slightly flattened body around the waist pivot, from the hips up to the neck, with a sash in the band's colour.</summary>
+    private static Mesh MakeTorso()
+    {
+        var sketch = new MeshSketch(2);
+        sketch.Place(Vector3.Zero, new Vector3(1.1f, 1f, 0.92f));
+        sketch.Lathe(LookRing.Outline(new Vector2(0f, 0.41f), new Vector2(0.19f, 0.33f), new Vector2(0.235f, 0.09f), new Vector2(0.225f, -0.01f), new Vector2(0f, -0.15f)), 8, (band, _) => band == 2 ? 1 : 0);
+        return sketch.Build("NinjaTorso");
+    }
+
+    /// <summary>A short sword's blade held in the hand at the origin, pointing along +z.</summary>
+    private static Mesh MakeSword()
+    {
+        var sketch = new MeshSketch(1);
+        sketch.Box(0, new Vector3(0f, 0f, 0.3f), new Vector3(0.04f, 0.07f, 0.5f));
+        return sketch.Build("NinjaSword");
+    }
+
+    private static Mesh Block(string name, Vector3 center, Vector3 size, bool top, bool bottom)
+    {
+        var sketch = new MeshSketch(1);
+        sketch.Box(0, center, size, top, bottom);
+        return sketch.Build(name);
+    }
+
+    private readonly record struct NinjaColors(Material Suit, Material Legs, Material Band);
 }

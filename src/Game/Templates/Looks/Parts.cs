@@ -20,6 +20,14 @@ internal static class Parts
         return renderer;
     }
 
+    /// <summary>A look mesh drawn with one material a sub-mesh.</summary>
+    public static MeshRenderer Shape(Transform parent, string name, Mesh mesh, Material[] materials, Vector3 position, Vector3 euler = default, bool castShadows = true)
+    {
+        var renderer = Add(parent, name, mesh, materials[0], position, Vector3.One, euler, castShadows);
+        renderer.Materials = materials;
+        return renderer;
+    }
+
     public static MeshRenderer Box(Transform parent, string name, Material material, Vector3 position, Vector3 size, bool castShadows = true) =>
         Add(parent, name, Mesh.Box, material, position, size, default, castShadows);
 }
