@@ -70,7 +70,7 @@ internal sealed class TinyContent : IDisposable
         CorvaneDefine.Unload();
     }
 
-    private static void Copy(string from, string to)
+    internal static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from))

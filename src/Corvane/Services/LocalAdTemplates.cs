@@ -44,7 +44,8 @@ public static class LocalAdTemplates
         badge.Image(s_badge, cornerRadius: 38f);
         UIBuilder.Stretch(badge.Transform, "Label").Label("Advertisement", 36f, CorvaneStyle.Ink, bold: true);
 
-        var close = UIBuilder.Element(root, "Close", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -34f), new Vector2(116f, 116f));
+        // Pivot in the middle: the Escape key presses a button at its pivot, which must be on the button itself.
+        var close = UIBuilder.Element(root, "Close", new Vector2(1f, 1f), new Vector2(-98f, -92f), new Vector2(116f, 116f));
         overlay.m_closeButton = close.Button(Color.White.WithAlpha(0.2f), cornerRadius: 58f);
         var icon = UIBuilder.Element(close.Transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(50f, 50f));
         icon.Image(Color.White, Sprite.Painted("close")).RaycastTarget = false;

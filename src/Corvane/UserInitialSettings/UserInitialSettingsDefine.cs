@@ -435,8 +435,10 @@ public sealed class UserInitialSettingsDefine : IValidatedAsset
         }
 
         check.Require(usStateNames.Length == (int)USState.Max, "usStateNames", $"{(int)USState.Max} names in state order, found {usStateNames.Length}");
+        check.Require(Array.TrueForAll(usStateNames, static name => name is not null), "usStateNames", "a name for every state (the list is missing or has null entries)");
         check.Require(countryInfo.CountryInfos.Count == (int)Country.Max, "countryInfo.CountryInfos", $"{(int)Country.Max} rows in country order, found {countryInfo.CountryInfos.Count}");
         check.Require(languagesDraw.Length == Enum.GetValues<SaveLanguage>().Length, "languagesDraw", $"{Enum.GetValues<SaveLanguage>().Length} display names in language order, found {languagesDraw.Length}");
+        check.Require(Array.TrueForAll(languagesDraw, static name => name is not null), "languagesDraw", "a display name for every language (the list has null entries)");
     }
 
     /// <summary>Pairs a system language (a culture name such as "en-US") with the stored language it selects.</summary>

@@ -91,7 +91,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            // A store seeded by an editor or a script may begin with a UTF-8 byte order mark; it is still the same store.
+            document = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
         }
         catch (JsonException exception)
         {

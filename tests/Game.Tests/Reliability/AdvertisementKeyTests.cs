@@ -1,0 +1,93 @@
+using Corvane;
+using Corvane.Services;
+using Runevale.Engine.Platform;
+using Runevale.Engine.Time;
+using Runevale.Engine.UI;
+using Runevale.Game.App;
+using Runevale.Game.Templates;
+
+namespace Runevale.Game.Tests.Reliability;
+
+/// <summary>
+/// Found by the input fuzz: the settings menu and the advertisements both pause the play, and keys press buttons; the
+/// two must leave the play paused exactly while one of them is on screen.
+/// </summary>
+public sealed class AdvertisementKeyTests
+{
+    [Fact]
+    public void Escape_closes_an_advertisement_shown_over_the_settings_menu_and_then_the_menu()
+    {
+        RunWithAdvertising(play =>
+        {
+            var host = play.Host;
+            TapButton(play, "SystemButton");
+            TapButton(play, "ShowReward");
+            Assert.NotNull(host.Find<LocalAdOverlay>(includeInactive: false));
+
+            host.PressKey(Key.Escape);
+            host.RunFrame();
+            Assert.Null(host.Find<LocalAdOverlay>(includeInactive: false));
+            Assert.Equal(0f, GameTime.TimeScale);
+
+            host.PressKey(Key.Escape);
+            host.RunFrames(30);
+            Assert.Equal(1f, GameTime.TimeScale);
+        });
+    }
+
+    [Fact(Skip = "fault: a key's release clicks the button its press went down on even when an advertisement has covered it since "
+        + "(CRV_KeyBind sends pointer-up and click without looking again), and the advertisement on closing puts back the time scale it "
+        + "found when it opened (LocalAdOverlay.Finish); so Escape held on the menu's close while an ad opens closes the menu under the "
+        + "ad (time scale 1 during the ad) and the ad's close then sets 0 with nothing open: the play stays frozen until the menu is opened and closed again")]
+    public void Escape_held_on_the_menu_while_an_advertisement_opens_leaves_the_play_running_once_both_are_closed()
+    {
+        RunWithAdvertising(play =>
+        {
+            var host = play.Host;
+            TapButton(play, "SystemButton");
+            host.KeyDown(Key.Escape);
+            host.RunFrame();
+            TapButton(play, "ShowReward");
+            host.KeyUp(Key.Escape);
+            host.RunFrame();
+            Assert.NotNull(host.Find<LocalAdOverlay>(includeInactive: false));
+
+            host.PressKey(Key.Escape);
+            host.RunFrames(30);
+
+            Assert.Null(host.Find<LocalAdOverlay>(includeInactive: false));
+            Assert.Equal(host.Find<Corvane.Regulation.RegulationUIManager>(includeInactive: false) is null ? 1f : 0f, GameTime.TimeScale);
+        });
+    }
+
+    /// <summary>The play scene with the desktop's ad network, advertising allowed as after the first-launch flow and a rewarded advertisement loaded.</summary>
+    private static void RunWithAdvertising(Action<PlayFixture> steps)
+    {
+        AssetCaches.Forget();
+        using var services = new DesktopServices(seed: 3);
+        using var play = new PlayFixture(new GameOptions { DebugAds = true });
+        try
+        {
+            var host = play.Host;
+            // The next load of the play scene starts the ad network with the advertising allowed.
+            CommonSettingsSaveData.s_advertisingStatus = CommonSettingsSaveData.AdvertisingStatus.OptIn;
+            CorvaneDefine.Unload();
+            host.Scenes.RequestLoad(GameScenes.MainGame);
+            host.RunFrame();
+            Assert.True(host.RunUntil(() => CorvaneServices.AdMediation!.IsRewardedAdReady(CorvaneDefine.instance.maxInfo.androidReward), 600), "no rewarded advertisement was loaded");
+            steps(play);
+        }
+        finally
+        {
+            CommonSettingsSaveData.s_advertisingStatus = CommonSettingsSaveData.AdvertisingStatus.Disallowed;
+            AssetCaches.Forget();
+        }
+    }
+
+    private static void TapButton(PlayFixture play, string name)
+    {
+        var button = play.Host.FindAll<Button>(includeInactive: false).First(button => button.SceneObject.Name == name && button.IsActiveAndEnabled);
+        play.Host.Tap(PlayFixture.Middle(button));
+        play.Host.RunFrames(10);
+    }
+}
