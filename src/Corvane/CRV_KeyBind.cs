@@ -8,7 +8,7 @@ namespace Corvane;
 /// <summary>
 /// Lets a keyboard key press a UI button: the key going down presses at the button's pivot, as a finger would, and
 /// the key coming up lifts that finger and clicks. A button covered at its pivot by another element, or not on the
-/// screen at all, is not pressed, and its release does nothing.
+/// screen at all, is not pressed; one covered between the press and the release is not clicked.
 /// </summary>
 #pragma warning disable IDE1006 // The binding's field names are the utility's own, shared with the maker's other games.
 public sealed class CRV_KeyBind : Behaviour
@@ -31,8 +31,13 @@ public sealed class CRV_KeyBind : Behaviour
 
         if (_pointerEventData?.PointerPress is { } pressed && Input.GetKeyUp(_bindKey))
         {
+            // As a finger lifted: the release clicks only a button still under it, not one covered since the press.
             ExecuteEvents.Execute(pressed, _pointerEventData, ExecuteEvents.PointerUpHandler);
-            ExecuteEvents.Execute(pressed, _pointerEventData, ExecuteEvents.PointerClickHandler);
+            if (ReceiverAtPivot(_pointerEventData) == pressed)
+            {
+                ExecuteEvents.Execute(pressed, _pointerEventData, ExecuteEvents.PointerClickHandler);
+            }
+
             _pointerEventData = null;
         }
     }
@@ -40,13 +45,27 @@ public sealed class CRV_KeyBind : Behaviour
     /// <summary>Presses the button at its pivot; false when nothing takes touches there, so this frame ends.</summary>
     private bool Press()
     {
-        var eventSystem = EventSystem.Current!;
+        var pointer = new PointerEventData(EventSystem.Current!);
+        if (ReceiverAtPivot(pointer) != _targetButton!.SceneObject)
+        {
+            _pointerEventData = null;
+            return false;
+        }
 
+        _pointerEventData = pointer;
+        pointer.PointerPress = _targetButton.SceneObject;
+        ExecuteEvents.Execute(_targetButton.SceneObject, pointer, ExecuteEvents.PointerDownHandler);
+        return true;
+    }
+
+    /// <summary>What would take a finger's press at the button's pivot now, placing <paramref name="pointer"/> there.</summary>
+    private SceneObject? ReceiverAtPivot(PointerEventData pointer)
+    {
         // The button may have been shown or moved this frame; find its pivot where it will be drawn.
         SceneObject.Scene.GetSystem<CanvasSystem>().UpdateLayout();
         var pivot = _targetButton!.Transform.Position;
-        _pointerEventData = new PointerEventData(eventSystem) { Position = new Vector2(pivot.X, pivot.Y) };
-        eventSystem.RaycastAll(_pointerEventData, raycastResultList);
+        pointer.Position = new Vector2(pivot.X, pivot.Y);
+        EventSystem.Current!.RaycastAll(pointer, raycastResultList);
         SceneObject? hit = null;
         foreach (var result in raycastResultList)
         {
@@ -58,19 +77,6 @@ public sealed class CRV_KeyBind : Behaviour
         }
 
         raycastResultList.Clear();
-        if (hit is null)
-        {
-            return false;
-        }
-
-        var receiver = ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit);
-        if (receiver != _targetButton.SceneObject)
-        {
-            return false;
-        }
-
-        _pointerEventData.PointerPress = receiver;
-        ExecuteEvents.Execute(receiver, _pointerEventData, ExecuteEvents.PointerDownHandler);
-        return true;
+        return hit is null ? null : ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit);
     }
 }

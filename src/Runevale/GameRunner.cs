@@ -1,6 +1,8 @@
+using Corvane;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
+using Runevale.Game.Flow;
 using Runevale.Game.Templates;
 using Runevale.Game.Tools.WorldDemo;
 
@@ -33,6 +35,8 @@ internal static class GameRunner
             }
 
             ServiceLayers.Install(options.DataDirectory, options.Seed);
+            CorvaneAssets.LoadAll();
+            MainGameAssets.LoadAll();
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, error);
         }
         catch (DataAssetException exception)

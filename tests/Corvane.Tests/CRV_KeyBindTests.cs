@@ -72,6 +72,19 @@ public sealed class CRV_KeyBindTests : IDisposable
     }
 
     [Fact]
+    public void A_button_covered_between_the_press_and_the_release_is_let_go_without_a_click()
+    {
+        m_host.KeyDown(Key.Enter);
+        m_host.RunFrame();
+        UIBuilder.Element(m_canvas.Transform, "Cover", Vector2.Zero, new Vector2(300f, 300f), new Vector2(100f, 100f)).Image(Color.Black);
+        m_host.KeyUp(Key.Enter);
+        m_host.RunFrame();
+
+        Assert.Equal(0, m_clicks);
+        Assert.NotEqual(SelectionState.Pressed, m_button.State);
+    }
+
+    [Fact]
     public void A_binding_whose_button_is_hidden_or_gone_does_nothing()
     {
         var other = new SceneObject("Other").AddComponent<CRV_KeyBind>();

@@ -11,7 +11,8 @@ namespace Corvane.Services;
 /// (a tap on it counts as a click), a countdown on real time and a close button. An interstitial can be closed once
 /// <see cref="InterstitialCloseDelay"/> seconds have passed; a rewarded advertisement can be closed at any moment but
 /// earns its reward only when its <see cref="RewardedDuration"/> countdown ends. The play is paused (time scale 0)
-/// from the opening, and the time scale it had comes back when the overlay closes or is destroyed with its scene.
+/// from the opening, and the time scale it had comes back when the overlay closes or is destroyed with its scene, unless the
+/// time scale was changed meanwhile.
 /// </summary>
 public sealed class LocalAdOverlay : Behaviour
 {
@@ -171,7 +172,8 @@ public sealed class LocalAdOverlay : Behaviour
         }
 
         m_isFinished = true;
-        if (m_clock is not null)
+        // A time scale set by someone else while the advertisement was up is theirs; only the ad's own pause is undone.
+        if (m_clock is not null && m_clock.TimeScale == 0f)
         {
             m_clock.TimeScale = m_previousTimeScale;
         }

@@ -27,10 +27,14 @@ public static class DataAssets
 
     public static string PathOf(string resourcePath) => Path.Combine(ContentRoot, resourcePath + ".json");
 
+    /// <summary>How errors name an asset's file: relative to the folder holding the content, e.g. <c>content/MainGame/X.json</c>.</summary>
+    public static string FileNameOf(string resourcePath) =>
+        Path.GetRelativePath(Path.GetDirectoryName(ContentRoot) ?? ContentRoot, PathOf(resourcePath));
+
     public static T Load<T>(string resourcePath) where T : class
     {
         var path = PathOf(resourcePath);
-        var file = Path.GetRelativePath(Path.GetDirectoryName(ContentRoot) ?? ContentRoot, path);
+        var file = FileNameOf(resourcePath);
         string text;
         try
         {

@@ -165,6 +165,23 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void A_time_scale_set_while_the_overlay_is_up_is_kept_when_it_closes()
+    {
+        m_world.LoadBoth();
+        GameTime.TimeScale = 0f;
+
+        m_world.Network.ShowRewardedAd(Rewarded);
+        m_world.Host.RunFrame();
+        // Whatever paused the play before the advertisement lets it go while the advertisement is up.
+        GameTime.TimeScale = 1f;
+        m_world.Tap(m_world.Overlay!.m_closeButton);
+        m_world.Host.RunFrame();
+
+        Assert.Null(m_world.Overlay);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
     public void A_rewarded_advertisement_rewards_when_its_countdown_ends_and_reports_each_step_as_a_network_would()
     {
         m_world.LoadBoth();

@@ -35,10 +35,7 @@ public sealed class AdvertisementKeyTests
         });
     }
 
-    [Fact(Skip = "fault: a key's release clicks the button its press went down on even when an advertisement has covered it since "
-        + "(CRV_KeyBind sends pointer-up and click without looking again), and the advertisement on closing puts back the time scale it "
-        + "found when it opened (LocalAdOverlay.Finish); so Escape held on the menu's close while an ad opens closes the menu under the "
-        + "ad (time scale 1 during the ad) and the ad's close then sets 0 with nothing open: the play stays frozen until the menu is opened and closed again")]
+    [Fact]
     public void Escape_held_on_the_menu_while_an_advertisement_opens_leaves_the_play_running_once_both_are_closed()
     {
         RunWithAdvertising(play =>

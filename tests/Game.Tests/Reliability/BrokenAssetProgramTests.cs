@@ -23,11 +23,11 @@ public sealed class BrokenAssetProgramTests : IDisposable
         Assert.Empty(GameProgram.StackTraceLines(run.Error + run.Output));
     }
 
-    [Theory(Skip = "fault: a broken asset loaded inside a frame (the stage catalogue in MainGameSequence.Start, the flow's definition on the title tap) "
-        + "is caught and logged by the behaviour's error guard, so GameRunner never sees the DataAssetException and the program exits 0 after its frames; "
-        + "the program needs to load its assets before the first frame (or the loop to let DataAssetException through)")]
+    [Theory]
     [InlineData("MainGame/MainGameStageDefine", "stageInfos", "[]")]
     [InlineData("Corvane/CorvaneDefine", "secretAndroid", "[1, 2, 3, 4]")]
+    [InlineData("Corvane/UserInitialSettingsDefine", "glossaryInfo/GlossarySheet/5", null)]
+    [InlineData("Corvane/Documents/License", "title", null)]
     public void A_broken_asset_stops_the_program_with_exit_code_1(string asset, string pointer, string? replacement)
     {
         var run = RunBroken(new AssetEdit(asset, pointer, replacement), option: null);

@@ -123,7 +123,7 @@ public sealed class MalformedAssetTests : IDisposable
     [InlineData("MainGame/Stages/Stage01", "goal/enemies/0/pose", "\"Dance\"", "$.goal.enemies[0].pose")]
     [InlineData("MainGame/Stages/Stage01", "floors", "[]", "floors")]
     [InlineData("MainGame/Stages/Stage01", "floors/0/width", "0", "floors[0]")]
-    [InlineData("MainGame/Stages/Stage01", "floors/0/width", "0.5", "floors", Skip = "fault: a floor too narrow to walk is reported with the file's full path instead of content/...: StageTemplate.Bake passes DataAssets.PathOf(resourcePath) as the file")]
+    [InlineData("MainGame/Stages/Stage01", "floors/0/width", "0.5", "floors")]
     [InlineData("MainGame/Stages/Stage01", "gimmicks/0/number", "-1", "gimmicks[0].number")]
     [InlineData("MainGame/Stages/Stage01", "gimmicks/0/number", "\"five\"", "$.gimmicks[0].number")]
     [InlineData("MainGame/Stages/Stage01", "gimmicks/0/type", "\"Pow\"", "$.gimmicks[0].type")]

@@ -33,7 +33,7 @@ public static class StageTemplate
         }
         catch (ArgumentException exception)
         {
-            throw new DataAssetException(DataAssets.PathOf(resourcePath), "floors", $"floor pieces that make a walkable course ({exception.Message})", exception);
+            throw new DataAssetException(DataAssets.FileNameOf(resourcePath), "floors", $"floor pieces that make a walkable course ({exception.Message})", exception);
         }
     }
 }
