@@ -9,25 +9,37 @@ namespace Runevale.Engine.Physics;
 /// </summary>
 internal static class ContactDelivery
 {
-    public static void SendTrigger(Collider own, Rigidbody? body, Collider other, ContactPhase phase)
+    // Indexed by phase; made once, so delivering a contact allocates nothing.
+    private static readonly Action<Behaviour, Collider>[] s_triggerCalls =
+    [
+        static (behaviour, other) => behaviour.RunTriggerEnter(other),
+        static (behaviour, other) => behaviour.RunTriggerStay(other),
+        static (behaviour, other) => behaviour.RunTriggerExit(other),
+    ];
+
+    private static readonly Action<Behaviour, Collision>[] s_collisionCalls =
+    [
+        static (behaviour, collision) => behaviour.RunCollisionEnter(collision),
+        static (behaviour, collision) => behaviour.RunCollisionStay(collision),
+        static (behaviour, collision) => behaviour.RunCollisionExit(collision),
+    ];
+
+    public static void SendTrigger(Collider own, Rigidbody? body, Collider other, ContactPhase phase) =>
+        Send(own, body, other, s_triggerCalls[(int)phase]);
+
+    public static void SendCollision(Collider own, Rigidbody? body, Collision collision, ContactPhase phase) =>
+        Send(own, body, collision, s_collisionCalls[(int)phase]);
+
+    private static void Send<T>(Collider own, Rigidbody? body, T argument, Action<Behaviour, T> call)
     {
-        SendTrigger(own.SceneObject, other, phase);
+        SendTo(own.SceneObject, argument, call);
         if (body is not null && body.SceneObject != own.SceneObject)
         {
-            SendTrigger(body.SceneObject, other, phase);
+            SendTo(body.SceneObject, argument, call);
         }
     }
 
-    public static void SendCollision(Collider own, Rigidbody? body, Collision collision, ContactPhase phase)
-    {
-        SendCollision(own.SceneObject, collision, phase);
-        if (body is not null && body.SceneObject != own.SceneObject)
-        {
-            SendCollision(body.SceneObject, collision, phase);
-        }
-    }
-
-    private static void SendTrigger(SceneObject target, Collider other, ContactPhase phase)
+    private static void SendTo<T>(SceneObject target, T argument, Action<Behaviour, T> call)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
         {
@@ -38,53 +50,9 @@ internal static class ContactDelivery
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (!IsReceiver(components[i], out var behaviour))
+            if (IsReceiver(components[i], out var behaviour))
             {
-                continue;
-            }
-
-            switch (phase)
-            {
-                case ContactPhase.Enter:
-                    behaviour.RunTriggerEnter(other);
-                    break;
-                case ContactPhase.Stay:
-                    behaviour.RunTriggerStay(other);
-                    break;
-                default:
-                    behaviour.RunTriggerExit(other);
-                    break;
-            }
-        }
-    }
-
-    private static void SendCollision(SceneObject target, Collision collision, ContactPhase phase)
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var components = target.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
-        {
-            if (!IsReceiver(components[i], out var behaviour))
-            {
-                continue;
-            }
-
-            switch (phase)
-            {
-                case ContactPhase.Enter:
-                    behaviour.RunCollisionEnter(collision);
-                    break;
-                case ContactPhase.Stay:
-                    behaviour.RunCollisionStay(collision);
-                    break;
-                default:
-                    behaviour.RunCollisionExit(collision);
-                    break;
+                call(behaviour, argument);
             }
         }
     }
