@@ -76,7 +76,7 @@ public abstract class Collider : Behaviour
         get => m_friction;
         set
         {
-            if (!(value >= 0f) || !float.IsFinite(value))
+            if (!PhysicsMath.IsNonNegative(value))
             {
                 ReportRefused(nameof(Friction), value.ToString(System.Globalization.CultureInfo.InvariantCulture), "it must be finite and not negative");
                 return;

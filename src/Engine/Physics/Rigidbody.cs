@@ -625,7 +625,7 @@ public sealed class Rigidbody : Component
 
     private void SetDrag(ref float drag, float value, string name)
     {
-        if (!(value >= 0f) || !float.IsFinite(value))
+        if (!PhysicsMath.IsNonNegative(value))
         {
             Log.Error($"Rigidbody on \"{SceneObject.Name}\": {name} {value.ToString(CultureInfo.InvariantCulture)} refused, it must be finite and not negative.");
             return;
