@@ -9,6 +9,10 @@ namespace Runevale.Engine.Navigation;
 /// </summary>
 internal static class NavFunnel
 {
+    // Turns seen from the right side are the mirror of those seen from the left.
+    private const float RightHand = 1f;
+    private const float LeftHand = -1f;
+
     private static Vector3[] s_left = new Vector3[32];
     private static Vector3[] s_right = new Vector3[32];
     private static int s_count;
@@ -39,57 +43,59 @@ internal static class NavFunnel
         corners.Clear();
         corners.Add(s_left[0]);
         var apex = NavGeometry.Flat(s_left[0]);
-        var left = apex;
-        var right = apex;
-        var apexIndex = 0;
-        var leftIndex = 0;
-        var rightIndex = 0;
+        var left = new Side(apex, 0);
+        var right = left;
         for (var i = 1; i < s_count; i++)
         {
-            var nextLeft = NavGeometry.Flat(s_left[i]);
-            var nextRight = NavGeometry.Flat(s_right[i]);
-
-            // The right side narrows when the new right end is not outside it...
-            if (NavGeometry.Cross(right - apex, nextRight - apex) >= 0f)
+            // A new end that swings past the other side makes that side's end a corner to walk round; the funnel
+            // starts again from there.
+            if (!right.Narrow(left.Point, apex, NavGeometry.Flat(s_right[i]), i, RightHand))
             {
-                // ...unless it swings past the left side: then the left end is a corner to walk round.
-                if (apex == right || NavGeometry.Cross(left - apex, nextRight - apex) <= 0f)
-                {
-                    right = nextRight;
-                    rightIndex = i;
-                }
-                else
-                {
-                    corners.Add(s_left[leftIndex]);
-                    apex = left;
-                    apexIndex = leftIndex;
-                    right = apex;
-                    rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
+                corners.Add(s_left[left.Index]);
+                apex = left.Point;
+                right = left;
+                i = left.Index;
+                continue;
             }
 
-            if (NavGeometry.Cross(left - apex, nextLeft - apex) <= 0f)
+            if (!left.Narrow(right.Point, apex, NavGeometry.Flat(s_left[i]), i, LeftHand))
             {
-                if (apex == left || NavGeometry.Cross(right - apex, nextLeft - apex) >= 0f)
-                {
-                    left = nextLeft;
-                    leftIndex = i;
-                }
-                else
-                {
-                    corners.Add(s_right[rightIndex]);
-                    apex = right;
-                    apexIndex = rightIndex;
-                    left = apex;
-                    leftIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
+                corners.Add(s_right[right.Index]);
+                apex = right.Point;
+                left = right;
+                i = right.Index;
             }
         }
 
         corners.Add(end);
+    }
+
+    /// <summary>One side of the funnel: the end it has narrowed to and the portal that end belongs to.</summary>
+    private struct Side(Vector2 point, int index)
+    {
+        public Vector2 Point = point;
+        public int Index = index;
+
+        /// <summary>
+        /// Narrows the side to <paramref name="next"/>, the end of portal <paramref name="portal"/>, when that is not
+        /// outside it; false when it would swing past <paramref name="other"/>.
+        /// </summary>
+        public bool Narrow(Vector2 other, Vector2 apex, Vector2 next, int portal, float hand)
+        {
+            if (hand * NavGeometry.Cross(Point - apex, next - apex) >= 0f)
+            {
+                if (apex == Point || hand * NavGeometry.Cross(other - apex, next - apex) <= 0f)
+                {
+                    Point = next;
+                    Index = portal;
+                }
+                else
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 }

@@ -101,7 +101,7 @@ public sealed partial class NavMeshAgent
         m_path.Status = PathStatus;
         if (m_isPlaced)
         {
-            m_corridor.WriteCorners(m_location.Point, m_radius, m_path.CornerList);
+            m_corridor.WriteCorners(m_location.Point, Radius, m_path.CornerList);
         }
         else
         {
@@ -124,19 +124,19 @@ public sealed partial class NavMeshAgent
 
         var toCorner = next < corners.Count ? NavGeometry.Flat(corners[next]) - position : Vector2.Zero;
         var cornerDistance = toCorner.Length();
-        if (m_remainingDistance > MathF.Max(m_stoppingDistance, CornerReached) && cornerDistance > CornerReached)
+        if (m_remainingDistance > MathF.Max(StoppingDistance, CornerReached) && cornerDistance > CornerReached)
         {
-            var speed = m_speed;
+            var speed = Speed;
             if (AutoBraking)
             {
                 // The fastest speed from which the agent can still stop at the stopping distance.
-                speed = MathF.Min(speed, MathF.Sqrt(2f * m_acceleration * (m_remainingDistance - m_stoppingDistance)));
+                speed = MathF.Min(speed, MathF.Sqrt(2f * Acceleration * (m_remainingDistance - StoppingDistance)));
             }
 
             desired = toCorner * (speed / cornerDistance);
         }
 
-        var steer = NavGeometry.MoveTowards(SteerVelocity, desired, m_acceleration * deltaTime);
+        var steer = NavGeometry.MoveTowards(SteerVelocity, desired, Acceleration * deltaTime);
         if (next == corners.Count - 1)
         {
             // Never past the destination in one step, braking or not.
@@ -149,7 +149,7 @@ public sealed partial class NavMeshAgent
     private void Turn(float deltaTime)
     {
         var speedSquared = (m_velocity.X * m_velocity.X) + (m_velocity.Z * m_velocity.Z);
-        if (speedSquared < TurnSpeed * TurnSpeed || m_angularSpeed <= 0f)
+        if (speedSquared < TurnSpeed * TurnSpeed || AngularSpeed <= 0f)
         {
             return;
         }
@@ -164,7 +164,7 @@ public sealed partial class NavMeshAgent
             return;
         }
 
-        var maxTurn = m_angularSpeed * Rotations.DegreesToRadians * deltaTime;
+        var maxTurn = AngularSpeed * Rotations.DegreesToRadians * deltaTime;
         var yaw = MathF.Abs(difference) <= maxTurn ? target : current + MathF.CopySign(maxTurn, difference);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }

@@ -22,39 +22,33 @@ public sealed partial class NavMeshAgent : Behaviour
     private bool m_isPathStale = true;
     private Vector3 m_requestedDestination;
     private Vector3 m_velocity;
-    private float m_speed = 3.5f;
-    private float m_acceleration = 8f;
-    private float m_angularSpeed = 120f;
-    private float m_stoppingDistance;
-    private float m_radius = 0.5f;
-    private float m_sampleDistance = NavMesh.DefaultSampleDistance;
 
     /// <summary>Top speed, in units per second.</summary>
     public float Speed
     {
-        get => m_speed;
-        set => m_speed = NonNegative(value, nameof(Speed));
-    }
+        get;
+        set => field = NonNegative(value, nameof(Speed));
+    } = 3.5f;
 
     /// <summary>How fast the agent speeds up, slows down and changes direction, in units per second squared.</summary>
     public float Acceleration
     {
-        get => m_acceleration;
-        set => m_acceleration = NonNegative(value, nameof(Acceleration));
-    }
+        get;
+        set => field = NonNegative(value, nameof(Acceleration));
+    } = 8f;
 
     /// <summary>How fast the object turns towards its motion, in degrees per second.</summary>
     public float AngularSpeed
     {
-        get => m_angularSpeed;
-        set => m_angularSpeed = NonNegative(value, nameof(AngularSpeed));
-    }
+        get;
+        set => field = NonNegative(value, nameof(AngularSpeed));
+    } = 120f;
 
     /// <summary>The agent stops once it is this close to its destination along the path.</summary>
     public float StoppingDistance
     {
-        get => m_stoppingDistance;
-        set => m_stoppingDistance = NonNegative(value, nameof(StoppingDistance));
+        get;
+        set => field = NonNegative(value, nameof(StoppingDistance));
     }
 
     /// <summary>
@@ -63,16 +57,16 @@ public sealed partial class NavMeshAgent : Behaviour
     /// </summary>
     public float Radius
     {
-        get => m_radius;
-        set => m_radius = NonNegative(value, nameof(Radius));
-    }
+        get;
+        set => field = NonNegative(value, nameof(Radius));
+    } = 0.5f;
 
     /// <summary>How far off the mesh the agent or its destination may be and still be taken to the nearest mesh point.</summary>
     public float SampleDistance
     {
-        get => m_sampleDistance;
-        set => m_sampleDistance = NonNegative(value, nameof(SampleDistance));
-    }
+        get;
+        set => field = NonNegative(value, nameof(SampleDistance));
+    } = NavMesh.DefaultSampleDistance;
 
     /// <summary>When on, the agent slows down before its destination so that it stops there; when off, it runs at speed
     /// until it arrives (and never runs past the destination).</summary>
@@ -143,9 +137,9 @@ public sealed partial class NavMeshAgent : Behaviour
             return false;
         }
 
-        if (!m_corridor.MoveTarget(target, m_sampleDistance))
+        if (!m_corridor.MoveTarget(target, SampleDistance))
         {
-            m_corridor.Plan(m_location, target, m_sampleDistance);
+            m_corridor.Plan(m_location, target, SampleDistance);
         }
 
         return m_corridor.Status != NavMeshPathStatus.Invalid;
@@ -162,7 +156,7 @@ public sealed partial class NavMeshAgent : Behaviour
     /// speed. False, leaving everything as it was, when the agent is disabled or no mesh is within reach.</summary>
     public bool Warp(Vector3 position)
     {
-        if (!IsActiveAndEnabled || !NavMesh.FindNearest(position, m_sampleDistance, null, out var location))
+        if (!IsActiveAndEnabled || !NavMesh.FindNearest(position, SampleDistance, null, out var location))
         {
             return false;
         }
@@ -222,7 +216,7 @@ public sealed partial class NavMeshAgent : Behaviour
 
         m_lastSeenPosition = position;
         NavLocation? hint = m_isPlaced ? m_location : null;
-        if (!NavMesh.FindNearest(position, m_sampleDistance, hint, out var location))
+        if (!NavMesh.FindNearest(position, SampleDistance, hint, out var location))
         {
             m_isPlaced = false;
             m_corridor.Clear(NavMeshPathStatus.Complete);
@@ -258,7 +252,7 @@ public sealed partial class NavMeshAgent : Behaviour
         m_isPathStale = true;
         if (m_corridor.HasPath && !m_corridor.MoveStart(m_location))
         {
-            m_corridor.Plan(m_location, m_requestedDestination, m_sampleDistance);
+            m_corridor.Plan(m_location, m_requestedDestination, SampleDistance);
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class NavMeshData
         {
             min = Vector3.Min(min, new Vector3(polygon.Min.X, polygon.Height, polygon.Min.Y));
             max = Vector3.Max(max, new Vector3(polygon.Max.X, polygon.Height, polygon.Max.Y));
+            PortalCount += polygon.PortalArray.Length;
         }
 
         BoundsMin = polygons.Length == 0 ? Vector3.Zero : min;
@@ -47,19 +48,8 @@ public sealed class NavMeshData
 
     internal NavPolygon[] PolygonArray => m_polygons;
 
-    internal int PortalCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var polygon in m_polygons)
-            {
-                count += polygon.PortalArray.Length;
-            }
-
-            return count;
-        }
-    }
+    /// <summary>The portals of all polygons, counted once (the mesh never changes): a path search sizes its heap by it.</summary>
+    internal int PortalCount { get; }
 
     /// <summary>
     /// Builds the mesh of the union of <paramref name="rectangles"/>. Pieces at one height may touch or overlap; pieces at

@@ -76,8 +76,6 @@ public sealed class CapsuleCollider : Collider
         return Bounds.FromMinMax(Vector3.Min(center - halfAxis, center + halfAxis) - reach, Vector3.Max(center - halfAxis, center + halfAxis) + reach);
     }
 
-    private static string Format(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>The scaled radius and the length of the straight part between the two rounded ends.</summary>
     private bool Measure(Vector3 scale, out float radius, out float length)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -76,9 +77,9 @@ public abstract class Collider : Behaviour
         get => m_friction;
         set
         {
-            if (!(value >= 0f) || !float.IsFinite(value))
+            if (!PhysicsMath.IsNonNegative(value))
             {
-                ReportRefused(nameof(Friction), value.ToString(System.Globalization.CultureInfo.InvariantCulture), "it must be finite and not negative");
+                ReportRefused(nameof(Friction), Format(value), "it must be finite and not negative");
                 return;
             }
 
@@ -226,6 +227,8 @@ public abstract class Collider : Behaviour
     private protected abstract Bounds ComputeBounds();
 
     private protected void MarkChanged() => m_version++;
+
+    private protected static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private protected void ReportRefused(string property, string value, string reason) =>
         Log.Error($"{GetType().Name} on \"{SceneObject.Name}\": {property} {value} refused, {reason}; the previous value stays.");

@@ -126,7 +126,7 @@ public sealed class Rigidbody : Component
         {
             if (!PhysicsMath.IsPositive(value))
             {
-                Log.Error($"Rigidbody on \"{SceneObject.Name}\": mass {value.ToString(CultureInfo.InvariantCulture)} refused, it must be positive and finite.");
+                ReportRefused("mass", value.ToString(CultureInfo.InvariantCulture), "it must be positive and finite");
                 return;
             }
 
@@ -625,9 +625,9 @@ public sealed class Rigidbody : Component
 
     private void SetDrag(ref float drag, float value, string name)
     {
-        if (!(value >= 0f) || !float.IsFinite(value))
+        if (!PhysicsMath.IsNonNegative(value))
         {
-            Log.Error($"Rigidbody on \"{SceneObject.Name}\": {name} {value.ToString(CultureInfo.InvariantCulture)} refused, it must be finite and not negative.");
+            ReportRefused(name, value.ToString(CultureInfo.InvariantCulture), "it must be finite and not negative");
             return;
         }
 
@@ -689,8 +689,8 @@ public sealed class Rigidbody : Component
 
     private void ReportRefused(string what, Vector3 value) => ReportRefused(what, value.ToString());
 
-    private void ReportRefused(string what, string value) =>
-        Log.Error($"Rigidbody on \"{SceneObject.Name}\": {what} {value} refused, it is not finite.");
+    private void ReportRefused(string what, string value, string reason = "it is not finite") =>
+        Log.Error($"Rigidbody on \"{SceneObject.Name}\": {what} {value} refused, {reason}.");
 
     private void ReportPose()
     {

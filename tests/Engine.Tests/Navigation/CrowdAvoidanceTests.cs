@@ -2,6 +2,7 @@ using System.Numerics;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
+using Runevale.Engine.Tests.Physics;
 using Runevale.Engine.Time;
 
 namespace Runevale.Engine.Tests.Navigation;
@@ -95,7 +96,7 @@ public sealed class CrowdAvoidanceTests : IDisposable
         m_host.RunSeconds(2f);
 
         Assert.True(NavFixtures.MinimumPairDistance(agents) >= 2f * Radius - 1e-3f);
-        Assert.All(agents.Zip(places), pair => Assert.Equal(pair.Second, pair.First.Transform.Position, new Vector3EqualityComparer(0.01f)));
+        Assert.All(agents.Zip(places), pair => Assert.Equal(pair.Second, pair.First.Transform.Position, new VectorTolerance(0.01f)));
     }
 
     private static NavMeshAgent Follower(Vector3 position)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
+using Runevale.Engine.Tests.Physics;
 using Runevale.Engine.Time;
 
 namespace Runevale.Engine.Tests.Navigation;
@@ -83,7 +84,7 @@ public sealed class NavMeshAgentTests : IDisposable
         agent.SetDestination(new Vector3(28, 0, 18));
         Assert.Equal(3, agent.Path.Corners.Count);
         // The path keeps the agent's radius from the inner corner.
-        Assert.Equal(new Vector3(4, 0, 16) + new Vector3(-0.3f, 0, 0), agent.Path.Corners[1], new Vector3EqualityComparer(1e-4f));
+        Assert.Equal(new Vector3(4, 0, 16) + new Vector3(-0.3f, 0, 0), agent.Path.Corners[1], new VectorTolerance(1e-4f));
 
         var stayedOn = true;
         var arrived = m_host.RunUntil(
@@ -269,7 +270,7 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(m_host.RunUntil(() => agent.Velocity == Vector3.Zero && agent.Transform.Position.Z > 19f, 600));
 
         Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
-        Assert.Equal(new Vector3(1, 0, 20), agent.Transform.Position, new Vector3EqualityComparer(1e-3f));
+        Assert.Equal(new Vector3(1, 0, 20), agent.Transform.Position, new VectorTolerance(1e-3f));
     }
 
     /// <summary>Records the object's position in Update and in LateUpdate.</summary>
