@@ -121,8 +121,8 @@ public static partial class UserInitialSettingsTemplates
         Heading(page.Transform, Glossary.Terms_of_Use, Glossary.If_you_wish_to_use_this_game);
 
         var links = CommonPageBuilder.Column(page.Transform, "Links", 1250f);
-        LinkRow(links, Glossary.Terms_of_Use2, terms.OpenTermsofuse);
-        LinkRow(links, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.PrivacyPolicy));
+        CommonPageBuilder.EntryRow(links, Glossary.Terms_of_Use2, terms.OpenTermsofuse);
+        CommonPageBuilder.EntryRow(links, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.PrivacyPolicy));
         var android = CommonPageBuilder.EntryRow(links, "AndroidLink", () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.AndroidAdv));
         CommonPageBuilder.Common(CommonPageBuilder.RowCaption(android), CommonTexts.Key.AdvertisingOnAndroid);
         terms.m_androidLink = android.SceneObject;
@@ -140,11 +140,11 @@ public static partial class UserInitialSettingsTemplates
         Heading(page.Transform, title, explanation, subtitleHeight: 300f);
 
         var links = CommonPageBuilder.Column(page.Transform, "Links", 1170f);
-        LinkRow(links, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.PrivacyPolicy));
+        CommonPageBuilder.EntryRow(links, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.PrivacyPolicy));
         if (isCalifornia)
         {
-            LinkRow(links, Glossary.Addendum_for_California_Residents, privacy.OpenAddendumPage);
-            LinkRow(links, Glossary.Do_Not_Sell_My_Personal_Information, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.DoNotSell));
+            CommonPageBuilder.EntryRow(links, Glossary.Addendum_for_California_Residents, privacy.OpenAddendumPage);
+            CommonPageBuilder.EntryRow(links, Glossary.Do_Not_Sell_My_Personal_Information, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.DoNotSell));
         }
 
         BackButton(page.Transform, () => manager.OpenAnotherPage((int)DrawPage.AgreeTermsPage));
