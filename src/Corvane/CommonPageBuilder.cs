@@ -123,6 +123,22 @@ internal static class CommonPageBuilder
         return row;
     }
 
+    /// <summary>An entry row named after glossary entry <paramref name="caption"/> and showing it, set by its page's start-up or at once.</summary>
+    public static RectTransform EntryRow(Transform column, UserInitialSettingsDefine.Glossary caption, Action onClick, bool setNow = false)
+    {
+        var row = EntryRow(column, caption.ToString(), onClick);
+        Glossary(RowCaption(row), caption, setNow);
+        return row;
+    }
+
+    /// <summary>An entry row named after one of the framework's texts and showing it.</summary>
+    public static RectTransform EntryRow(Transform column, CommonTexts.Key caption, Action onClick)
+    {
+        var row = EntryRow(column, caption.ToString(), onClick);
+        Common(RowCaption(row), caption);
+        return row;
+    }
+
     /// <summary>The caption of a row, from its left end up to its switch or arrow.</summary>
     public static Text RowCaption(RectTransform row) =>
         Fit(FillText(row.Transform, "Caption", CorvaneStyle.BodySize, CorvaneStyle.Ink, TextAnchor.MiddleLeft, bold: true, left: 36f, right: 150f));

@@ -99,13 +99,9 @@ public static class CommonPageTemplates
 
     private static void Paragraph(Transform content, string text, float size, bool bold)
     {
-        var label = RectTransform.Of(new SceneObject("Paragraph", content)).Label(text, size, CorvaneStyle.Ink, TextAnchor.UpperLeft, bold);
+        var label = RectTransform.Of(new SceneObject("Paragraph", content)).Label(string.Empty, size, CorvaneStyle.Ink, TextAnchor.UpperLeft, bold);
         label.LineSpacing = 1.1f;
-        if (text.Contains(CRV_ChangeTitle.TitleMark, StringComparison.Ordinal))
-        {
-            label.SceneObject.AddComponent<CRV_ChangeTitle>();
-        }
-
+        Titled(label, text);
         if (text.Contains("<link=", StringComparison.Ordinal))
         {
             // Links take the tap; the rest of the document scrolls under the finger as before.
@@ -114,6 +110,7 @@ public static class CommonPageTemplates
         }
     }
 
+    /// <summary>Writes <paramref name="text"/> on <paramref name="label"/>, with the game's title in place of each "[[Title]]".</summary>
     private static void Titled(Text label, string text)
     {
         label.Content = text;

@@ -38,11 +38,6 @@ public sealed class CommonTexts : IValidatedAsset
 
     public void Validate(AssetCheck check)
     {
-        var keys = Enum.GetValues<Key>();
-        check.Require(rows.Count == keys.Length, "rows", $"one row for each of the {keys.Length} keys, found {rows.Count}");
-        for (var i = 0; i < rows.Count; i++)
-        {
-            check.Require(rows[i].key == ((Key)i).ToString(), $"rows[{i}].key", $"\"{(Key)i}\" (rows follow the keys in order), found \"{rows[i].key}\"");
-        }
+        GlossaryItemEntity.RequireRowPerKey<Key>(check, rows, "rows", "keys");
     }
 }

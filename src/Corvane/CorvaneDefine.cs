@@ -187,14 +187,15 @@ public sealed class CorvaneDefine : IValidatedAsset
         Tweens.DelayedCall(1f, () => FetchAdId(attribution), ignoreTimeScale: true);
     }
 
-    private static void FetchAdId(IAttributionClient attribution)
+    /// <summary>Stores the attribution service's device identifier once it has one; a stored one is never replaced.</summary>
+    internal static void FetchAdId(IAttributionClient? attribution)
     {
         if (CommonSettingsSaveData.s_adId.Length != 0)
         {
             return;
         }
 
-        var id = attribution.GetAdid();
+        var id = attribution?.GetAdid();
         if (string.IsNullOrEmpty(id))
         {
             return;

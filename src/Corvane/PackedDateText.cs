@@ -8,7 +8,13 @@ namespace Corvane;
 /// </summary>
 public static class PackedDateText
 {
+    // The local mark: bit 63.
+    private const long LocalKindBit = long.MinValue;
+
     public static string Pack(DateTime moment) => moment.ToBinary().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The moment <paramref name="utc"/> packed as a local one, from its UTC ticks as they are, with no time-zone offset looked up.</summary>
+    public static string PackLocal(DateTime utc) => (utc.Ticks | LocalKindBit).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The date and time of a packed text; false when the text is not such a number.</summary>
     public static bool TryUnpack(string? text, out DateTime moment)

@@ -68,6 +68,17 @@ public sealed class CommonSettingsSaveDataTests : IDisposable
         Assert.Equal(utc.Ticks | long.MinValue, long.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    [Fact]
+    public void A_moment_packed_as_local_from_its_utc_time_reads_back_as_that_local_moment()
+    {
+        var utc = new DateTime(2025, 6, 14, 9, 30, 5, DateTimeKind.Utc);
+
+        Assert.True(PackedDateText.TryUnpack(PackedDateText.PackLocal(utc), out var moment));
+
+        Assert.Equal(DateTimeKind.Local, moment.Kind);
+        Assert.Equal(utc, moment.ToUniversalTime());
+    }
+
     [Theory]
     [InlineData("not a date")]
     [InlineData("")]

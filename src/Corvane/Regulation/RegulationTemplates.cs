@@ -47,12 +47,12 @@ public static class RegulationTemplates
         var column = CommonPageBuilder.Column(page.Transform, "Entries", ColumnTop);
         top.m_soundToggle = SwitchRow(column, "Sound", CommonTexts.Key.Sound, top.SetSoundToggle);
         top.m_vivrationToggle = SwitchRow(column, "Vibration", CommonTexts.Key.Vibration, top.SetVibrationToggle);
-        GlossaryEntry(column, Glossary.Legal_and_Privacy, () => manager.OpenAnotherPage((int)DrawPage.Decree));
-        top.m_privacySetting = GlossaryEntry(column, Glossary.Privacy_Settings, () => manager.OpenAnotherPage((int)DrawPage.PrivacySetting)).SceneObject;
-        GlossaryEntry(column, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)WebPage.PrivacyPolicy));
-        GlossaryEntry(column, Glossary.Do_Not_Sell_My_Personal_Information, () => manager.OpenWebPage((int)WebPage.DoNotSell));
-        top.m_androidLink = CommonEntry(column, CommonTexts.Key.AdvertisingOnAndroid, () => manager.OpenWebPage((int)WebPage.AndroidAdv)).SceneObject;
-        CommonEntry(column, CommonTexts.Key.ContactUs, top.OpenInquiryFrom);
+        CommonPageBuilder.EntryRow(column, Glossary.Legal_and_Privacy, () => manager.OpenAnotherPage((int)DrawPage.Decree), setNow: true);
+        top.m_privacySetting = CommonPageBuilder.EntryRow(column, Glossary.Privacy_Settings, () => manager.OpenAnotherPage((int)DrawPage.PrivacySetting), setNow: true).SceneObject;
+        CommonPageBuilder.EntryRow(column, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)WebPage.PrivacyPolicy), setNow: true);
+        CommonPageBuilder.EntryRow(column, Glossary.Do_Not_Sell_My_Personal_Information, () => manager.OpenWebPage((int)WebPage.DoNotSell), setNow: true);
+        top.m_androidLink = CommonPageBuilder.EntryRow(column, CommonTexts.Key.AdvertisingOnAndroid, () => manager.OpenWebPage((int)WebPage.AndroidAdv)).SceneObject;
+        CommonPageBuilder.EntryRow(column, CommonTexts.Key.ContactUs, top.OpenInquiryFrom);
 
         var done = CommonPageBuilder.Button(page.Transform, "Close", 0f, ButtonsY, CommonPageBuilder.ContentWidth, primary: true, manager.CloseRegulationUI);
         CommonPageBuilder.Common(CommonPageBuilder.ButtonLabel(done, primary: true), CommonTexts.Key.Close);
@@ -75,9 +75,9 @@ public static class RegulationTemplates
         CommonPageBuilder.Common(caption, CommonTexts.Key.DateOfAgreement);
         decree.m_agreementDateTime = UIBuilder.Element(date.Transform, "DateTime", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(840f, 70f))
             .Label(string.Empty, 46f, CorvaneStyle.Ink, bold: true);
-        GlossaryEntry(column, Glossary.Terms_of_Use, decree.OpenTermsofuse);
-        GlossaryEntry(column, Glossary.Addendum_for_California_Residents, decree.OpenAddendum);
-        CommonEntry(column, CommonTexts.Key.Licenses, decree.OpenLicense);
+        CommonPageBuilder.EntryRow(column, Glossary.Terms_of_Use, decree.OpenTermsofuse, setNow: true);
+        CommonPageBuilder.EntryRow(column, Glossary.Addendum_for_California_Residents, decree.OpenAddendum, setNow: true);
+        CommonPageBuilder.EntryRow(column, CommonTexts.Key.Licenses, decree.OpenLicense);
         BackButton(page.Transform, manager);
         return page;
     }
@@ -118,20 +118,6 @@ public static class RegulationTemplates
         var row = CommonPageBuilder.Row(column, name);
         CommonPageBuilder.Common(CommonPageBuilder.RowCaption(row), caption);
         return CommonPageBuilder.Switch(row.Transform, name + "Toggle", onChange);
-    }
-
-    private static RectTransform GlossaryEntry(Transform column, Glossary caption, Action onClick)
-    {
-        var row = CommonPageBuilder.EntryRow(column, caption.ToString(), onClick);
-        CommonPageBuilder.Glossary(CommonPageBuilder.RowCaption(row), caption, setNow: true);
-        return row;
-    }
-
-    private static RectTransform CommonEntry(Transform column, CommonTexts.Key caption, Action onClick)
-    {
-        var row = CommonPageBuilder.EntryRow(column, caption.ToString(), onClick);
-        CommonPageBuilder.Common(CommonPageBuilder.RowCaption(row), caption);
-        return row;
     }
 
     private static void BackButton(Transform page, RegulationUIManager manager)

@@ -32,9 +32,9 @@ public sealed class RegulationUIPrivacySettingPage : Behaviour
     protected override void Start()
     {
         var isOptIn = CommonSettingsSaveData.s_advertisingStatus == CommonSettingsSaveData.AdvertisingStatus.OptIn;
-        if (CommonSettingsSaveData.s_adId.Length == 0 && isOptIn)
+        if (isOptIn)
         {
-            FetchAdId();
+            CorvaneDefine.FetchAdId(CorvaneServices.Attribution);
         }
 
         var hasId = CommonSettingsSaveData.s_adId.Length != 0;
@@ -46,19 +46,5 @@ public sealed class RegulationUIPrivacySettingPage : Behaviour
         }
 
         m_optinToggle.SetIsOnWithoutNotify(isOptIn);
-    }
-
-    private static void FetchAdId()
-    {
-        var id = CorvaneServices.Attribution?.GetAdid();
-        if (string.IsNullOrEmpty(id))
-        {
-            return;
-        }
-
-        CommonSettingsSaveData.s_adId = id;
-        Prefs.SetString(CommonSettingsSaveData.AdIdKey, id);
-        Prefs.Save();
-        Log.Debug($"Attribution identifier stored: {id}");
     }
 }

@@ -1,3 +1,5 @@
+using Runevale.Engine.Assets;
+
 namespace Corvane.UserInitialSettings;
 
 /// <summary>One glossary key's texts, one column per stored language in language order.</summary>
@@ -45,6 +47,21 @@ public sealed class GlossaryItemEntity
     public required string chinese { get; init; }
 
     public required string indonesian { get; init; }
+
+    /// <summary>
+    /// Fails the load unless <paramref name="rows"/> hold one row per <typeparamref name="TKey"/> value, in order, each
+    /// naming its key; <paramref name="keys"/> is what the message calls the keys.
+    /// </summary>
+    internal static void RequireRowPerKey<TKey>(AssetCheck check, List<GlossaryItemEntity> rows, string field, string keys)
+        where TKey : struct, Enum
+    {
+        var names = Enum.GetNames<TKey>();
+        check.Require(rows.Count == names.Length, field, $"one row for each of the {names.Length} {keys}, found {rows.Count}");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            check.Require(rows[i].key == names[i], $"{field}[{i}].key", $"\"{names[i]}\" (rows follow the {keys} in order), found \"{rows[i].key}\"");
+        }
+    }
 
     /// <summary>The text in <paramref name="language"/>; any value outside the twenty languages reads US English.</summary>
     public string Text(UserInitialSettingsDefine.SaveLanguage language) => language switch

@@ -427,13 +427,7 @@ public sealed class UserInitialSettingsDefine : IValidatedAsset
 
     public void Validate(AssetCheck check)
     {
-        check.Require(glossaryInfo.GlossarySheet.Count == Enum.GetValues<Glossary>().Length, "glossaryInfo.GlossarySheet", $"one row for each of the {Enum.GetValues<Glossary>().Length} glossary keys, found {glossaryInfo.GlossarySheet.Count}");
-        for (var row = 0; row < glossaryInfo.GlossarySheet.Count; row++)
-        {
-            var key = ((Glossary)row).ToString();
-            check.Require(glossaryInfo.GlossarySheet[row].key == key, $"glossaryInfo.GlossarySheet[{row}].key", $"\"{key}\" (rows follow the glossary keys in order), found \"{glossaryInfo.GlossarySheet[row].key}\"");
-        }
-
+        GlossaryItemEntity.RequireRowPerKey<Glossary>(check, glossaryInfo.GlossarySheet, "glossaryInfo.GlossarySheet", "glossary keys");
         check.Require(usStateNames.Length == (int)USState.Max, "usStateNames", $"{(int)USState.Max} names in state order, found {usStateNames.Length}");
         check.Require(Array.TrueForAll(usStateNames, static name => name is not null), "usStateNames", "a name for every state (the list is missing or has null entries)");
         check.Require(countryInfo.CountryInfos.Count == (int)Country.Max, "countryInfo.CountryInfos", $"{(int)Country.Max} rows in country order, found {countryInfo.CountryInfos.Count}");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
 
@@ -23,9 +22,6 @@ public sealed class UserInitialSettingsManager : Behaviour
 
     /// <summary>The text an installer's name contains when it is a developer's installer.</summary>
     public const string DeveloperInstallerMark = "dev";
-
-    // The local mark of packed date text: bit 63.
-    private const long LocalKindBit = long.MinValue;
 
     internal SceneObject[] m_drawPages = new SceneObject[(int)DrawPage.Max];
     internal CommonSettingsWebViewPage m_webView = null!;
@@ -95,7 +91,7 @@ public sealed class UserInitialSettingsManager : Behaviour
     /// <summary>The final agreement: stores the answers, the agreement and the advertising status, starts the services and closes the flow.</summary>
     public void FinishUserInitialSettings()
     {
-        CommonSettingsSaveData.s_latestTermsDate = (SystemClock.UtcNow.Ticks | LocalKindBit).ToString(CultureInfo.InvariantCulture);
+        CommonSettingsSaveData.s_latestTermsDate = PackedDateText.PackLocal(SystemClock.UtcNow);
         var define = CorvaneDefine.instance;
         CommonSettingsSaveData.s_agreementTermsNo = define.agreementTermsNo;
         CommonSettingsSaveData.s_advertisingStatus = AgeInYears(SystemClock.Now) >= OptInAge

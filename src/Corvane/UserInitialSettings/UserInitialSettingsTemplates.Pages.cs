@@ -89,12 +89,7 @@ public static partial class UserInitialSettingsTemplates
         var page = CommonPageBuilder.Page(parent, "SelectUsStatePage");
         var state = page.AddComponent<UserInitialSettingsSelectUSState>();
         Heading(page.Transform, Glossary.States_and_Territories_of_the_United_States, Glossary.US_residents_Select_your_State_or_Territory_of_residence);
-        var (wheel, scroll, content) = Wheel(page.Transform, "StateDrumRoll", 0f, 860f, CommonPageBuilder.ContentWidth);
-        var drumRoll = wheel.AddComponent<UserInitialSettingsStateDrumRoll>();
-        drumRoll.m_stateText = s_wheelItem;
-        drumRoll.m_headerTemplate = s_wheelSpacer;
-        drumRoll.m_content = content;
-        drumRoll.m_cacheScrollRect = scroll;
+        var drumRoll = DrumRoll<UserInitialSettingsStateDrumRoll>(page.Transform, "StateDrumRoll", 0f, CommonPageBuilder.ContentWidth);
         state.m_drumRoll = drumRoll;
         BackButton(page.Transform, () => manager.OpenAnotherPage((int)DrawPage.SelectCountryPage));
         drumRoll.m_nextButton = ForwardButton(page.Transform, Glossary.Next, () => manager.OpenAnotherPage((int)DrawPage.SelectBirthDayPage));
@@ -109,16 +104,9 @@ public static partial class UserInitialSettingsTemplates
         CommonPageBuilder.Glossary(CommonPageBuilder.Text(page.Transform, "Notice", 1300f, CommonPageBuilder.ContentWidth, 110f, 34f, CorvaneStyle.Primary), Glossary.Please_input_your_personal_information_carefully);
 
         // Month, day, year: the order US residents write a date in.
-        var (monthWheel, monthScroll, monthContent) = Wheel(page.Transform, "MonthDrumRoll", -320f, 860f, 240f);
-        var month = monthWheel.AddComponent<UserInitialSettingsStateDrumRollMonth>();
-        (month.m_stateText, month.m_headerTemplate, month.m_content, month.m_cacheScrollRect) = (s_wheelItem, s_wheelSpacer, monthContent, monthScroll);
-        var (dayWheel, dayScroll, dayContent) = Wheel(page.Transform, "DayDrumRoll", -50f, 860f, 240f);
-        var day = dayWheel.AddComponent<UserInitialSettingsStateDrumRollDay>();
-        (day.m_stateText, day.m_headerTemplate, day.m_content, day.m_cacheScrollRect) = (s_wheelItem, s_wheelSpacer, dayContent, dayScroll);
-        var (yearWheel, yearScroll, yearContent) = Wheel(page.Transform, "YearDrumRoll", 270f, 860f, 360f);
-        var year = yearWheel.AddComponent<UserInitialSettingsStateDrumRollYear>();
-        (year.m_stateText, year.m_headerTemplate, year.m_content, year.m_cacheScrollRect) = (s_wheelItem, s_wheelSpacer, yearContent, yearScroll);
-        (birthDay.m_drumRollYear, birthDay.m_drumRollMonth, birthDay.m_drumRollDay) = (year, month, day);
+        birthDay.m_drumRollMonth = DrumRoll<UserInitialSettingsStateDrumRollMonth>(page.Transform, "MonthDrumRoll", -320f, 240f);
+        birthDay.m_drumRollDay = DrumRoll<UserInitialSettingsStateDrumRollDay>(page.Transform, "DayDrumRoll", -50f, 240f);
+        birthDay.m_drumRollYear = DrumRoll<UserInitialSettingsStateDrumRollYear>(page.Transform, "YearDrumRoll", 270f, 360f);
 
         BackButton(page.Transform, () => manager.OpenAnotherPage((int)DrawPage.SelectUsStatePage));
         ForwardButton(page.Transform, Glossary.Next, () => manager.OpenAnotherPage((int)DrawPage.AgreeTermsPage));
@@ -133,8 +121,8 @@ public static partial class UserInitialSettingsTemplates
         Heading(page.Transform, Glossary.Terms_of_Use, Glossary.If_you_wish_to_use_this_game);
 
         var links = CommonPageBuilder.Column(page.Transform, "Links", 1250f);
-        LinkRow(links, Glossary.Terms_of_Use2, terms.OpenTermsofuse);
-        LinkRow(links, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.PrivacyPolicy));
+        CommonPageBuilder.EntryRow(links, Glossary.Terms_of_Use2, terms.OpenTermsofuse);
+        CommonPageBuilder.EntryRow(links, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.PrivacyPolicy));
         var android = CommonPageBuilder.EntryRow(links, "AndroidLink", () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.AndroidAdv));
         CommonPageBuilder.Common(CommonPageBuilder.RowCaption(android), CommonTexts.Key.AdvertisingOnAndroid);
         terms.m_androidLink = android.SceneObject;
@@ -152,11 +140,11 @@ public static partial class UserInitialSettingsTemplates
         Heading(page.Transform, title, explanation, subtitleHeight: 300f);
 
         var links = CommonPageBuilder.Column(page.Transform, "Links", 1170f);
-        LinkRow(links, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.PrivacyPolicy));
+        CommonPageBuilder.EntryRow(links, Glossary.Privacy_Policy, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.PrivacyPolicy));
         if (isCalifornia)
         {
-            LinkRow(links, Glossary.Addendum_for_California_Residents, privacy.OpenAddendumPage);
-            LinkRow(links, Glossary.Do_Not_Sell_My_Personal_Information, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.DoNotSell));
+            CommonPageBuilder.EntryRow(links, Glossary.Addendum_for_California_Residents, privacy.OpenAddendumPage);
+            CommonPageBuilder.EntryRow(links, Glossary.Do_Not_Sell_My_Personal_Information, () => manager.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.DoNotSell));
         }
 
         BackButton(page.Transform, () => manager.OpenAnotherPage((int)DrawPage.AgreeTermsPage));

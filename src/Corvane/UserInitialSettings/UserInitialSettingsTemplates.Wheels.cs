@@ -16,6 +16,7 @@ public static partial class UserInitialSettingsTemplates
     private const float ViewportHeight = 7f * ItemHeight;
     private const float WheelHeight = ViewportHeight + (2f * ItemHeight);
     private const float SpacerHeight = (ViewportHeight - ItemHeight) / 2f;
+    private const float WheelY = 860f;
 
     private static readonly ObjectTemplate<Text> s_wheelItem = new("DrumRollItem", parent =>
     {
@@ -33,10 +34,19 @@ public static partial class UserInitialSettingsTemplates
         return image;
     });
 
-    /// <summary>A wheel centred at (<paramref name="x"/>, <paramref name="y"/>): the clipped scroll view, its band and its fading ends.</summary>
-    private static (SceneObject Wheel, ScrollRect Scroll, RectTransform Content) Wheel(Transform page, string name, float x, float y, float width)
+    /// <summary>A drum roll of kind <typeparamref name="T"/> on a wheel centred at <paramref name="x"/>, with the shared item and spacer.</summary>
+    private static T DrumRoll<T>(Transform page, string name, float x, float width) where T : DrumRollBehaviour, new()
     {
-        var wheel = UIBuilder.Element(page, name, new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, WheelHeight));
+        var (wheel, scroll, content) = Wheel(page, name, x, width);
+        var drumRoll = wheel.AddComponent<T>();
+        (drumRoll.m_stateText, drumRoll.m_headerTemplate, drumRoll.m_content, drumRoll.m_cacheScrollRect) = (s_wheelItem, s_wheelSpacer, content, scroll);
+        return drumRoll;
+    }
+
+    /// <summary>A wheel centred at (<paramref name="x"/>, <see cref="WheelY"/>): the clipped scroll view, its band and its fading ends.</summary>
+    private static (SceneObject Wheel, ScrollRect Scroll, RectTransform Content) Wheel(Transform page, string name, float x, float width)
+    {
+        var wheel = UIBuilder.Element(page, name, new Vector2(0.5f, 0f), new Vector2(x, WheelY), new Vector2(width, WheelHeight));
         wheel.Image(CorvaneStyle.Secondary, cornerRadius: 28f);
         wheel.SceneObject.AddComponent<Mask>();
         UIBuilder.Element(wheel.Transform, "Band", new Vector2(0.5f), Vector2.Zero, new Vector2(width - 20f, ItemHeight + 6f))

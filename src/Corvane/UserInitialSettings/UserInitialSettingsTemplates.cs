@@ -83,12 +83,4 @@ public static partial class UserInitialSettingsTemplates
         CommonPageBuilder.Glossary(CommonPageBuilder.ButtonLabel(button, primary), label);
         return button;
     }
-
-    /// <summary>A row that opens a document or a web page, captioned from the glossary.</summary>
-    private static RectTransform LinkRow(Transform column, Glossary caption, Action onClick)
-    {
-        var row = CommonPageBuilder.EntryRow(column, caption.ToString(), onClick);
-        CommonPageBuilder.Glossary(CommonPageBuilder.RowCaption(row), caption);
-        return row;
-    }
 }

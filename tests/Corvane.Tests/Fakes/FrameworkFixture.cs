@@ -34,6 +34,14 @@ internal sealed class FrameworkFixture : IDisposable
     /// <summary>A freshly loaded common definition, as at the start of a run.</summary>
     public CorvaneDefine Define { get; }
 
+    /// <summary>Puts the desktop's ad network in the fake's place, its loads never failing until the test says otherwise.</summary>
+    public LocalAdNetwork UseLocalAdNetwork(int seed)
+    {
+        var network = new LocalAdNetwork(seed, failureChance: 0f);
+        CorvaneServices.AdMediation = network;
+        return network;
+    }
+
     public void Agree(CommonSettingsSaveData.AdvertisingStatus status)
     {
         CommonSettingsSaveData.s_agreementTermsNo = Define.agreementTermsNo;

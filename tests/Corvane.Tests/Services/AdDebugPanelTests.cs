@@ -1,6 +1,5 @@
 using Corvane.Services;
 using Corvane.Tests.Fakes;
-using Runevale.Engine.UI;
 using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests.Services;
@@ -8,12 +7,12 @@ namespace Corvane.Tests.Services;
 public sealed class AdDebugPanelTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();
-    private readonly LocalAdNetwork m_network = new(seed: 9, failureChance: 0f);
+    private readonly LocalAdNetwork m_network;
     private readonly AdDebugPanel m_panel;
 
     public AdDebugPanelTests()
     {
-        CorvaneServices.AdMediation = m_network;
+        m_network = m_world.UseLocalAdNetwork(seed: 9);
         m_world.Agree(Status.OptIn);
         CorvaneDefine.Unload();
         m_panel = AdDebugPanel.Create();
@@ -64,7 +63,7 @@ public sealed class AdDebugPanelTests : IDisposable
         Define.InitAdvSDK();
         Assert.True(m_world.Host.RunUntil(() => m_network.IsRewardedAdReady(Define.maxInfo.androidReward) && m_network.IsInterstitialReady(Define.maxInfo.androidInterstitial), 400));
 
-        m_world.Host.Tap(RectTransform.Of((rewarded ? m_panel.m_rewardButton : m_panel.m_interstitialButton).SceneObject).ScreenRect.Center);
+        m_world.Host.Tap(rewarded ? m_panel.m_rewardButton : m_panel.m_interstitialButton);
 
         var overlay = m_world.Host.Find<LocalAdOverlay>();
         Assert.NotNull(overlay);

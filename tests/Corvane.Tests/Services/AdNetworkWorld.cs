@@ -1,9 +1,6 @@
-using System.Numerics;
 using Corvane.Services;
-using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
-using Runevale.Engine.UI;
 
 namespace Corvane.Tests.Services;
 
@@ -49,10 +46,6 @@ internal sealed class AdNetworkWorld : IDisposable
         Network.LoadRewardedAd(Rewarded);
         Assert.True(Host.RunUntil(() => Network.IsInterstitialReady(Interstitial) && Network.IsRewardedAdReady(Rewarded), 200));
     }
-
-    public void Tap(Component control) => Host.Tap(RectTransform.Of(control.SceneObject).ScreenRect.Center);
-
-    public void Tap(Vector2 point) => Host.Tap(point);
 
     public void Dispose()
     {

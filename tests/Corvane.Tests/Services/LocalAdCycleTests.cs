@@ -12,12 +12,12 @@ namespace Corvane.Tests.Services;
 public sealed class LocalAdCycleTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();
-    private readonly LocalAdNetwork m_network = new(seed: 5, failureChance: 0f);
+    private readonly LocalAdNetwork m_network;
     private readonly AdEventRecorder m_events;
 
     public LocalAdCycleTests()
     {
-        CorvaneServices.AdMediation = m_network;
+        m_network = m_world.UseLocalAdNetwork(seed: 5);
         m_events = new AdEventRecorder(m_network);
         m_world.Agree(Status.OptOut);
     }
@@ -142,7 +142,7 @@ public sealed class LocalAdCycleTests : IDisposable
     private void Close()
     {
         var overlay = Overlay!;
-        m_world.Host.Tap(Runevale.Engine.UI.RectTransform.Of(overlay.m_closeButton.SceneObject).ScreenRect.Center);
+        m_world.Host.Tap(overlay.m_closeButton);
         Assert.Null(Overlay);
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Services;
+using Corvane.Tests.Fakes;
 using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Time;
@@ -150,12 +151,12 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.True(m_world.Overlay!.SceneObject.GetComponent<Canvas>()!.SortOrder > CorvaneStyle.OverlaySortOrder);
 
         m_world.Host.RunSeconds(LocalAdOverlay.InterstitialCloseDelay - 0.2f);
-        m_world.Tap(m_world.Overlay.m_closeButton);
+        m_world.Host.Tap(m_world.Overlay.m_closeButton);
         Assert.NotNull(m_world.Overlay);
         Assert.Equal(0f, GameTime.TimeScale);
 
         m_world.Host.RunSeconds(0.3f);
-        m_world.Tap(m_world.Overlay.m_closeButton);
+        m_world.Host.Tap(m_world.Overlay.m_closeButton);
         m_world.Host.RunFrame();
 
         Assert.Null(m_world.Overlay);
@@ -174,7 +175,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         m_world.Host.RunFrame();
         // Whatever paused the play before the advertisement lets it go while the advertisement is up.
         GameTime.TimeScale = 1f;
-        m_world.Tap(m_world.Overlay!.m_closeButton);
+        m_world.Host.Tap(m_world.Overlay!.m_closeButton);
         m_world.Host.RunFrame();
 
         Assert.Null(m_world.Overlay);
@@ -189,12 +190,12 @@ public sealed class LocalAdNetworkTests : IDisposable
 
         m_world.Network.ShowRewardedAd(Rewarded);
         m_world.Host.RunFrame();
-        m_world.Tap(m_world.Overlay!.m_adPanel);
+        m_world.Host.Tap(m_world.Overlay!.m_adPanel);
         m_world.Host.RunSeconds(LocalAdOverlay.RewardedDuration - 0.3f);
         Assert.False(m_world.Events.Saw("reward"));
         m_world.Host.RunSeconds(0.4f);
         m_world.Host.RunSeconds(1f);
-        m_world.Tap(m_world.Overlay.m_closeButton);
+        m_world.Host.Tap(m_world.Overlay.m_closeButton);
         m_world.Host.RunFrame();
 
         var reward = LocalAdNetwork.Reward;
@@ -210,7 +211,7 @@ public sealed class LocalAdNetworkTests : IDisposable
 
         m_world.Network.ShowRewardedAd(Rewarded);
         m_world.Host.RunSeconds(2f);
-        m_world.Tap(m_world.Overlay!.m_closeButton);
+        m_world.Host.Tap(m_world.Overlay!.m_closeButton);
         m_world.Host.RunSeconds(LocalAdOverlay.RewardedDuration);
 
         Assert.False(m_world.Events.Saw("reward"));
@@ -228,8 +229,8 @@ public sealed class LocalAdNetworkTests : IDisposable
 
         m_world.Network.ShowInterstitial(Interstitial);
         m_world.Host.RunFrame();
-        m_world.Tap(new Vector2(540f, 60f));
-        m_world.Tap(m_world.Overlay!.m_adPanel);
+        m_world.Host.Tap(new Vector2(540f, 60f));
+        m_world.Host.Tap(m_world.Overlay!.m_adPanel);
 
         Assert.Equal(0, pressed);
     }
@@ -277,7 +278,7 @@ public sealed class LocalAdNetworkTests : IDisposable
     {
         var overlay = m_world.Overlay!;
         Assert.True(m_world.Host.RunUntil(() => overlay.CanClose, 600));
-        m_world.Tap(overlay.m_closeButton);
+        m_world.Host.Tap(overlay.m_closeButton);
     }
 
     // One load after another on a fresh network: L for loaded, F for failed.
