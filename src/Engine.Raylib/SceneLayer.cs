@@ -85,7 +85,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
 
         if (world is not null)
         {
-            m_drawList.Collect(world.RendererList, new ViewFrustum(view * projection), eye, shadows ? new ViewFrustum(shadowProjection.ViewProjection) : null);
+            m_drawList.Collect(world.Renderers, new ViewFrustum(view * projection), eye, shadows ? new ViewFrustum(shadowProjection.ViewProjection) : null);
         }
         else
         {

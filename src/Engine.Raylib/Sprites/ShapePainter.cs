@@ -8,36 +8,36 @@ namespace Runevale.Engine.Raylib.Sprites;
 /// </summary>
 internal static class ShapePainter
 {
-    private static readonly string[] s_names = ["rounded", "circle", "ring", "check", "gear", "retry", "arrow-left", "arrow-right", "flame", "drop", "bolt", "star", "close"];
-
     private static readonly Vector2[] s_bolt = [new(0.2f, 0.95f), new(-0.55f, -0.1f), new(-0.05f, -0.1f), new(-0.25f, -0.95f), new(0.55f, 0.15f), new(0.05f, 0.15f)];
     private static readonly Vector2[] s_star = StarPoints();
 
-    public static IReadOnlyList<string> Names => s_names;
+    // Each shape's test of whether a point of the square is inside it.
+    private static readonly Dictionary<string, Func<Vector2, bool>> s_shapes = new(StringComparer.Ordinal)
+    {
+        ["rounded"] = p => RoundedBox(p, 0.92f, 0.4f),
+        ["circle"] = p => p.Length() <= 0.94f,
+        ["ring"] = p => MathF.Abs(p.Length() - 0.78f) <= 0.16f,
+        ["check"] = p => Segment(p, new(-0.62f, 0.02f), new(-0.18f, -0.42f)) <= 0.15f || Segment(p, new(-0.18f, -0.42f), new(0.66f, 0.52f)) <= 0.15f,
+        ["gear"] = Gear,
+        ["retry"] = Retry,
+        ["arrow-left"] = p => Arrow(new Vector2(-p.X, p.Y)),
+        ["arrow-right"] = Arrow,
+        ["flame"] = Flame,
+        ["drop"] = Drop,
+        ["bolt"] = p => InPolygon(p, s_bolt),
+        ["star"] = p => InPolygon(p, s_star),
+        ["close"] = p => Segment(p, new(-0.6f, -0.6f), new(0.6f, 0.6f)) <= 0.14f || Segment(p, new(-0.6f, 0.6f), new(0.6f, -0.6f)) <= 0.14f,
+    };
 
-    public static bool IsKnown(string shape) => Array.IndexOf(s_names, shape) >= 0;
+    public static IEnumerable<string> Names => s_shapes.Keys;
+
+    public static bool IsKnown(string shape) => s_shapes.ContainsKey(shape);
 
     /// <summary>RGBA pixels (white, alpha = coverage), rows from the top, <paramref name="size"/> square.</summary>
     public static byte[] Paint(string shape, int size)
     {
         var pixels = new byte[size * size * 4];
-        Func<Vector2, bool> inside = shape switch
-        {
-            "rounded" => p => RoundedBox(p, 0.92f, 0.4f),
-            "circle" => p => p.Length() <= 0.94f,
-            "ring" => p => MathF.Abs(p.Length() - 0.78f) <= 0.16f,
-            "check" => p => Segment(p, new(-0.62f, 0.02f), new(-0.18f, -0.42f)) <= 0.15f || Segment(p, new(-0.18f, -0.42f), new(0.66f, 0.52f)) <= 0.15f,
-            "gear" => Gear,
-            "retry" => Retry,
-            "arrow-left" => p => Arrow(new Vector2(-p.X, p.Y)),
-            "arrow-right" => Arrow,
-            "flame" => Flame,
-            "drop" => Drop,
-            "bolt" => p => InPolygon(p, s_bolt),
-            "star" => p => InPolygon(p, s_star),
-            "close" => p => Segment(p, new(-0.6f, -0.6f), new(0.6f, 0.6f)) <= 0.14f || Segment(p, new(-0.6f, 0.6f), new(0.6f, -0.6f)) <= 0.14f,
-            _ => p => true,
-        };
+        var inside = s_shapes.GetValueOrDefault(shape, static _ => true);
 
         for (var row = 0; row < size; row++)
         {

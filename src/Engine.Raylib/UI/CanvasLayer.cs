@@ -3,9 +3,9 @@ using Raylib_cs;
 using Runevale.Engine.Core;
 using Runevale.Engine.Raylib.Sprites;
 using Runevale.Engine.Raylib.Text;
+using Runevale.Engine.Raylib.World;
 using Runevale.Engine.UI;
 using EngineColor = Runevale.Engine.Core.Color;
-using RaylibColor = Raylib_cs.Color;
 using Rect = Runevale.Engine.UI.Rect;
 using TextLabel = Runevale.Engine.UI.Text;
 using UIImage = Runevale.Engine.UI.Image;
@@ -98,7 +98,7 @@ public sealed class CanvasLayer : IFrameLayer
     {
         var rect = image.RectTransform.ScreenRect;
         var window = ToWindow(rect, viewport);
-        var tint = ToRaylib(color);
+        var tint = RaylibConvert.Color(color);
         var sprite = image.Sprite;
         if (sprite is null)
         {
@@ -162,7 +162,7 @@ public sealed class CanvasLayer : IFrameLayer
         var glyphs = text.Layout.Glyphs;
         var han = text.Layout.HanVariant;
         var scale = viewport.Scale;
-        var plain = ToRaylib(color);
+        var plain = RaylibConvert.Color(color);
         for (var i = 0; i < glyphs.Count; i++)
         {
             var glyph = glyphs[i];
@@ -172,7 +172,7 @@ public sealed class CanvasLayer : IFrameLayer
             }
 
             // A colour from the markup replaces the text's own, faded like it.
-            var tint = glyph.HasColor && !isEffect ? ToRaylib(glyph.Color.WithAlpha(glyph.Color.A * color.A)) : plain;
+            var tint = glyph.HasColor && !isEffect ? RaylibConvert.Color(glyph.Color.WithAlpha(glyph.Color.A * color.A)) : plain;
             var logical = new Vector2(origin.X + glyph.X, origin.Y - glyph.Y);
             var position = viewport.ToWindow(logical) + windowOffset;
             m_fonts.DrawCodepoint(glyph.Codepoint, glyph.Bold, han, position, glyph.FontSize * scale, tint);
@@ -220,10 +220,4 @@ public sealed class CanvasLayer : IFrameLayer
 
         return new Rectangle(box.X + ((box.Width - width) / 2f), box.Y + ((box.Height - height) / 2f), width, height);
     }
-
-    private static RaylibColor ToRaylib(EngineColor color) => new(
-        (byte)Math.Clamp((int)MathF.Round(color.R * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(color.G * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(color.B * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(color.A * 255f), 0, 255));
 }

@@ -18,6 +18,9 @@ internal sealed class WorldTextPainter
     // Codepoints (with the bold face in bit 24) whose glyphs have been loaded, so steady frames load nothing.
     private readonly HashSet<int> m_prepared = new();
     private readonly List<int> m_missing = new();
+
+    // Unscaled widths of the lines of the text being drawn: every pass (outline, bold, fill) shares one measuring.
+    private readonly List<float> m_lineWidths = new();
     private int m_quads;
 
     public void Draw(List<WorldText> texts, in CameraBasis camera, RenderStats stats)
@@ -45,6 +48,8 @@ internal sealed class WorldTextPainter
     public void DrawString(string text, Vector3 origin, Vector3 right, Vector3 up, float lineHeight, Color color, WorldTextAlignment alignment, bool bold, float outline, Color outlineColor)
     {
         var font = ResolveFont(text, bold);
+        var spacing = Spacing(font);
+        MeasureLines(font, text, spacing);
         ImmediateQuads.Begin(font.Texture.Id);
 
         if (outline > 0f)
@@ -52,18 +57,18 @@ internal sealed class WorldTextPainter
             foreach (var direction in s_outlineDirections)
             {
                 var offset = (right * (direction.X * outline)) + (up * (direction.Y * outline));
-                DrawPass(font, text, origin + offset, right, up, lineHeight, outlineColor.WithAlpha(outlineColor.A * color.A), alignment);
+                DrawPass(font, text, spacing, origin + offset, right, up, lineHeight, outlineColor.WithAlpha(outlineColor.A * color.A), alignment);
                 if (bold)
                 {
-                    DrawPass(font, text, origin + offset + (right * (BoldStroke * lineHeight)), right, up, lineHeight, outlineColor.WithAlpha(outlineColor.A * color.A), alignment);
+                    DrawPass(font, text, spacing, origin + offset + (right * (BoldStroke * lineHeight)), right, up, lineHeight, outlineColor.WithAlpha(outlineColor.A * color.A), alignment);
                 }
             }
         }
 
-        DrawPass(font, text, origin, right, up, lineHeight, color, alignment);
+        DrawPass(font, text, spacing, origin, right, up, lineHeight, color, alignment);
         if (bold)
         {
-            DrawPass(font, text, origin + (right * (BoldStroke * lineHeight)), right, up, lineHeight, color, alignment);
+            DrawPass(font, text, spacing, origin + (right * (BoldStroke * lineHeight)), right, up, lineHeight, color, alignment);
         }
 
         ImmediateQuads.End();
@@ -115,17 +120,17 @@ internal sealed class WorldTextPainter
     // Only raylib's built-in pixel font needs room between its glyphs.
     private static float Spacing(in Font font) => font.Texture.Id == GetFontDefault().Texture.Id ? font.BaseSize / 10f : 0f;
 
-    private static unsafe float MeasureLine(in Font font, string text, int start, int end)
+    private static float MeasureLine(in Font font, string text, int start, int end, float spacing)
     {
         var width = 0f;
         for (var i = start; i < end; i++)
         {
             var codepoint = NextCodepoint(text, ref i);
             var index = GetGlyphIndex(font, codepoint);
-            width += Advance(font, index) + Spacing(font);
+            width += Advance(font, index) + spacing;
         }
 
-        return width > 0f ? width - Spacing(font) : 0f;
+        return width > 0f ? width - spacing : 0f;
     }
 
     private static unsafe float Advance(in Font font, int index)
@@ -146,19 +151,9 @@ internal sealed class WorldTextPainter
         return text[i];
     }
 
-    private unsafe void DrawPass(in Font font, string text, Vector3 origin, Vector3 right, Vector3 up, float lineHeight, Color color, WorldTextAlignment alignment)
+    private void MeasureLines(in Font font, string text, float spacing)
     {
-        var scale = lineHeight / font.BaseSize;
-        var lines = 1;
-        foreach (var character in text)
-        {
-            lines += character == '\n' ? 1 : 0;
-        }
-
-        var textureWidth = (float)font.Texture.Width;
-        var textureHeight = (float)font.Texture.Height;
-        var padding = font.GlyphPadding;
-        var top = lines * lineHeight * 0.5f;
+        m_lineWidths.Clear();
         var start = 0;
         while (start <= text.Length)
         {
@@ -168,7 +163,28 @@ internal sealed class WorldTextPainter
                 end = text.Length;
             }
 
-            var width = MeasureLine(font, text, start, end) * scale;
+            m_lineWidths.Add(MeasureLine(font, text, start, end, spacing));
+            start = end + 1;
+        }
+    }
+
+    private unsafe void DrawPass(in Font font, string text, float spacing, Vector3 origin, Vector3 right, Vector3 up, float lineHeight, Color color, WorldTextAlignment alignment)
+    {
+        var scale = lineHeight / font.BaseSize;
+        var textureWidth = (float)font.Texture.Width;
+        var textureHeight = (float)font.Texture.Height;
+        var padding = font.GlyphPadding;
+        var top = m_lineWidths.Count * lineHeight * 0.5f;
+        var start = 0;
+        for (var line = 0; line < m_lineWidths.Count; line++)
+        {
+            var end = text.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = text.Length;
+            }
+
+            var width = m_lineWidths[line] * scale;
             var x = alignment switch
             {
                 WorldTextAlignment.Left => 0f,
@@ -202,7 +218,7 @@ internal sealed class WorldTextPainter
                     m_quads++;
                 }
 
-                x += (Advance(font, index) + Spacing(font)) * scale;
+                x += (Advance(font, index) + spacing) * scale;
             }
 
             top -= lineHeight;

@@ -1,21 +1,8 @@
 namespace Runevale.Engine.Animation;
 
 /// <summary>One test of a transition on a parameter resolved to its index when the transition was built.</summary>
-internal readonly struct AnimatorCondition
+internal readonly record struct AnimatorCondition(int Parameter, AnimatorConditionMode Mode, float Threshold)
 {
-    public AnimatorCondition(int parameter, AnimatorConditionMode mode, float threshold)
-    {
-        Parameter = parameter;
-        Mode = mode;
-        Threshold = threshold;
-    }
-
-    public int Parameter { get; }
-
-    public AnimatorConditionMode Mode { get; }
-
-    public float Threshold { get; }
-
     public bool Holds(float[] values)
     {
         var value = values[Parameter];

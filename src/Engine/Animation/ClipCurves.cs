@@ -1,6 +1,6 @@
 namespace Runevale.Engine.Animation;
 
-/// <summary>Small shaping functions for procedural clips. All take and give plain floats and allocate nothing.</summary>
+/// <summary>Small shaping functions for procedural clips, camera blends and particle fades. All take and give plain floats and allocate nothing.</summary>
 public static class ClipCurves
 {
     private const float Tau = MathF.PI * 2f;

@@ -1,3 +1,4 @@
+using Runevale.Engine.Animation;
 using Runevale.Engine.Core;
 using Runevale.Engine.Time;
 
@@ -75,16 +76,10 @@ public sealed class CameraBrain : Behaviour
                 }
             }
 
-            pose = CameraPose.Lerp(m_blendFrom, pose, EaseInOut(m_blendElapsed / m_blendDuration));
+            pose = CameraPose.Lerp(m_blendFrom, pose, ClipCurves.Smooth(m_blendElapsed / m_blendDuration));
         }
 
         Show(pose);
-    }
-
-    private static float EaseInOut(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - (2f * t));
     }
 
     private void ChangeLive(VirtualCamera? live)

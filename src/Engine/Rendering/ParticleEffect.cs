@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runevale.Engine.Animation;
 using Runevale.Engine.Core;
 
 namespace Runevale.Engine.Rendering;
@@ -304,13 +305,7 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
         var eased = 1f - ((1f - t) * (1f - t));
         particle.Size = StartSize + ((EndSize - StartSize) * eased);
         var color = EndColor is { } end ? Color.Lerp(particle.BaseColor, end, t) : particle.BaseColor;
-        var fade = t <= FadeStart ? 1f : 1f - SmoothStep((t - FadeStart) / MathF.Max(1e-3f, 1f - FadeStart));
+        var fade = t <= FadeStart ? 1f : 1f - ClipCurves.Smooth((t - FadeStart) / MathF.Max(1e-3f, 1f - FadeStart));
         particle.Color = color.WithAlpha(color.A * fade);
-    }
-
-    private static float SmoothStep(float x)
-    {
-        x = Math.Clamp(x, 0f, 1f);
-        return x * x * (3f - (2f * x));
     }
 }

@@ -49,8 +49,7 @@ public sealed class RenderWorld : SceneSystem
         }
     }
 
-    internal List<MeshRenderer> RendererList => m_renderers.Items;
-
+    // The backend's painters walk these every frame: a List indexes without an interface call.
     internal List<ParticleEffect> EffectList => m_effects.Items;
 
     internal List<TrailRenderer> TrailList => m_trails.Items;
