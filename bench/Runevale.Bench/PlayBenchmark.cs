@@ -1,3 +1,4 @@
+using Corvane;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
@@ -45,7 +46,7 @@ internal static class PlayBenchmark
     private static (double Mean, double Bytes) Measure(int followers, int settle, int frames)
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt("AgreementTermsNo", 1);
+        store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
         Prefs.Store = store;
         MainGameStageDefine.Unload();
         using var host = new HeadlessHost();

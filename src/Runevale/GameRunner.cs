@@ -3,8 +3,6 @@ using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Game.Flow;
-using Runevale.Game.Templates;
-using Runevale.Game.Tools.WorldDemo;
 
 namespace Runevale;
 
@@ -55,8 +53,7 @@ internal static class GameRunner
     private static int RunHeadless(RunOptions options)
     {
         using var host = new HeadlessHost();
-        GameScenes.Register(host.Scenes, options.Game);
-        WorldDemoScene.Register(host.Scenes);
+        options.RegisterScenes(host.Scenes);
         host.Start(options.FirstScene);
         host.RunFrames(options.Frames ?? RunOptions.DefaultHeadlessFrames);
         return 0;

@@ -1,3 +1,4 @@
+using Runevale.Engine.Core;
 using Runevale.Game.App;
 using Runevale.Game.Templates;
 using Runevale.Game.Tools.WorldDemo;
@@ -19,7 +20,7 @@ internal sealed record RunOptions
     /// <summary>A showcase scene to show instead of the game ("world"), or null.</summary>
     public string? Demo { get; init; }
 
-    /// <summary>The scene to start with, after registering the game's scenes and the showcase.</summary>
+    /// <summary>The scene to start with, after <see cref="RegisterScenes"/>.</summary>
     public string FirstScene => Demo is null ? GameScenes.StartScene : WorldDemoScene.Name;
 
     public GameOptions Game { get; init; } = new();
@@ -28,4 +29,11 @@ internal sealed record RunOptions
     public Screenshot[] Screenshots { get; init; } = [];
 
     public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>Registers the game's scenes, played as asked, and the showcase.</summary>
+    public void RegisterScenes(SceneDirector scenes)
+    {
+        GameScenes.Register(scenes, Game);
+        WorldDemoScene.Register(scenes);
+    }
 }

@@ -3,8 +3,6 @@ using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
 using Runevale.Engine.UI.Typesetting;
-using Runevale.Game.Templates;
-using Runevale.Game.Tools.WorldDemo;
 
 namespace Runevale;
 
@@ -20,8 +18,7 @@ internal static class WindowRunner
         }
 
         using var loop = new GameLoop();
-        GameScenes.Register(loop.Scenes, options.Game);
-        WorldDemoScene.Register(loop.Scenes);
+        options.RegisterScenes(loop.Scenes);
         var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale" });
         TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
         host.Layers.Add(new SceneLayer(host.Stats));

@@ -56,6 +56,13 @@ internal sealed class TinyContent : IDisposable
         File.WriteAllText(path, json);
     }
 
+    /// <summary>Writes a catalogue of the given stage files (resource paths), each named after its file.</summary>
+    public void WriteCatalogue(params string[] stageFiles)
+    {
+        var entries = stageFiles.Select(file => $$"""{ "debugName": "{{Path.GetFileName(file)}}", "file": "{{file}}" }""");
+        Write(MainGameStageDefine.ResourcePath, $$"""{ "stageInfos": [ {{string.Join(", ", entries)}} ] }""");
+    }
+
     public void Dispose()
     {
         DataAssets.ContentRoot = m_previousRoot;

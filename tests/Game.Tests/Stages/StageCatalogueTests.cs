@@ -7,7 +7,7 @@ namespace Runevale.Game.Tests.Stages;
 
 public sealed class StageCatalogueTests : IDisposable
 {
-    private readonly ContentFolder m_content = new();
+    private readonly TinyContent m_content = new();
     private readonly int m_previousStageNo = WorkRunevale.stageNo;
 
     public void Dispose()
@@ -92,8 +92,7 @@ public sealed class StageCatalogueTests : IDisposable
 
     private void WriteCatalogue(int count)
     {
-        var entries = Enumerable.Range(0, count).Select(i => $$"""{ "debugName": "S{{i}}", "file": "MainGame/Stages/S{{i}}" }""");
-        m_content.Write(MainGameStageDefine.ResourcePath, $$"""{ "stageInfos": [ {{string.Join(", ", entries)}} ] }""");
+        m_content.WriteCatalogue([.. Enumerable.Range(0, count).Select(i => $"MainGame/Stages/S{i}")]);
         for (var i = 0; i < count; i++)
         {
             m_content.Write($"MainGame/Stages/S{i}", $$"""

@@ -6,7 +6,7 @@ namespace Runevale.Game.Tests.Stages;
 /// <summary>Short fixture stages played by the checker: what it reports for a good stage, an unlosable one and a broken course.</summary>
 public sealed class StageCheckerTests : IDisposable
 {
-    private readonly ContentFolder m_content = new(withGameContent: true);
+    private readonly TinyContent m_content = new();
 
     public void Dispose() => m_content.Dispose();
 

@@ -6,7 +6,7 @@ namespace Runevale.Game.Tests.Stages;
 public sealed class StageFileTests : IDisposable
 {
     private const string StagePath = "MainGame/Stages/Fixture";
-    private readonly ContentFolder m_content = new();
+    private readonly TinyContent m_content = new();
 
     public void Dispose() => m_content.Dispose();
 

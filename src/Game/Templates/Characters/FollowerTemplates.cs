@@ -27,13 +27,7 @@ internal static class FollowerTemplates
     {
         var root = Root(parent, "Avatar_NavMesh");
         Body(root, kinematic: true);
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.Speed = 14f;
-        agent.Acceleration = 60f;
-        agent.AngularSpeed = 720f;
-        agent.Radius = Radius;
-        agent.StoppingDistance = 0f;
-        agent.AutoBraking = false;
+        Agent(root);
 
         var effects = new SceneObject("Effects", root.Transform).AddComponent<MainGameAvatarParticleManager>();
         effects.m_appear = EffectLook.Appear(effects.Transform);
@@ -87,13 +81,32 @@ internal static class FollowerTemplates
 
     private static SceneObject Root(Transform? parent, string name) => new(name, parent) { Tag = "Player", Layer = GameLayers.Follower };
 
-    private static Rigidbody Body(SceneObject root, bool kinematic)
+    /// <summary>A follower's capsule, feet at the object's origin.</summary>
+    public static CapsuleCollider Capsule(SceneObject root)
     {
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = Radius;
         capsule.Height = 1.1f;
         capsule.Center = new Vector3(0f, 0.55f, 0f);
-        capsule.Friction = 0f;
+        return capsule;
+    }
+
+    /// <summary>The agent of a path-following follower: quick enough to keep its place behind the runner, braking only when told.</summary>
+    public static NavMeshAgent Agent(SceneObject root)
+    {
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.Speed = 14f;
+        agent.Acceleration = 60f;
+        agent.AngularSpeed = 720f;
+        agent.Radius = Radius;
+        agent.StoppingDistance = 0f;
+        agent.AutoBraking = false;
+        return agent;
+    }
+
+    private static Rigidbody Body(SceneObject root, bool kinematic)
+    {
+        Capsule(root).Friction = 0f;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = kinematic;
         body.FreezeRotation = true;

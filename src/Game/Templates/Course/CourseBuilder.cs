@@ -86,7 +86,8 @@ internal static class CourseBuilder
         return placed;
     }
 
-    private static BoxCollider Trigger(SceneObject on, Vector3 size, Vector3 center)
+    /// <summary>Puts a trigger box on <paramref name="on"/> and moves it to the course triggers' layer.</summary>
+    public static BoxCollider Trigger(SceneObject on, Vector3 size, Vector3 center)
     {
         on.Layer = GameLayers.CourseTrigger;
         var trigger = on.AddComponent<BoxCollider>();

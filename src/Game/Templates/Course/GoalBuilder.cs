@@ -1,7 +1,6 @@
 using System.Numerics;
 using Runevale.Engine.Cameras;
 using Runevale.Engine.Core;
-using Runevale.Engine.Physics;
 using Runevale.Game.Cameras;
 using Runevale.Game.Stage;
 using Runevale.Game.Templates.Looks;
@@ -20,12 +19,9 @@ internal static class GoalBuilder
     public static MainGameChangeCamera Build(Transform stage, StageLayout layout)
     {
         var goal = layout.goal;
-        var root = new SceneObject("Goal", stage) { Tag = "FinishGoal", Layer = GameLayers.CourseTrigger };
+        var root = new SceneObject("Goal", stage) { Tag = "FinishGoal" };
         root.Transform.LocalPosition = new Vector3(0f, 0f, goal.z);
-        var line = root.AddComponent<BoxCollider>();
-        line.IsTrigger = true;
-        line.Size = new Vector3(Width + 2f, 6f, 1f);
-        line.Center = new Vector3(0f, 3f, 0f);
+        CourseBuilder.Trigger(root, new Vector3(Width + 2f, 6f, 1f), new Vector3(0f, 3f, 0f));
 
         var arch = new SceneObject("Arch", root.Transform);
         CourseLook.GoalArch(arch.Transform, Width);

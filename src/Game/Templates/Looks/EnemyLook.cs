@@ -34,14 +34,14 @@ internal static class EnemyLook
     {
         var body = new SceneObject("EnemyBody", parent);
         body.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        var hips = Bone(body.Transform, "Hips", new Vector3(0f, 0.5f, 0f));
-        var spine = Bone(hips, "Spine", new Vector3(0f, 0.05f, 0f));
+        var hips = Parts.Bone(body.Transform, "Hips", new Vector3(0f, 0.5f, 0f));
+        var spine = Parts.Bone(hips, "Spine", new Vector3(0f, 0.05f, 0f));
         Parts.Shape(spine, "Belly", s_torso, [s_hide, s_belly], Vector3.Zero);
-        var head = Bone(spine, "Head", new Vector3(0f, 0.78f, 0.06f));
+        var head = Parts.Bone(spine, "Head", new Vector3(0f, 0.78f, 0.06f));
         Parts.Shape(head, "Skull", s_head, [s_hide, s_belly, s_horn, s_eyes], Vector3.Zero);
         Arm(spine, "ArmL", "ForearmL", -1f);
         var forearmR = Arm(spine, "ArmR", "ForearmR", 1f);
-        var hand = Bone(forearmR, "HandR", new Vector3(0f, -0.34f, 0f));
+        var hand = Parts.Bone(forearmR, "HandR", new Vector3(0f, -0.34f, 0f));
         Parts.Shape(hand, "Club", s_clubShape, [s_club], Vector3.Zero, castShadows: false);
         Leg(hips, "LegL", -1f);
         Leg(hips, "LegR", 1f);
@@ -50,25 +50,18 @@ internal static class EnemyLook
         return animator;
     }
 
-    private static Transform Bone(Transform parent, string name, Vector3 position)
-    {
-        var bone = new SceneObject(name, parent).Transform;
-        bone.LocalPosition = position;
-        return bone;
-    }
-
     private static Transform Arm(Transform spine, string upper, string lower, float side)
     {
-        var arm = Bone(spine, upper, new Vector3(side * 0.42f, 0.66f, 0f));
+        var arm = Parts.Bone(spine, upper, new Vector3(side * 0.42f, 0.66f, 0f));
         Parts.Box(arm, "Shoulder", s_hide, new Vector3(0f, -0.14f, 0f), new Vector3(0.24f, 0.34f, 0.26f));
-        var forearm = Bone(arm, lower, new Vector3(0f, -0.3f, 0f));
+        var forearm = Parts.Bone(arm, lower, new Vector3(0f, -0.3f, 0f));
         Parts.Shape(forearm, "Fist", s_fist, [s_hide], Vector3.Zero, castShadows: false);
         return forearm;
     }
 
     private static void Leg(Transform hips, string name, float side)
     {
-        var leg = Bone(hips, name, new Vector3(side * 0.19f, -0.04f, 0f));
+        var leg = Parts.Bone(hips, name, new Vector3(side * 0.19f, -0.04f, 0f));
         Parts.Box(leg, "Thigh", s_legs, new Vector3(0f, -0.23f, 0.02f), new Vector3(0.26f, 0.46f, 0.3f));
     }
 

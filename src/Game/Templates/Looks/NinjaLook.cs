@@ -51,14 +51,14 @@ internal static class NinjaLook
         var colors = s_looks[(int)look];
         var body = new SceneObject($"Body{look}", parent);
         body.Transform.LocalScale = new Vector3(scale);
-        var hips = Bone(body.Transform, "Hips", new Vector3(0f, 0.38f, 0f));
-        var spine = Bone(hips, "Spine", new Vector3(0f, 0.06f, 0f));
+        var hips = Parts.Bone(body.Transform, "Hips", new Vector3(0f, 0.38f, 0f));
+        var spine = Parts.Bone(hips, "Spine", new Vector3(0f, 0.06f, 0f));
         Parts.Shape(spine, "Torso", s_torso, [colors.Suit, colors.Band], Vector3.Zero);
-        var head = Bone(spine, "Head", new Vector3(0f, 0.38f, 0f));
+        var head = Parts.Bone(spine, "Head", new Vector3(0f, 0.38f, 0f));
         Parts.Shape(head, "Hood", s_head, [colors.Suit, colors.Band, s_skin, s_eyes, s_shine], Vector3.Zero);
         Arm(spine, "ArmL", "ForearmL", -1f, colors.Suit);
         var forearmR = Arm(spine, "ArmR", "ForearmR", 1f, colors.Suit);
-        var hand = Bone(forearmR, "HandR", new Vector3(0f, -0.15f, 0f));
+        var hand = Parts.Bone(forearmR, "HandR", new Vector3(0f, -0.15f, 0f));
         Parts.Shape(hand, "Sword", s_sword, [s_blade], Vector3.Zero, castShadows: false);
         Leg(hips, "LegL", -1f, colors.Legs);
         Leg(hips, "LegR", 1f, colors.Legs);
@@ -70,25 +70,18 @@ internal static class NinjaLook
     private static NinjaColors Colors(string name, string suit, string legs, string band) =>
         new(new Material($"{name}Suit", Color.FromHex(suit)), new Material($"{name}Legs", Color.FromHex(legs)), new Material($"{name}Band", Color.FromHex(band)));
 
-    private static Transform Bone(Transform parent, string name, Vector3 position)
-    {
-        var bone = new SceneObject(name, parent).Transform;
-        bone.LocalPosition = position;
-        return bone;
-    }
-
     private static Transform Arm(Transform spine, string upper, string lower, float side, Material sleeve)
     {
-        var arm = Bone(spine, upper, new Vector3(side * 0.26f, 0.27f, 0f));
+        var arm = Parts.Bone(spine, upper, new Vector3(side * 0.26f, 0.27f, 0f));
         Parts.Shape(arm, "Sleeve", s_sleeve, [sleeve], Vector3.Zero, castShadows: false);
-        var forearm = Bone(arm, lower, new Vector3(0f, -0.13f, 0f));
+        var forearm = Parts.Bone(arm, lower, new Vector3(0f, -0.13f, 0f));
         Parts.Shape(forearm, "Glove", s_glove, [s_gloves], Vector3.Zero, castShadows: false);
         return forearm;
     }
 
     private static void Leg(Transform hips, string name, float side, Material legs)
     {
-        var leg = Bone(hips, name, new Vector3(side * 0.11f, -0.02f, 0f));
+        var leg = Parts.Bone(hips, name, new Vector3(side * 0.11f, -0.02f, 0f));
         Parts.Shape(leg, "Shin", s_shin, [legs], Vector3.Zero);
     }
 

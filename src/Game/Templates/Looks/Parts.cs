@@ -4,7 +4,7 @@ using Runevale.Engine.Rendering;
 
 namespace Runevale.Game.Templates.Looks;
 
-/// <summary>Short ways to put primitive meshes into templates.</summary>
+/// <summary>Short ways to put primitive meshes and the joints of character rigs into templates.</summary>
 internal static class Parts
 {
     public static MeshRenderer Add(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default, bool castShadows = true)
@@ -26,6 +26,14 @@ internal static class Parts
         var renderer = Add(parent, name, mesh, materials[0], position, Vector3.One, euler, castShadows);
         renderer.Materials = materials;
         return renderer;
+    }
+
+    /// <summary>An empty joint of a character's rig, which the animator poses by its name.</summary>
+    public static Transform Bone(Transform parent, string name, Vector3 position)
+    {
+        var bone = new SceneObject(name, parent).Transform;
+        bone.LocalPosition = position;
+        return bone;
     }
 
     public static MeshRenderer Box(Transform parent, string name, Material material, Vector3 position, Vector3 size, bool castShadows = true) =>

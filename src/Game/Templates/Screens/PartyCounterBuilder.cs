@@ -17,8 +17,6 @@ internal static class PartyCounterBuilder
     private const float CountSize = 1.1f;
     private const float PopupSize = 0.75f;
 
-    private static readonly Color s_outline = Color.FromHex("#1F2A44");
-
     public static MainGame3DPlayerUIManager Build(Transform? parent)
     {
         var root = new SceneObject("PartyCounter", parent);
@@ -37,7 +35,7 @@ internal static class PartyCounterBuilder
         text.Bold = true;
         text.Color = Color.White;
         text.Outline = true;
-        text.OutlineColor = s_outline;
+        text.OutlineColor = ScreenStyle.Ink;
         text.OutlineWidth = 0.1f;
         return text;
     }

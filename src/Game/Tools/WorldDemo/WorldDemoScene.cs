@@ -6,6 +6,7 @@ using Runevale.Engine.Physics;
 using Runevale.Engine.Rendering;
 using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
+using Runevale.Game.Templates.Characters;
 using Runevale.Game.Templates.Looks;
 
 namespace Runevale.Game.Tools.WorldDemo;
@@ -57,19 +58,11 @@ public static class WorldDemoScene
     {
         var body = new SceneObject($"Runner {index}");
         body.Transform.Position = target.Position + place;
-        var capsule = body.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.2f;
-        capsule.Height = 1.1f;
-        capsule.Center = new Vector3(0f, 0.55f, 0f);
+        FollowerTemplates.Capsule(body);
         body.AddComponent<Rigidbody>().IsKinematic = true;
-        var agent = body.AddComponent<NavMeshAgent>();
-        agent.Speed = 14f;
-        agent.Acceleration = 60f;
-        agent.AngularSpeed = 720f;
-        agent.Radius = 0.2f;
-        agent.AutoBraking = false;
+        FollowerTemplates.Agent(body);
         var look = (MainGameDefine.NinjaType)(1 + (index % 4));
-        NinjaLook.Build(body.Transform, look, 0.7f, CharacterControllers.Follower);
+        NinjaLook.Build(body.Transform, look, FollowerTemplates.Scale, CharacterControllers.Follower);
         var follower = body.AddComponent<DemoFollower>();
         follower.m_target = target;
         follower.m_place = place;
@@ -93,11 +86,10 @@ public static class WorldDemoScene
         main.AddComponent<Camera>().BackgroundColor = Color.FromHex("#7CC8F8");
         var brain = main.AddComponent<CameraBrain>();
         brain.DefaultBlendDuration = 2f;
-        var title = VirtualCamera(target, "TitleView", new Vector3(0f, 3f, 9f), new Vector3(0f, 1f, -2f));
+        VirtualCamera(target, "TitleView", new Vector3(0f, 3f, 9f), new Vector3(0f, 1f, -2f));
         var run = VirtualCamera(target, "RunView", new Vector3(0f, 10f, -11f), new Vector3(0f, 0f, 8f));
         run.SceneObject.SetActive(false);
         new SceneObject("CameraCut").AddComponent<DemoCameraCut>().m_run = run.SceneObject;
-        _ = title;
     }
 
     private static VirtualCamera VirtualCamera(Transform target, string name, Vector3 offset, Vector3 aim)
