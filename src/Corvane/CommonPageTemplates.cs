@@ -19,11 +19,27 @@ public static class CommonPageTemplates
     private const float HeadingSize = 44f;
     private const float ParagraphSize = 36f;
 
+    private static readonly Dictionary<string, CommonDocument> s_documents = new();
+
     public static ObjectTemplate<CommonEmbeddedPage> TermsOfUse { get; } = Document("TermsOfUse", TermsOfUsePath);
 
     public static ObjectTemplate<CommonEmbeddedPage> Addendum { get; } = Document("Addendum", AddendumPath);
 
     public static ObjectTemplate<CommonEmbeddedPage> License { get; } = Document("License", LicensePath);
+
+    public static IReadOnlyList<string> DocumentPaths { get; } = [TermsOfUsePath, AddendumPath, LicensePath];
+
+    /// <summary>The document at <paramref name="resourcePath"/>, read from its file the first time only.</summary>
+    public static CommonDocument LoadDocument(string resourcePath)
+    {
+        if (!s_documents.TryGetValue(resourcePath, out var document))
+        {
+            document = DataAssets.Load<CommonDocument>(resourcePath);
+            s_documents.Add(resourcePath, document);
+        }
+
+        return document;
+    }
 
     /// <summary>Builds a hidden web view page under <paramref name="parent"/>: a caption bar, the web view panel inside the page's margins and a close button.</summary>
     public static CommonSettingsWebViewPage BuildWebViewPage(Transform parent)
@@ -67,7 +83,7 @@ public static class CommonPageTemplates
 
     private static ObjectTemplate<CommonEmbeddedPage> Document(string name, string resourcePath) => new(name, parent =>
     {
-        var document = DataAssets.Load<CommonDocument>(resourcePath);
+        var document = LoadDocument(resourcePath);
         var root = UIBuilder.Stretch(parent!, name);
         root.Image(CorvaneStyle.Backdrop);
         var page = root.SceneObject.AddComponent<CommonEmbeddedPage>();

@@ -1,6 +1,5 @@
 using Corvane.Regulation;
 using Corvane.UserInitialSettings;
-using Runevale.Engine.Assets;
 
 namespace Corvane;
 
@@ -17,9 +16,9 @@ public static class CorvaneAssets
         _ = UserInitialSettingsDefine.instance;
         _ = RegulationSettings.instance;
         _ = CommonTexts.instance;
-        foreach (var document in new[] { CommonPageTemplates.TermsOfUsePath, CommonPageTemplates.AddendumPath, CommonPageTemplates.LicensePath })
+        foreach (var document in CommonPageTemplates.DocumentPaths)
         {
-            DataAssets.Load<CommonDocument>(document);
+            CommonPageTemplates.LoadDocument(document);
         }
     }
 }
