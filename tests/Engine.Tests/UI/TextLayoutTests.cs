@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.UI;
@@ -111,6 +112,30 @@ public sealed class TextLayoutTests
         Assert.False(again);
         Assert.True(changed && narrower);
         Assert.Equal(first + 2, layout.Version);
+    }
+
+    [Theory]
+    [InlineData("{0} fps")]
+    [InlineData("<b>x{0}</b> <color=#ffcc00><size=60>party</size></color>")]
+    [InlineData("سلام {0} (ok)")]
+    [InlineData("今日は{0}晴れです。今日は晴れです。")]
+    public void A_text_that_changes_every_frame_is_laid_out_without_allocating(string format)
+    {
+        var texts = Enumerable.Range(0, 30).Select(i => string.Format(CultureInfo.InvariantCulture, format, i)).ToArray();
+        var layout = new TextLayout();
+        var settings = new TextLayoutSettings(40f, false, true, true, 300f, 1f, 0.5f, HanVariant.Auto);
+        foreach (var text in texts)
+        {
+            layout.Update(text, settings, s_measurer);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var text in texts)
+        {
+            layout.Update(text, settings, s_measurer);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
