@@ -173,6 +173,22 @@ public sealed class TextLayoutTests
         Assert.Null(label.FindLinkAt(new Vector2(100f + 160f, 1100f)));
     }
 
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 1100f)]
+    [InlineData(TextAnchor.MiddleCenter, 1075f)]
+    [InlineData(TextAnchor.LowerRight, 1050f)]
+    public void Vertical_alignment_places_the_lines_top_in_the_box(TextAnchor alignment, float top)
+    {
+        using var host = new HeadlessHost();
+        host.StartWith(_ => { });
+        var label = UiBuilder.Element(UiBuilder.Canvas(), "label", 100f, 1000f, 400f, 100f).SceneObject.AddComponent<Text>();
+        label.Content = "One line";
+        label.Alignment = alignment;
+
+        // 40 px letters make one 50 px line in a 100 px box.
+        Assert.Equal(new Vector2(100f, top), label.LayoutOrigin);
+    }
+
     [Fact]
     public void Alignment_places_each_line_in_the_box()
     {
