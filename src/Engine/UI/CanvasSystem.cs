@@ -143,7 +143,8 @@ public sealed class CanvasSystem : SceneSystem
         }
     }
 
-    private static void Inherit(SceneObject sceneObject, ref float alpha, ref bool blocks, ref Rect clip, ref bool isClipped)
+    /// <summary>Folds the object's canvas group and mask into what its descendants inherit; returns the mask when it is live.</summary>
+    private static Mask? Inherit(SceneObject sceneObject, ref float alpha, ref bool blocks, ref Rect clip, ref bool isClipped)
     {
         var group = sceneObject.GetComponent<CanvasGroup>();
         if (group is not null && group.IsActiveAndEnabled)
@@ -153,12 +154,15 @@ public sealed class CanvasSystem : SceneSystem
         }
 
         var mask = sceneObject.GetComponent<Mask>();
-        if (mask is not null && mask.IsActiveAndEnabled)
+        if (mask is null || !mask.IsActiveAndEnabled)
         {
-            var rect = RectTransform.Of(sceneObject).ScreenRect;
-            clip = isClipped ? clip.Intersect(rect) : rect;
-            isClipped = true;
+            return null;
         }
+
+        var rect = RectTransform.Of(sceneObject).ScreenRect;
+        clip = isClipped ? clip.Intersect(rect) : rect;
+        isClipped = true;
+        return mask;
     }
 
     private static void Collect(Transform transform, List<CanvasDrawItem> items, float alpha, bool blocks, Rect clip, bool isClipped, bool isLayerRoot)
@@ -178,9 +182,8 @@ public sealed class CanvasSystem : SceneSystem
             }
         }
 
-        Inherit(sceneObject, ref alpha, ref blocks, ref clip, ref isClipped);
-        var mask = sceneObject.GetComponent<Mask>();
-        var hidesOwnGraphic = mask is not null && mask.IsActiveAndEnabled && !mask.ShowMaskGraphic;
+        var mask = Inherit(sceneObject, ref alpha, ref blocks, ref clip, ref isClipped);
+        var hidesOwnGraphic = mask is not null && !mask.ShowMaskGraphic;
         foreach (var component in sceneObject.Components)
         {
             if (component is Graphic graphic && graphic.IsActiveAndEnabled)

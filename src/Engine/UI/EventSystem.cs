@@ -34,7 +34,7 @@ public sealed class EventSystem : SceneSystem
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         Scene.GetSystem<CanvasSystem>().UpdateLayout();
-        Raycast(screenPoint, results);
+        Raycast(screenPoint, results, int.MaxValue);
     }
 
     /// <summary>Every UI element under the event's position, front first (see <see cref="RaycastAll(Vector2, List{RaycastResult})"/>).</summary>
@@ -81,7 +81,7 @@ public sealed class EventSystem : SceneSystem
         data.Delta = pointerEvent.Position - data.Position;
         data.Position = pointerEvent.Position;
         m_hits.Clear();
-        Raycast(pointerEvent.Position, m_hits);
+        Raycast(pointerEvent.Position, m_hits, 1);
         var current = m_hits.Count > 0 ? m_hits[0] : default;
         m_hits.Clear();
         data.PointerCurrentRaycast = current;
@@ -217,12 +217,13 @@ public sealed class EventSystem : SceneSystem
         return null;
     }
 
-    private void Raycast(Vector2 point, List<RaycastResult> results)
+    /// <summary>The first <paramref name="limit"/> elements under the point, front first; events need only the front one.</summary>
+    private void Raycast(Vector2 point, List<RaycastResult> results, int limit)
     {
         var canvases = Scene.GetSystem<CanvasSystem>();
         var layers = canvases.Layers;
         var depth = 0;
-        for (var layerIndex = layers.Count - 1; layerIndex >= 0; layerIndex--)
+        for (var layerIndex = layers.Count - 1; layerIndex >= 0 && depth < limit; layerIndex--)
         {
             var layer = layers[layerIndex];
             if (!layer.IsActiveAndEnabled)
@@ -232,7 +233,7 @@ public sealed class EventSystem : SceneSystem
 
             m_items.Clear();
             canvases.CollectDrawItems(layer, m_items);
-            for (var i = m_items.Count - 1; i >= 0; i--)
+            for (var i = m_items.Count - 1; i >= 0 && depth < limit; i--)
             {
                 var item = m_items[i];
                 var graphic = item.Graphic;

@@ -76,9 +76,7 @@ public sealed class Text : Graphic
         get
         {
             var rect = RectTransform.ScreenRect;
-            var row = (int)Alignment / 3;
-            var free = rect.Height - Layout.Height;
-            var top = rect.YMax - (row == 0 ? 0f : row == 1 ? free / 2f : free);
+            var top = rect.YMax - ((rect.Height - Layout.Height) * Alignment.VerticalShare());
             return new Vector2(rect.X, top);
         }
     }
@@ -90,9 +88,6 @@ public sealed class Text : Graphic
         return Layout.FindLinkAt(new Vector2(screenPoint.X - origin.X, origin.Y - screenPoint.Y));
     }
 
-    private TextLayoutSettings Settings(float width, bool wrap)
-    {
-        var column = (int)Alignment % 3;
-        return new TextLayoutSettings(FontSize, Bold, RichText, wrap, width, LineSpacing, column * 0.5f, HanVariant);
-    }
+    private TextLayoutSettings Settings(float width, bool wrap) =>
+        new(FontSize, Bold, RichText, wrap, width, LineSpacing, Alignment.HorizontalShare(), HanVariant);
 }

@@ -8,41 +8,19 @@ namespace Runevale.Engine.UI;
 /// </summary>
 public sealed class UIEvent
 {
-    private readonly List<Action> m_listeners = new();
-    private Action[] m_snapshot = [];
-    private bool m_isSnapshotStale;
+    private readonly ListenerList<Action> m_listeners = new();
 
     public int ListenerCount => m_listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        m_listeners.Add(listener);
-        m_isSnapshotStale = true;
-    }
+    public void AddListener(Action listener) => m_listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        if (m_listeners.Remove(listener))
-        {
-            m_isSnapshotStale = true;
-        }
-    }
+    public void RemoveListener(Action listener) => m_listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        m_listeners.Clear();
-        m_isSnapshotStale = true;
-    }
+    public void RemoveAllListeners() => m_listeners.Clear();
 
     public void Invoke()
     {
-        if (m_isSnapshotStale)
-        {
-            m_snapshot = m_listeners.ToArray();
-            m_isSnapshotStale = false;
-        }
-
-        foreach (var listener in m_snapshot)
+        foreach (var listener in m_listeners.Snapshot())
         {
             try
             {

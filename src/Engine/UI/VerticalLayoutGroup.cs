@@ -77,10 +77,8 @@ public sealed class VerticalLayoutGroup : Behaviour
     {
         var size = rect.Size;
         var innerWidth = size.X - Padding.Horizontal;
-        var column = (int)ChildAlignment % 3;
-        var row = (int)ChildAlignment / 3;
-        var free = size.Y - PreferredHeight();
-        var y = Padding.Top + (row == 0 ? 0f : row == 1 ? free / 2f : free);
+        var horizontal = ChildAlignment.HorizontalShare();
+        var y = Padding.Top + ((size.Y - PreferredHeight()) * ChildAlignment.VerticalShare());
         var transform = Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
@@ -91,7 +89,7 @@ public sealed class VerticalLayoutGroup : Behaviour
 
             var height = ChildHeight(child);
             var width = ControlChildWidth ? innerWidth : child.Size.X;
-            var x = Padding.Left + (column == 0 ? 0f : column == 1 ? (innerWidth - width) / 2f : innerWidth - width);
+            var x = Padding.Left + ((innerWidth - width) * horizontal);
             Place(child, x, y, width, height);
             y += height + Spacing;
         }

@@ -44,6 +44,27 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal(20f + (4 * 50f) + (3 * 5f), list.Size.Y);
     }
 
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 100f, 450f)]
+    [InlineData(TextAnchor.LowerRight, 200f, 900f)]
+    [InlineData(TextAnchor.UpperRight, 200f, 0f)]
+    public void Child_alignment_shares_out_the_free_space(TextAnchor alignment, float left, float fromTop)
+    {
+        var list = UiBuilder.Element(UiBuilder.Canvas(), "list", 0f, 0f, 300f, 1000f);
+        var group = list.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildAlignment = alignment;
+        group.ControlChildWidth = false;
+        var first = RectTransform.Of(new SceneObject("first", list.Transform));
+        first.SizeDelta = new Vector2(100f, 50f);
+        var second = RectTransform.Of(new SceneObject("second", list.Transform));
+        second.SizeDelta = new Vector2(100f, 50f);
+        m_host.RunFrame();
+
+        Assert.Equal(new Rect(left, 1000f - fromTop - 50f, 100f, 50f), first.ScreenRect);
+        Assert.Equal(new Rect(left, 1000f - fromTop - 100f, 100f, 50f), second.ScreenRect);
+    }
+
     [Fact]
     public void Layout_elements_and_texts_give_their_preferred_heights()
     {

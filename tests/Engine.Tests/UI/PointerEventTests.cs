@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.UI;
 
@@ -150,10 +151,47 @@ public sealed class PointerEventTests : IDisposable
         Assert.Equal(ColorBlock.Default.Highlighted, image.StateTint);
     }
 
+    [Fact]
+    public void Taps_and_drags_over_a_scroll_list_with_a_label_counting_every_frame_allocate_nothing_once_warm()
+    {
+        var list = UiBuilder.Panel(m_canvas, "list", 0f, 0f, 1080f, 1920f);
+        list.SceneObject.AddComponent<ScrollRect>();
+        var clicks = CountClicks(UiBuilder.Button(list, "item", 100f, 100f, 400f, 400f));
+        var label = UiBuilder.Element(list, "fps", 0f, 1800f, 400f, 100f).SceneObject;
+        label.AddComponent<Text>();
+        label.AddComponent<FrameCountLabel>();
+
+        // Sized to its text, so the layout pass lays the label out every frame.
+        label.AddComponent<ContentSizeFitter>();
+
+        TapAndDrag();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        TapAndDrag();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, clicks());
+    }
+
+    private void TapAndDrag()
+    {
+        m_host.Tap(new Vector2(200f, 200f));
+        m_host.Drag(new Vector2(200f, 200f), new Vector2(200f, 500f), 30);
+        m_host.RunFrames(30);
+    }
+
     private static Func<int> CountClicks(Button button)
     {
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         return () => clicks;
+    }
+
+    /// <summary>Shows a new number every frame, from texts made beforehand, as a frame-rate label does.</summary>
+    private sealed class FrameCountLabel : Behaviour
+    {
+        private static readonly string[] s_counts = Enumerable.Range(0, 60).Select(i => $"{i} fps").ToArray();
+        private int m_frame;
+
+        protected override void Update() => GetComponent<Text>()!.Content = s_counts[m_frame++ % s_counts.Length];
     }
 }

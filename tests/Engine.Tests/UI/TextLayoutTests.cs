@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.UI;
@@ -113,6 +114,30 @@ public sealed class TextLayoutTests
         Assert.Equal(first + 2, layout.Version);
     }
 
+    [Theory]
+    [InlineData("{0} fps")]
+    [InlineData("<b>x{0}</b> <color=#ffcc00><size=60>party</size></color>")]
+    [InlineData("سلام {0} (ok)")]
+    [InlineData("今日は{0}晴れです。今日は晴れです。")]
+    public void A_text_that_changes_every_frame_is_laid_out_without_allocating(string format)
+    {
+        var texts = Enumerable.Range(0, 30).Select(i => string.Format(CultureInfo.InvariantCulture, format, i)).ToArray();
+        var layout = new TextLayout();
+        var settings = new TextLayoutSettings(40f, false, true, true, 300f, 1f, 0.5f, HanVariant.Auto);
+        foreach (var text in texts)
+        {
+            layout.Update(text, settings, s_measurer);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var text in texts)
+        {
+            layout.Update(text, settings, s_measurer);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void A_label_lays_out_again_only_when_its_content_or_width_change()
     {
@@ -146,6 +171,22 @@ public sealed class TextLayoutTests
         Assert.Null(label.FindLinkAt(new Vector2(100f + 20f, 1180f)));
         Assert.Equal("privacy", label.FindLinkAt(new Vector2(100f + 150f + 100f + 10f + 60f + 10f + 30f, 1180f)));
         Assert.Null(label.FindLinkAt(new Vector2(100f + 160f, 1100f)));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 1100f)]
+    [InlineData(TextAnchor.MiddleCenter, 1075f)]
+    [InlineData(TextAnchor.LowerRight, 1050f)]
+    public void Vertical_alignment_places_the_lines_top_in_the_box(TextAnchor alignment, float top)
+    {
+        using var host = new HeadlessHost();
+        host.StartWith(_ => { });
+        var label = UiBuilder.Element(UiBuilder.Canvas(), "label", 100f, 1000f, 400f, 100f).SceneObject.AddComponent<Text>();
+        label.Content = "One line";
+        label.Alignment = alignment;
+
+        // 40 px letters make one 50 px line in a 100 px box.
+        Assert.Equal(new Vector2(100f, top), label.LayoutOrigin);
     }
 
     [Fact]

@@ -9,25 +9,28 @@ namespace Runevale.Engine.UI.Typesetting;
 /// <c>&lt;color=#rrggbb&gt;</c> or <c>#rrggbbaa</c>, <c>&lt;size=N&gt;</c> and <c>&lt;link="target"&gt;</c>, each closed by
 /// its <c>&lt;/...&gt;</c>. A tag that is not one of these is shown as written.
 /// </summary>
+/// <remarks>Main thread only: the styles of open tags share one scratch stack, so a text changing every frame allocates nothing.</remarks>
 internal static class RichText
 {
+    private static readonly Stack<TextStyle> s_open = new();
+
     public static void Parse(string text, bool isRich, TextStyle baseStyle, List<int> codepoints, List<int> styleOf, List<TextStyle> styles, List<string> links)
     {
         codepoints.Clear();
         styleOf.Clear();
         styles.Clear();
         links.Clear();
+        s_open.Clear();
         styles.Add(baseStyle);
         var current = baseStyle;
         var currentIndex = 0;
-        Stack<TextStyle>? stack = null;
         var i = 0;
         while (i < text.Length)
         {
             if (isRich && text[i] == '<')
             {
                 var close = text.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), baseStyle, ref current, ref stack, links))
+                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), baseStyle, ref current, links))
                 {
                     currentIndex = IndexOf(styles, current);
                     i = close + 1;
@@ -46,7 +49,7 @@ internal static class RichText
         }
     }
 
-    private static bool TryApplyTag(ReadOnlySpan<char> tag, TextStyle baseStyle, ref TextStyle current, ref Stack<TextStyle>? stack, List<string> links)
+    private static bool TryApplyTag(ReadOnlySpan<char> tag, TextStyle baseStyle, ref TextStyle current, List<string> links)
     {
         if (tag.Length > 0 && tag[0] == '/')
         {
@@ -56,7 +59,7 @@ internal static class RichText
                 return false;
             }
 
-            current = stack is { Count: > 0 } ? stack.Pop() : baseStyle;
+            current = s_open.Count > 0 ? s_open.Pop() : baseStyle;
             return true;
         }
 
@@ -86,7 +89,7 @@ internal static class RichText
                 return false;
         }
 
-        (stack ??= new Stack<TextStyle>()).Push(current);
+        s_open.Push(current);
         current = next;
         return true;
     }
