@@ -5,6 +5,7 @@ using Runevale.Engine.Raylib.Sprites;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.World;
 using Runevale.Engine.UI;
+using Runevale.Engine.UI.Typesetting;
 using EngineColor = Runevale.Engine.Core.Color;
 using Rect = Runevale.Engine.UI.Rect;
 using TextLabel = Runevale.Engine.UI.Text;
@@ -141,7 +142,7 @@ public sealed class CanvasLayer : IFrameLayer
         {
             var shadow = text.ShadowColor;
             var offset = new Vector2(text.ShadowOffset.X * scale, -text.ShadowOffset.Y * scale);
-            DrawGlyphs(text, origin, offset, shadow.WithAlpha(shadow.A * color.A), true, viewport);
+            DrawGlyphs(text, layout, origin, offset, shadow.WithAlpha(shadow.A * color.A), true, viewport);
         }
 
         if (text.OutlineWidth > 0f)
@@ -150,17 +151,19 @@ public sealed class CanvasLayer : IFrameLayer
             outline = outline.WithAlpha(outline.A * color.A);
             foreach (var direction in s_outlineDirections)
             {
-                DrawGlyphs(text, origin, direction * (text.OutlineWidth * scale), outline, true, viewport);
+                DrawGlyphs(text, layout, origin, direction * (text.OutlineWidth * scale), outline, true, viewport);
             }
         }
 
-        DrawGlyphs(text, origin, Vector2.Zero, color, false, viewport);
+        DrawGlyphs(text, layout, origin, Vector2.Zero, color, false, viewport);
     }
 
-    private void DrawGlyphs(TextLabel text, Vector2 origin, Vector2 windowOffset, EngineColor color, bool isEffect, in ScreenViewport viewport)
+    // The layout is fetched once by the caller: each fetch checks the text and its settings again, and an outlined
+    // text is drawn ten times.
+    private void DrawGlyphs(TextLabel text, TextLayout layout, Vector2 origin, Vector2 windowOffset, EngineColor color, bool isEffect, in ScreenViewport viewport)
     {
-        var glyphs = text.Layout.Glyphs;
-        var han = text.Layout.HanVariant;
+        var glyphs = layout.Glyphs;
+        var han = layout.HanVariant;
         var scale = viewport.Scale;
         var plain = RaylibConvert.Color(color);
         for (var i = 0; i < glyphs.Count; i++)
