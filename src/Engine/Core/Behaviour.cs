@@ -190,16 +190,7 @@ public abstract class Behaviour : Component
 
     private protected sealed override void OnAwakeInternal() => Invoke(static behaviour => behaviour.Awake(), nameof(Awake));
 
-    internal sealed override void OnDestroyInternal()
-    {
-        Invoke(static behaviour => behaviour.OnDestroy(), nameof(OnDestroy));
-        OnDestroyedInternal();
-    }
-
-    /// <summary>Engine components release what they hold here, after the game's OnDestroy.</summary>
-    internal virtual void OnDestroyedInternal()
-    {
-    }
+    internal sealed override void OnDestroyInternal() => Invoke(static behaviour => behaviour.OnDestroy(), nameof(OnDestroy));
 
     protected virtual void Awake()
     {

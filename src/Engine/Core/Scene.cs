@@ -42,8 +42,6 @@ public sealed class Scene
 
     internal IReadOnlyList<SceneSystem> Systems => m_systems;
 
-    internal bool IsConstructing => m_constructions.Count > 0;
-
     /// <summary>The scene's system of type T, created on first use.</summary>
     public T GetSystem<T>() where T : SceneSystem, new()
     {
@@ -144,8 +142,6 @@ public sealed class Scene
 
         return result;
     }
-
-    internal void RegisterNewObject(SceneObject sceneObject, Transform? parent) => sceneObject.Transform.AttachTo(parent);
 
     internal void NoteCreated(SceneObject sceneObject)
     {
