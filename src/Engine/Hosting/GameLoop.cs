@@ -84,7 +84,6 @@ public sealed class GameLoop : IDisposable
             Clock.InFixedStep = true;
             scene.FixedUpdates.Run();
             ForEachSystem(scene, static (system, deltaTime) => system.RunFixedStep(deltaTime), Clock.FixedDeltaTime);
-            Clock.AdvanceFixedTime();
             Clock.InFixedStep = false;
         }
 
