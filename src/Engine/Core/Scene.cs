@@ -45,12 +45,9 @@ public sealed class Scene
     /// <summary>The scene's system of type T, created on first use.</summary>
     public T GetSystem<T>() where T : SceneSystem, new()
     {
-        foreach (var system in m_systems)
+        if (TryGetSystem<T>() is { } existing)
         {
-            if (system is T found)
-            {
-                return found;
-            }
+            return existing;
         }
 
         var created = new T();
