@@ -25,7 +25,7 @@ public sealed class Scene
     }
 
     /// <summary>The scene new objects are created in: the active scene of the running game loop.</summary>
-    public static Scene? Current { get; internal set; }
+    public static Scene? Current => SceneManager.ActiveScene;
 
     public string Name { get; }
 

@@ -58,7 +58,6 @@ public sealed class SceneDirector
 
         var scene = new Scene(name);
         Active = scene;
-        Scene.Current = scene;
         try
         {
             scene.Construct(() =>
@@ -80,6 +79,5 @@ public sealed class SceneDirector
     {
         Active?.Unload();
         Active = null;
-        Scene.Current = null;
     }
 }
