@@ -116,7 +116,7 @@ public abstract class Behaviour : Component
             }
 
             OnLiveChanged(true);
-            Invoke(OnEnable, nameof(OnEnable));
+            Invoke(static behaviour => behaviour.OnEnable(), nameof(OnEnable));
         }
         else
         {
@@ -125,7 +125,7 @@ public abstract class Behaviour : Component
             scene.LateUpdates.Remove(this);
             StopAllRoutines();
             OnLiveChanged(false);
-            Invoke(OnDisable, nameof(OnDisable));
+            Invoke(static behaviour => behaviour.OnDisable(), nameof(OnDisable));
         }
     }
 
@@ -138,129 +138,59 @@ public abstract class Behaviour : Component
         }
 
         m_isStarted = true;
-        Invoke(Start, nameof(Start));
+        Invoke(static behaviour => behaviour.Start(), nameof(Start));
     }
 
-    internal void RunFixedUpdate()
+    /// <summary>The frame callback of <paramref name="phase"/>, called directly: it runs for every behaviour every frame.</summary>
+    internal void RunPhase(BehaviourPhase phase)
     {
         try
         {
-            FixedUpdate();
+            switch (phase)
+            {
+                case BehaviourPhase.FixedUpdate:
+                    FixedUpdate();
+                    break;
+                case BehaviourPhase.Update:
+                    Update();
+                    break;
+                default:
+                    LateUpdate();
+                    break;
+            }
         }
         catch (Exception exception)
         {
-            Report(exception, nameof(FixedUpdate));
+            Report(exception, phase switch
+            {
+                BehaviourPhase.FixedUpdate => nameof(FixedUpdate),
+                BehaviourPhase.Update => nameof(Update),
+                _ => nameof(LateUpdate),
+            });
         }
     }
 
-    internal void RunUpdate()
-    {
-        try
-        {
-            Update();
-        }
-        catch (Exception exception)
-        {
-            Report(exception, nameof(Update));
-        }
-    }
+    internal void RunTriggerEnter(Collider other) =>
+        Invoke(static (behaviour, collider) => behaviour.OnTriggerEnter(collider), other, nameof(OnTriggerEnter));
 
-    internal void RunLateUpdate()
-    {
-        try
-        {
-            LateUpdate();
-        }
-        catch (Exception exception)
-        {
-            Report(exception, nameof(LateUpdate));
-        }
-    }
+    internal void RunTriggerStay(Collider other) =>
+        Invoke(static (behaviour, collider) => behaviour.OnTriggerStay(collider), other, nameof(OnTriggerStay));
 
-    internal void RunTriggerEnter(Collider other)
-    {
-        try
-        {
-            OnTriggerEnter(other);
-        }
-        catch (Exception exception)
-        {
-            Report(exception, nameof(OnTriggerEnter));
-        }
-    }
+    internal void RunTriggerExit(Collider other) =>
+        Invoke(static (behaviour, collider) => behaviour.OnTriggerExit(collider), other, nameof(OnTriggerExit));
 
-    internal void RunTriggerStay(Collider other)
-    {
-        try
-        {
-            OnTriggerStay(other);
-        }
-        catch (Exception exception)
-        {
-            Report(exception, nameof(OnTriggerStay));
-        }
-    }
+    internal void RunCollisionEnter(Collision collision) =>
+        Invoke(static (behaviour, contact) => behaviour.OnCollisionEnter(contact), collision, nameof(OnCollisionEnter));
 
-    internal void RunTriggerExit(Collider other)
-    {
-        try
-        {
-            OnTriggerExit(other);
-        }
-        catch (Exception exception)
-        {
-            Report(exception, nameof(OnTriggerExit));
-        }
-    }
+    internal void RunCollisionStay(Collision collision) =>
+        Invoke(static (behaviour, contact) => behaviour.OnCollisionStay(contact), collision, nameof(OnCollisionStay));
 
-    internal void RunCollisionEnter(Collision collision)
-    {
-        try
-        {
-            OnCollisionEnter(collision);
-        }
-        catch (Exception exception)
-        {
-            Report(exception, nameof(OnCollisionEnter));
-        }
-    }
+    internal void RunCollisionExit(Collision collision) =>
+        Invoke(static (behaviour, contact) => behaviour.OnCollisionExit(contact), collision, nameof(OnCollisionExit));
 
-    internal void RunCollisionStay(Collision collision)
-    {
-        try
-        {
-            OnCollisionStay(collision);
-        }
-        catch (Exception exception)
-        {
-            Report(exception, nameof(OnCollisionStay));
-        }
-    }
+    private protected sealed override void OnAwakeInternal() => Invoke(static behaviour => behaviour.Awake(), nameof(Awake));
 
-    internal void RunCollisionExit(Collision collision)
-    {
-        try
-        {
-            OnCollisionExit(collision);
-        }
-        catch (Exception exception)
-        {
-            Report(exception, nameof(OnCollisionExit));
-        }
-    }
-
-    private protected sealed override void OnAwakeInternal() => Invoke(Awake, nameof(Awake));
-
-    internal sealed override void OnDestroyInternal()
-    {
-        Invoke(OnDestroy, nameof(OnDestroy));
-        OnDestroyedInternal();
-    }
-
-    /// <summary>Engine components release what they hold here, after the game's OnDestroy.</summary>
-    internal virtual void OnDestroyedInternal()
-    {
-    }
+    internal sealed override void OnDestroyInternal() => Invoke(static behaviour => behaviour.OnDestroy(), nameof(OnDestroy));
 
     protected virtual void Awake()
     {
@@ -321,11 +251,24 @@ public abstract class Behaviour : Component
     {
     }
 
-    private void Invoke(Action callback, string what)
+    // Static callbacks with the behaviour as their argument: calling one allocates nothing.
+    private void Invoke(Action<Behaviour> callback, string what)
     {
         try
         {
-            callback();
+            callback(this);
+        }
+        catch (Exception exception)
+        {
+            Report(exception, what);
+        }
+    }
+
+    private void Invoke<T>(Action<Behaviour, T> callback, T argument, string what)
+    {
+        try
+        {
+            callback(this, argument);
         }
         catch (Exception exception)
         {

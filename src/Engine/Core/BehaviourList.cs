@@ -69,18 +69,7 @@ internal sealed class BehaviourList
                     continue;
                 }
 
-                switch (m_phase)
-                {
-                    case BehaviourPhase.FixedUpdate:
-                        behaviour.RunFixedUpdate();
-                        break;
-                    case BehaviourPhase.Update:
-                        behaviour.RunUpdate();
-                        break;
-                    default:
-                        behaviour.RunLateUpdate();
-                        break;
-                }
+                behaviour.RunPhase(m_phase);
             }
         }
         finally

@@ -25,7 +25,7 @@ public sealed class Scene
     }
 
     /// <summary>The scene new objects are created in: the active scene of the running game loop.</summary>
-    public static Scene? Current { get; internal set; }
+    public static Scene? Current => SceneManager.ActiveScene;
 
     public string Name { get; }
 
@@ -42,17 +42,12 @@ public sealed class Scene
 
     internal IReadOnlyList<SceneSystem> Systems => m_systems;
 
-    internal bool IsConstructing => m_constructions.Count > 0;
-
     /// <summary>The scene's system of type T, created on first use.</summary>
     public T GetSystem<T>() where T : SceneSystem, new()
     {
-        foreach (var system in m_systems)
+        if (TryGetSystem<T>() is { } existing)
         {
-            if (system is T found)
-            {
-                return found;
-            }
+            return existing;
         }
 
         var created = new T();
@@ -144,8 +139,6 @@ public sealed class Scene
 
         return result;
     }
-
-    internal void RegisterNewObject(SceneObject sceneObject, Transform? parent) => sceneObject.Transform.AttachTo(parent);
 
     internal void NoteCreated(SceneObject sceneObject)
     {

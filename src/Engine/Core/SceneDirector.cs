@@ -20,12 +20,8 @@ public sealed class SceneDirector
     /// <summary>Raised after a scene has been built and made active.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public IEnumerable<string> Names => m_builders.Keys;
-
     /// <summary>Registers the builder of a scene: it creates the scene's objects when the scene loads.</summary>
     public void Register(string name, Action<Scene> build) => m_builders[name] = build;
-
-    public bool IsRegistered(string name) => m_builders.ContainsKey(name);
 
     /// <summary>Asks for <paramref name="name"/> to replace the active scene at the end of the frame; the last request wins.</summary>
     public void RequestLoad(string name)
@@ -62,7 +58,6 @@ public sealed class SceneDirector
 
         var scene = new Scene(name);
         Active = scene;
-        Scene.Current = scene;
         try
         {
             scene.Construct(() =>
@@ -84,6 +79,5 @@ public sealed class SceneDirector
     {
         Active?.Unload();
         Active = null;
-        Scene.Current = null;
     }
 }

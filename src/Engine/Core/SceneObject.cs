@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Runevale.Engine.Core;
 
 /// <summary>
@@ -19,7 +17,7 @@ public sealed class SceneObject
         Transform = new Transform();
         Transform.Attach(this);
         m_components.Add(Transform);
-        Scene.RegisterNewObject(this, parent);
+        Transform.AttachTo(parent);
         ActiveInHierarchy = parent is null || parent.SceneObject.ActiveInHierarchy;
         Scene.NoteCreated(this);
     }
@@ -207,7 +205,6 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => m_components.Remove(component);
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
     internal void MarkDestroyed()
     {
         IsDestroyed = true;

@@ -37,9 +37,6 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Set whenever the transform or an ancestor moves; systems that mirror transforms clear it.</summary>
-    public bool HasChanged { get; set; } = true;
-
     public Vector3 LocalPosition
     {
         get => m_localPosition;
@@ -261,7 +258,6 @@ public sealed class Transform : Component
 
     private void MarkWorldDirty()
     {
-        HasChanged = true;
         if (m_isWorldDirty)
         {
             return;

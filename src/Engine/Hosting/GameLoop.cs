@@ -20,7 +20,7 @@ public sealed class GameLoop : IDisposable
         Scenes = new SceneDirector(Clock);
         Routines = new RoutineRunner(Clock);
         Tweens = new TweenManager(Clock);
-        MakeCurrent();
+        Current = this;
     }
 
     /// <summary>The loop whose frame is running (or the one created last).</summary>
@@ -44,14 +44,14 @@ public sealed class GameLoop : IDisposable
     /// <summary>Loads the first scene at once.</summary>
     public void Start(string sceneName)
     {
-        MakeCurrent();
+        Current = this;
         Scenes.LoadNow(sceneName);
     }
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void Step(float unscaledDeltaTime)
     {
-        MakeCurrent();
+        Current = this;
         Clock.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
         var scene = Scenes.Active;
@@ -65,7 +65,7 @@ public sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
-        MakeCurrent();
+        Current = this;
         Scenes.UnloadActive();
         Tweens.Clear();
         Routines.Clear();
@@ -84,7 +84,6 @@ public sealed class GameLoop : IDisposable
             Clock.InFixedStep = true;
             scene.FixedUpdates.Run();
             ForEachSystem(scene, static (system, deltaTime) => system.RunFixedStep(deltaTime), Clock.FixedDeltaTime);
-            Clock.AdvanceFixedTime();
             Clock.InFixedStep = false;
         }
 
@@ -127,11 +126,5 @@ public sealed class GameLoop : IDisposable
                 Log.Exception(exception, systems[i].GetType().Name);
             }
         }
-    }
-
-    private void MakeCurrent()
-    {
-        Current = this;
-        Scene.Current = Scenes.Active;
     }
 }

@@ -21,10 +21,6 @@ public sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
-    public bool PointerPressedThisFrame { get; private set; }
-
-    public bool PointerReleasedThisFrame { get; private set; }
-
     /// <summary>The pointer events of this frame, in the order they happened.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => m_framePointer;
 
@@ -56,18 +52,14 @@ public sealed class InputState
         m_framePointer.Clear();
         m_framePointer.AddRange(m_queuedPointer);
         m_queuedPointer.Clear();
-        PointerPressedThisFrame = false;
-        PointerReleasedThisFrame = false;
         foreach (var pointerEvent in m_framePointer)
         {
             switch (pointerEvent.Kind)
             {
                 case PointerEventKind.Down:
-                    PointerPressedThisFrame = true;
                     PointerHeld = true;
                     break;
                 case PointerEventKind.Up:
-                    PointerReleasedThisFrame = true;
                     PointerHeld = false;
                     break;
             }

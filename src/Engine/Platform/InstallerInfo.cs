@@ -8,7 +8,7 @@ public static class InstallerInfo
 
     public static string? Name { get; set; } = ReadFromEnvironment();
 
-    public static string? ReadFromEnvironment()
+    private static string? ReadFromEnvironment()
     {
         var name = Environment.GetEnvironmentVariable(EnvironmentVariable);
         return string.IsNullOrEmpty(name) ? null : name;

@@ -16,8 +16,6 @@ public static class SystemClock
     /// <summary>The current local date and time (kind Local).</summary>
     public static DateTime Now => s_source.UtcNow.ToLocalTime();
 
-    public static void UseDevice() => s_source = new DeviceClock();
-
     private sealed class DeviceClock : IWallClock
     {
         public DateTime UtcNow => DateTime.UtcNow;

@@ -17,8 +17,6 @@ internal sealed class RoutineRunner
 
     public GameClock Clock { get; }
 
-    public int Count => m_routines.Count;
-
     public void Add(Routine routine) => m_routines.Add(routine);
 
     public void Tick()

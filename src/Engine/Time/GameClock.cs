@@ -31,9 +31,6 @@ public sealed class GameClock
     /// <summary>Real seconds since the loop started, at the beginning of this frame.</summary>
     public double UnscaledTime { get; private set; }
 
-    /// <summary>Scaled time of the last physics step.</summary>
-    public double FixedTime { get; private set; }
-
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
     /// <summary>Frames longer than this are cut to it, so one stall cannot run dozens of physics steps.</summary>
@@ -98,6 +95,4 @@ public sealed class GameClock
 
         return steps;
     }
-
-    internal void AdvanceFixedTime() => FixedTime += FixedDeltaTime;
 }

@@ -123,4 +123,43 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(sceneObject.ActiveInHierarchy);
         Assert.Empty(m_host.Scene.RootObjects);
     }
+
+    [Fact]
+    public void Turning_an_object_with_behaviours_off_and_on_allocates_nothing_once_warm()
+    {
+        Switched? switched = null;
+        m_host.StartWith(_ => switched = new SceneObject("switched").AddComponent<Switched>());
+        Toggle(switched!.SceneObject);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Toggle(switched.SceneObject);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(21, switched.Enables);
+    }
+
+    private void Toggle(SceneObject sceneObject)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            sceneObject.SetActive(false);
+            sceneObject.SetActive(true);
+            m_host.RunFrame();
+        }
+    }
+
+    private sealed class Switched : Behaviour
+    {
+        public int Enables { get; private set; }
+
+        protected override void OnEnable() => Enables++;
+
+        protected override void OnDisable()
+        {
+        }
+
+        protected override void Update()
+        {
+        }
+    }
 }
