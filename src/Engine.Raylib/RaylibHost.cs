@@ -89,7 +89,7 @@ public sealed class RaylibHost
         try
         {
             // The first frame has no measured duration: assume one frame at the target rate (60 when unlimited).
-            var frameSeconds = 1f / (m_loop.Clock.TargetFrameRate > 0 ? m_loop.Clock.TargetFrameRate : 60);
+            var frameSeconds = m_options.FixedFrameTime ?? 1f / (m_loop.Clock.TargetFrameRate > 0 ? m_loop.Clock.TargetFrameRate : 60);
             while (!m_isCloseRequested && !WindowShouldClose() && (maxFrames <= 0 || m_frame < maxFrames))
             {
                 var start = Stopwatch.GetTimestamp();
@@ -102,7 +102,7 @@ public sealed class RaylibHost
                     WaitTime((1.0 / target) - work);
                 }
 
-                frameSeconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
+                frameSeconds = m_options.FixedFrameTime ?? (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
             }
         }
         finally

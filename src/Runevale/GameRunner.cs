@@ -3,6 +3,7 @@ using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Game.Flow;
+using Runevale.Recording;
 
 namespace Runevale;
 
@@ -14,6 +15,18 @@ internal static class GameRunner
 
     public static int Run(RunOptions options, TextWriter error)
     {
+        RecordedRun recorded;
+        try
+        {
+            recorded = RecordedRun.Prepare(options);
+        }
+        catch (RecordingException exception)
+        {
+            error.WriteLine(exception.Message);
+            return 1;
+        }
+
+        options = recorded.Options;
         var problem = DataFolder.Prepare(options.DataDirectory);
         if (problem is not null)
         {
@@ -35,7 +48,7 @@ internal static class GameRunner
             ServiceLayers.Install(options.DataDirectory, options.Seed);
             CorvaneAssets.LoadAll();
             MainGameAssets.LoadAll();
-            return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, error);
+            return options.Headless ? RunHeadless(options, recorded) : WindowRunner.Run(options, recorded, error);
         }
         catch (DataAssetException exception)
         {
@@ -50,12 +63,21 @@ internal static class GameRunner
         }
     }
 
-    private static int RunHeadless(RunOptions options)
+    private static int RunHeadless(RunOptions options, RecordedRun recorded)
     {
         using var host = new HeadlessHost();
         options.RegisterScenes(host.Scenes);
-        host.Start(options.FirstScene);
-        host.RunFrames(options.Frames ?? RunOptions.DefaultHeadlessFrames);
+        recorded.Attach(host.Loop);
+        try
+        {
+            host.Start(options.FirstScene);
+            host.RunFrames(options.Frames ?? RunOptions.DefaultHeadlessFrames);
+        }
+        finally
+        {
+            recorded.Dispose();
+        }
+
         return 0;
     }
 }

@@ -3,6 +3,7 @@ using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
 using Runevale.Engine.UI.Typesetting;
+using Runevale.Recording;
 
 namespace Runevale;
 
@@ -12,7 +13,7 @@ internal static class WindowRunner
     /// <summary>The window's size, place and fullscreen state between runs, in the data folder.</summary>
     public const string PlacementFileName = "window.json";
 
-    public static int Run(RunOptions options, TextWriter error)
+    public static int Run(RunOptions options, RecordedRun recorded, TextWriter error)
     {
         if (!RaylibHost.IsDisplayAvailable(out var reason))
         {
@@ -22,7 +23,13 @@ internal static class WindowRunner
 
         using var loop = new GameLoop();
         options.RegisterScenes(loop.Scenes);
-        var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale", PlacementPath = Path.Combine(options.DataDirectory, PlacementFileName) });
+        var host = new RaylibHost(loop, new RaylibHostOptions
+        {
+            Title = "Runevale",
+            PlacementPath = Path.Combine(options.DataDirectory, PlacementFileName),
+            LiveInput = !recorded.IsReplay,
+            FixedFrameTime = recorded.IsReplay ? HeadlessHost.FrameTime : null,
+        });
         TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
         host.Layers.Add(new SceneLayer(host.Stats));
         host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
@@ -33,7 +40,16 @@ internal static class WindowRunner
 
         // The first scene loads at the end of the first frame, once the window (and its fonts' textures) exist.
         loop.Scenes.RequestLoad(options.FirstScene);
-        host.Run(options.Frames ?? 0);
+        recorded.Attach(loop);
+        try
+        {
+            host.Run(options.Frames ?? 0);
+        }
+        finally
+        {
+            recorded.Dispose();
+        }
+
         return 0;
     }
 }
