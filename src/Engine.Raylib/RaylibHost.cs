@@ -84,7 +84,9 @@ public sealed class RaylibHost
 
         Open();
         var previousClipboard = Clipboard.Backend;
+        var previousRumble = Rumble.Backend;
         Clipboard.Backend = new RaylibClipboard();
+        Rumble.Backend = new RaylibRumble(m_input);
         m_loop.Render = DrawLayers;
         try
         {
@@ -111,6 +113,7 @@ public sealed class RaylibHost
             m_input.Close();
             m_loop.Render = null;
             Clipboard.Backend = previousClipboard;
+            Rumble.Backend = previousRumble;
             foreach (var layer in Layers)
             {
                 (layer as IDisposable)?.Dispose();

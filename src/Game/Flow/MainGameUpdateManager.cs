@@ -174,6 +174,7 @@ public sealed class MainGameUpdateManager : Behaviour
             // The runner stands at the clear even when it fought the last enemy itself.
             Log.Info($"Stage {WorkRunevale.stageNo + 1} cleared with a party of {Math.Max(1, WorkMainGame.s_avatarNum + 1)}.");
             m_uiManager!.DrawClearLogo();
+            PadRumble.Clear();
             if (!CommonSettingsSaveData.s_isTutorialComp)
             {
                 CorvaneDefine.instance.AdjustTutorialComp();
