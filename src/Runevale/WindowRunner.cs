@@ -28,7 +28,7 @@ internal static class WindowRunner
             Title = "Runevale",
             PlacementPath = Path.Combine(options.DataDirectory, PlacementFileName),
             LiveInput = !recorded.IsReplay,
-            FixedFrameTime = recorded.IsReplay ? HeadlessHost.FrameTime : null,
+            FixedFrameTime = recorded.IsRecordedOrReplayed ? HeadlessHost.FrameTime : null,
         });
         TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
         host.Layers.Add(new SceneLayer(host.Stats));

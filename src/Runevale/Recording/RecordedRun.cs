@@ -21,6 +21,9 @@ internal sealed class RecordedRun : IDisposable
 
     public bool IsReplay => m_replay is not null;
 
+    /// <summary>Whether input is recorded or replayed: then every frame is 1/60 s of game time, in a window too, so the file replays to the same run.</summary>
+    public bool IsRecordedOrReplayed => m_replay is not null || m_options.RecordPath is not null;
+
     /// <summary>Reads the recording to replay, if any, and settles the seed; a recording that cannot be replayed throws <see cref="RecordingException"/>.</summary>
     public static RecordedRun Prepare(RunOptions options)
     {
