@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text;
 using Corvane;
 using Runevale.Engine.Hosting;
@@ -82,6 +83,31 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         var after = FilePreferenceStore.Open(StorePath);
         Assert.True(after.TryGetInt(CommonSettingsSaveData.AgreementTermsNoKey, out var agreed) && agreed == 1, "the flow did not run to its agreement");
         Assert.False(after.HasKey(WorkRunevale.StageNoKey), "the stage number of the damaged store came back");
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void The_program_never_writes_over_a_store_it_cannot_read()
+    {
+        var whole = RealPreferenceStore.Write(StorePath);
+        File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.SetUnixFileMode(m_folder, (UnixFileMode)0x1FF);
+        // Root reads every file, so the program then runs as nobody, to whom the store is another user's private file.
+        string[]? asNobody = Environment.UserName == "root" ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
+        if (asNobody is null)
+        {
+            File.SetUnixFileMode(StorePath, UnixFileMode.None);
+        }
+
+        // Long enough for the bot to agree in the first-launch flow, which saves the store.
+        var run = GameProgram.RunHeadless(m_folder, frames: 700, ["--autoplay", "--seed", "5"], launcher: asNobody);
+
+        Assert.Equal(0, run.ExitCode);
+        var error = Assert.Single(run.Error.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal) || line.StartsWith("[warning]", StringComparison.Ordinal));
+        Assert.Contains("nothing will be saved", error, StringComparison.Ordinal);
+        File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(whole, File.ReadAllBytes(StorePath));
+        Assert.DoesNotContain(Directory.GetFiles(m_folder), file => Path.GetFileName(file).StartsWith("prefs.json.", StringComparison.Ordinal));
     }
 
     [Theory]
