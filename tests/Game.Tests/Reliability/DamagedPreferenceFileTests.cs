@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text;
 using Corvane;
+using Corvane.Services;
+using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
@@ -108,6 +110,26 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(whole, File.ReadAllBytes(StorePath));
         Assert.DoesNotContain(Directory.GetFiles(m_folder), file => Path.GetFileName(file).StartsWith("prefs.json.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_that_is_a_directory_is_left_alone_and_the_first_start_event_still_goes_out_once()
+    {
+        Directory.CreateDirectory(StorePath);
+
+        // Each run goes through the first-launch flow again, as nothing can be stored, and starts attribution at its end.
+        for (var run = 0; run < 2; run++)
+        {
+            var result = GameProgram.RunHeadless(m_folder, frames: 700, ["--autoplay", "--seed", "5"]);
+            Assert.Equal(0, result.ExitCode);
+            Assert.Contains("nothing will be saved", result.Error, StringComparison.Ordinal);
+        }
+
+        Assert.True(Directory.Exists(StorePath));
+        var define = DataAssets.Load<CorvaneDefine>(CorvaneDefine.ResourcePath);
+        var events = File.ReadAllLines(Path.Combine(m_folder, LocalAttributionClient.OutboxFileName));
+        Assert.Equal(2, events.Count(line => line.Contains($"\"event\":\"{define.launch}\"", StringComparison.Ordinal)));
+        Assert.Single(events, line => line.Contains($"\"event\":\"{define.createUserId}\"", StringComparison.Ordinal));
     }
 
     [Theory]
