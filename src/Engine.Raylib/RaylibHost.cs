@@ -22,7 +22,8 @@ public sealed class RaylibHost
     private readonly InputFeed m_input = new();
     private readonly List<(int Frame, string Path)> m_screenshots = new();
     private ScreenViewport m_viewport;
-    private bool m_isCloseRequested;
+    // Set from a signal handler's thread as well.
+    private volatile bool m_isCloseRequested;
     private bool m_isOpen;
     private int m_frame;
     private string m_title;
@@ -68,7 +69,7 @@ public sealed class RaylibHost
     /// <summary>Saves frame number <paramref name="frame"/> (1 is the first) as a PNG at <paramref name="path"/>.</summary>
     public void ScreenshotAtFrame(int frame, string path) => m_screenshots.Add((frame, path));
 
-    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    /// <summary>Ends <see cref="Run"/> after the current frame; may be called from any thread.</summary>
     public void RequestClose() => m_isCloseRequested = true;
 
     /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestClose"/> is called, or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>

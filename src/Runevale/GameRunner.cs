@@ -80,7 +80,13 @@ internal static class GameRunner
         using var host = new HeadlessHost();
         options.RegisterScenes(host.Scenes);
         host.Start(options.FirstScene);
-        host.RunFrames(options.Frames ?? RunOptions.DefaultHeadlessFrames);
+        using var signals = new StopSignals();
+        var frames = options.Frames ?? RunOptions.DefaultHeadlessFrames;
+        for (var frame = 0; frame < frames && !signals.IsStopRequested; frame++)
+        {
+            host.RunFrame();
+        }
+
         return 0;
     }
 }

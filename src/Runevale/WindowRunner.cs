@@ -30,6 +30,7 @@ internal static class WindowRunner
 
         // The first scene loads at the end of the first frame, once the window (and its fonts' textures) exist.
         loop.Scenes.RequestLoad(options.FirstScene);
+        using var signals = new StopSignals(host.RequestClose);
         host.Run(options.Frames ?? 0);
         return 0;
     }

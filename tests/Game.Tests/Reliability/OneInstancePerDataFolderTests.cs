@@ -34,11 +34,8 @@ public sealed class OneInstancePerDataFolderTests : IDisposable
     [Fact]
     public void An_instance_killed_hard_leaves_no_lock_that_blocks_the_next()
     {
-        using (var running = ChildProcess.Start(Path.Combine(AppContext.BaseDirectory, "Runevale.dll"), ["--headless", "--frames", "1000000", "--data-dir", m_folder]))
+        using (var running = GameProgram.StartPlaying(m_folder, frames: 1_000_000))
         {
-            var log = Path.Combine(m_folder, LogFile);
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("Scene \"MainGame\" loaded", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), "the first instance never got going");
-
             // Process.Kill sends SIGKILL: no handler and no clean-up runs.
             running.Kill();
             running.WaitForExit();
@@ -51,13 +48,13 @@ public sealed class OneInstancePerDataFolderTests : IDisposable
     }
 
     [SlowFact]
-    public void Two_instances_started_together_a_hundred_times_never_run_at_once_and_leave_whole_records()
+    public async Task Two_instances_started_together_a_hundred_times_never_run_at_once_and_leave_whole_records()
     {
         var firstStart = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Corvane", "CorvaneDefine.json"))).RootElement.GetProperty("createUserId").GetString();
         for (var pair = 0; pair < 100; pair++)
         {
             var folder = Path.Combine(m_folder, $"pair-{pair}");
-            var runs = Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => GameProgram.RunHeadless(folder, frames: 700, ["--autoplay", "--seed", "5"])))).Result;
+            var runs = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => GameProgram.RunHeadless(folder, frames: 700, ["--autoplay", "--seed", "5"]))));
 
             Assert.All(runs, run => Assert.True(run.ExitCode == 0 || run.Error.Contains("already running on the data folder", StringComparison.Ordinal), run.Error));
             var lines = File.ReadAllLines(Path.Combine(folder, LogFile));
