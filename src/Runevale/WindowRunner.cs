@@ -1,4 +1,5 @@
 using Runevale.Engine.Hosting;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
@@ -25,6 +26,12 @@ internal static class WindowRunner
         host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
         foreach (var shot in options.Screenshots)
         {
+            if (shot.PrepareFolder() is string problem)
+            {
+                Log.Warning($"The screenshot of frame {shot.Frame} cannot be saved to {shot.Path} ({problem}); the run goes on without it.");
+                continue;
+            }
+
             host.ScreenshotAtFrame(shot.Frame, Path.GetFullPath(shot.Path));
         }
 
