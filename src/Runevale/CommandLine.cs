@@ -39,7 +39,7 @@ internal static class CommandLine
         };
         var screenshot = new Option<string[]>("--screenshot")
         {
-            Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png.",
+            Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png; only the file's own folder is made when missing.",
             HelpName = "FRAME:PATH",
             AllowMultipleArgumentsPerToken = false,
         };

@@ -1,4 +1,5 @@
 using Runevale.Engine.Hosting;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
@@ -25,11 +26,18 @@ internal static class WindowRunner
         host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
         foreach (var shot in options.Screenshots)
         {
+            if (shot.PrepareFolder() is string problem)
+            {
+                Log.Warning($"The screenshot of frame {shot.Frame} cannot be saved to {shot.Path} ({problem}); the run goes on without it.");
+                continue;
+            }
+
             host.ScreenshotAtFrame(shot.Frame, Path.GetFullPath(shot.Path));
         }
 
         // The first scene loads at the end of the first frame, once the window (and its fonts' textures) exist.
         loop.Scenes.RequestLoad(options.FirstScene);
+        using var signals = new StopSignals(host.RequestClose);
         host.Run(options.Frames ?? 0);
         return 0;
     }

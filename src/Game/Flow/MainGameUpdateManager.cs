@@ -1,7 +1,6 @@
 using System.Collections;
 using Corvane;
 using Runevale.Engine.Core;
-using Runevale.Engine.Platform;
 using Runevale.Engine.Routines;
 using Runevale.Game.App;
 using Runevale.Game.Cameras;
@@ -174,8 +173,7 @@ public sealed class MainGameUpdateManager : Behaviour
             }
 
             WorkRunevale.stageNo++;
-            Prefs.SetInt(WorkRunevale.StageNoKey, WorkRunevale.stageNo);
-            Prefs.Save();
+            WorkRunevale.SaveStageNo();
             StartRoutine(yWaitClearGame());
         }
         else
