@@ -10,6 +10,9 @@ namespace Runevale;
 /// <summary>Plays the game in a window: the 3D world, then every canvas, over the letterboxed logical screen.</summary>
 internal static class WindowRunner
 {
+    /// <summary>The window's size, place and fullscreen state between runs, in the data folder.</summary>
+    public const string PlacementFileName = "window.json";
+
     public static int Run(RunOptions options, TextWriter error)
     {
         if (!RaylibHost.IsDisplayAvailable(out var reason))
@@ -20,7 +23,7 @@ internal static class WindowRunner
 
         using var loop = new GameLoop();
         options.RegisterScenes(loop.Scenes);
-        var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale" });
+        var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale", PlacementPath = Path.Combine(options.DataDirectory, PlacementFileName) });
         TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
         host.Layers.Add(new SceneLayer(host.Stats));
         host.Layers.Add(new CanvasLayer(FontLibrary.Shared));

@@ -4,6 +4,7 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Routines;
 using Runevale.Game.App;
 using Runevale.Game.Cameras;
+using Runevale.Game.Player;
 using Runevale.Game.Screens;
 
 namespace Runevale.Game.Flow;
@@ -148,8 +149,11 @@ public sealed class MainGameUpdateManager : Behaviour
         StartRoutine(yFinalBattle(finalCamera));
     }
 
-    public void failedGame()
+    public void failedGame() => Fail(WorkMainGame.s_playerTransform?.Position.Y <= MainGamePlayerFallGuard.FallHeight ? "fell" : "cut down on the course");
+
+    private void Fail(string why)
     {
+        Log.Info($"Stage {WorkRunevale.stageNo + 1} failed: {why}.");
         m_state = State.Finish;
         m_uiManager!.DrawFailed();
         StartRoutine(yWaitFailedGame());
@@ -166,6 +170,8 @@ public sealed class MainGameUpdateManager : Behaviour
         yield return Wait.ForSeconds(finalCamera.finalBattleBlendTime + 0.5f);
         if (WorkMainGame.s_isWinFinalBattle)
         {
+            // The runner stands at the clear even when it fought the last enemy itself.
+            Log.Info($"Stage {WorkRunevale.stageNo + 1} cleared with a party of {Math.Max(1, WorkMainGame.s_avatarNum + 1)}.");
             m_uiManager!.DrawClearLogo();
             if (!CommonSettingsSaveData.s_isTutorialComp)
             {
@@ -178,7 +184,7 @@ public sealed class MainGameUpdateManager : Behaviour
         }
         else
         {
-            failedGame();
+            Fail("lost the battle");
         }
     }
 
