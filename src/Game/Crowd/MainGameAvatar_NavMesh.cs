@@ -67,6 +67,19 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         m_effectManager!.EnableAppear();
     }
 
+    public override void Spend()
+    {
+        if (m_state == State.Dead)
+        {
+            return;
+        }
+
+        m_state = State.Dead;
+        Stop();
+        m_avatarBodysManager!.SceneObject.SetActive(false);
+        m_effectManager!.EnableFlash(EffectOf(WorkMainGame.s_ninjaType));
+    }
+
     public override void Attack(Vector3 enemyPosition, MainGameStageGimmick_Enemy2 enemy)
     {
         if (m_state == State.Dead)
