@@ -20,6 +20,7 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
     internal MainGameAvatarBodysManager? m_avatarBodysManager;
     internal MainGameAvatarParticleManager? m_effectManager;
     internal MainGameAvatarCheckCollider? m_checkCollider;
+    internal FollowerPop? m_pop;
     private NavMeshAgent? m_cacheNavMesh;
     private Rigidbody? m_cacheRigidbody;
     private CapsuleCollider? m_cacheCapsuleCollider;
@@ -38,6 +39,7 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         Transform.Position = initPosition + diff + new Vector3(0f, 0f, 1f);
         m_avatarBodysManager!.SetNinjaType(WorkMainGame.s_ninjaType);
         m_effectManager!.EnableAppear();
+        m_pop!.Play();
         m_checkCollider!.Init(m_callbackJump!);
         m_oldPositionY = Transform.Position.Y;
         m_state = State.Normal;

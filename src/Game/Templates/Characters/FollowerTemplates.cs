@@ -52,6 +52,7 @@ internal static class FollowerTemplates
         follower.m_avatarBodysManager = Bodies(root);
         follower.m_effectManager = effects;
         follower.m_checkCollider = probeObject.AddComponent<MainGameAvatarCheckCollider>();
+        follower.m_pop = follower.m_avatarBodysManager.SceneObject.AddComponent<FollowerPop>();
         return follower;
     }
 
