@@ -145,6 +145,7 @@ public sealed class RaylibHost
         m_frame++;
         m_viewport = ScreenViewport.Fit(GetScreenWidth(), GetScreenHeight());
         m_input.Poll(m_loop.Input, m_viewport);
+        Engine.Audio.GameAudio.Update();
         Stats.BeginFrame();
         BeginDrawing();
         ClearBackground(RlColor.Black);

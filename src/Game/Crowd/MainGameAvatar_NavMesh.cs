@@ -5,6 +5,7 @@ using Runevale.Engine.Physics;
 using Runevale.Engine.Tweening;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
+using Runevale.Game.Sounds;
 using Runevale.Game.Stage;
 
 namespace Runevale.Game.Crowd;
@@ -40,6 +41,7 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         m_avatarBodysManager!.SetNinjaType(WorkMainGame.s_ninjaType);
         m_effectManager!.EnableAppear();
         m_pop!.Play();
+        GameSounds.Play(GameSound.Join, 0.5f);
         m_checkCollider!.Init(m_callbackJump!);
         m_oldPositionY = Transform.Position.Y;
         m_state = State.Normal;
@@ -103,6 +105,7 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         m_attackTween = Transform.TweenMove(enemyPosition, 0.25f).OnComplete(() =>
         {
             m_effectManager.EnableSlashing();
+            GameSounds.Play(GameSound.Slash);
             m_effectManager.EnableAttackEffect(effect);
             enemy.Dead();
             Tweens.DelayedCall(0.6f, Vanish, ignoreTimeScale: true).SetLink(SceneObject);

@@ -6,6 +6,7 @@ using Runevale.Engine.Routines;
 using Runevale.Game.App;
 using Runevale.Game.Cameras;
 using Runevale.Game.Screens;
+using Runevale.Game.Sounds;
 
 namespace Runevale.Game.Flow;
 
@@ -153,6 +154,8 @@ public sealed class MainGameUpdateManager : Behaviour
     {
         m_state = State.Finish;
         m_uiManager!.DrawFailed();
+        GameSounds.StopTune();
+        GameSounds.Play(GameSound.FailureSting);
         StartRoutine(yWaitFailedGame());
     }
 
@@ -161,6 +164,7 @@ public sealed class MainGameUpdateManager : Behaviour
         var define = MainGameDefine.instance;
         yield return Wait.ForSeconds(define.finalBattleWait);
         m_objectManager!.ChangeMagicAnimation();
+        GameSounds.Play(GameSound.MagicSwell);
         yield return Wait.ForSeconds(define.finalBattleMagicWait);
         finalCamera.ChangeFinalBattleCamera();
         m_objectManager.StartFinalBattle();
@@ -168,6 +172,8 @@ public sealed class MainGameUpdateManager : Behaviour
         if (WorkMainGame.s_isWinFinalBattle)
         {
             m_uiManager!.DrawClearLogo();
+            GameSounds.StopTune();
+            GameSounds.Play(GameSound.Fanfare);
             if (!CommonSettingsSaveData.s_isTutorialComp)
             {
                 CorvaneDefine.instance.AdjustTutorialComp();
