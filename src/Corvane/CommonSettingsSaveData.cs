@@ -1,4 +1,5 @@
 using Corvane.UserInitialSettings;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Platform;
 
 namespace Corvane;
@@ -65,6 +66,7 @@ public static class CommonSettingsSaveData
         s_usStateNo = Prefs.GetInt(USStateKey, (int)UserInitialSettingsDefine.USState.Unknown);
         s_advertisingStatus = (AdvertisingStatus)Prefs.GetInt(AdvertisingStatusKey, (int)AdvertisingStatus.Disallowed);
         s_isSound = Prefs.GetInt(IsSoundKey, 1) != 0;
+        GameAudio.IsMuted = !s_isSound;
         s_isVibration = Prefs.GetInt(IsVibrationKey, 1) != 0;
         s_isCreateUserId = Prefs.GetInt(IsCreateUserIdKey, 0) != 0;
         s_isTutorialComp = Prefs.GetInt(IsTutorialCompKey, 0) != 0;

@@ -214,6 +214,7 @@ public sealed class RaylibHost
             m_input.Poll(m_loop.Input, m_viewport);
         }
 
+        Engine.Audio.GameAudio.Update();
         Stats.BeginFrame();
         BeginDrawing();
         ClearBackground(RlColor.Black);

@@ -1,9 +1,12 @@
+using Runevale.Engine.Audio;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib;
+using Runevale.Engine.Raylib.Audio;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
 using Runevale.Engine.UI.Typesetting;
+using Runevale.Game.Sounds;
 
 namespace Runevale;
 
@@ -38,10 +41,20 @@ internal static class WindowRunner
             host.ScreenshotAtFrame(shot.Frame, Path.GetFullPath(shot.Path));
         }
 
+        GameSounds.Install(RaylibSoundBackend.TryOpen());
+
         // The first scene loads at the end of the first frame, once the window (and its fonts' textures) exist.
         loop.Scenes.RequestLoad(options.FirstScene);
         using var signals = new StopSignals(host.RequestClose);
-        host.Run(options.Frames ?? 0);
+        try
+        {
+            host.Run(options.Frames ?? 0);
+        }
+        finally
+        {
+            GameAudio.Stop();
+        }
+
         return 0;
     }
 }

@@ -168,6 +168,33 @@ public sealed class MainGameAvatarsManager : Behaviour
         ReTargetAll();
     }
 
+    /// <summary>
+    /// The final battle's cost on screen: spends followers from the front until no more stand than the count (the
+    /// runner not included, so a count of -1 leaves none, as does 0). Spent followers stay in the list: the battle
+    /// leaves the crowd as it was, only out of view.
+    /// </summary>
+    public void SpendToCount()
+    {
+        var keep = Math.Max(0, WorkMainGame.s_avatarNum);
+        for (var slot = m_avatars.Count - 1; slot >= 0; slot--)
+        {
+            var avatar = m_avatars[slot];
+            if (avatar.state == MainGameBaseAvatar.State.Dead)
+            {
+                continue;
+            }
+
+            if (keep > 0)
+            {
+                keep--;
+            }
+            else
+            {
+                avatar.Spend();
+            }
+        }
+    }
+
     public void MoveFinalBattle(Vector3 playerPosition)
     {
         foreach (var avatar in m_avatars)

@@ -6,6 +6,7 @@ using Runevale.Game.App;
 using Runevale.Game.Cameras;
 using Runevale.Game.Player;
 using Runevale.Game.Screens;
+using Runevale.Game.Sounds;
 
 namespace Runevale.Game.Flow;
 
@@ -156,6 +157,8 @@ public sealed class MainGameUpdateManager : Behaviour
         Log.Info($"Stage {WorkRunevale.stageNo + 1} failed: {why}.");
         m_state = State.Finish;
         m_uiManager!.DrawFailed();
+        GameSounds.StopTune();
+        GameSounds.Play(GameSound.FailureSting);
         StartRoutine(yWaitFailedGame());
     }
 
@@ -164,6 +167,7 @@ public sealed class MainGameUpdateManager : Behaviour
         var define = MainGameDefine.instance;
         yield return Wait.ForSeconds(define.finalBattleWait);
         m_objectManager!.ChangeMagicAnimation();
+        GameSounds.Play(GameSound.MagicSwell);
         yield return Wait.ForSeconds(define.finalBattleMagicWait);
         finalCamera.ChangeFinalBattleCamera();
         m_objectManager.StartFinalBattle();
@@ -173,6 +177,8 @@ public sealed class MainGameUpdateManager : Behaviour
             // The runner stands at the clear even when it fought the last enemy itself.
             Log.Info($"Stage {WorkRunevale.stageNo + 1} cleared with a party of {Math.Max(1, WorkMainGame.s_avatarNum + 1)}.");
             m_uiManager!.DrawClearLogo();
+            GameSounds.StopTune();
+            GameSounds.Play(GameSound.Fanfare);
             if (!CommonSettingsSaveData.s_isTutorialComp)
             {
                 CorvaneDefine.instance.AdjustTutorialComp();
