@@ -50,16 +50,7 @@ internal static class CommonPageBuilder
     public static Text Text(Transform parent, string name, float centreY, float width, float height, float fontSize, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var rect = UIBuilder.Element(parent, name, s_bottomCentre, new Vector2(0f, centreY), new Vector2(width, height));
-        return Fit(rect.Label(string.Empty, fontSize, color, alignment, bold));
-    }
-
-    /// <summary>Makes <paramref name="label"/> shrink its font, from its size now down to about two thirds of it, until its text fits its rectangle.</summary>
-    public static Text Fit(Text label)
-    {
-        var fit = label.SceneObject.AddComponent<CRV_FitText>();
-        fit.m_largestSize = label.FontSize;
-        fit.m_smallestSize = MathF.Round(label.FontSize * 0.65f);
-        return label;
+        return CRV_FitText.Fit(rect.Label(string.Empty, fontSize, color, alignment, bold));
     }
 
     /// <summary>A label that fills <paramref name="parent"/> inset by the given margins.</summary>
@@ -81,7 +72,7 @@ internal static class CommonPageBuilder
 
     /// <summary>The label of a button, inset so that long words wrap inside it.</summary>
     public static Text ButtonLabel(Button button, bool primary) =>
-        Fit(FillText(button.Transform, "Label", CorvaneStyle.ButtonTextSize, primary ? CorvaneStyle.PrimaryText : CorvaneStyle.Ink, bold: true, left: 24f, right: 24f));
+        CRV_FitText.Fit(FillText(button.Transform, "Label", CorvaneStyle.ButtonTextSize, primary ? CorvaneStyle.PrimaryText : CorvaneStyle.Ink, bold: true, left: 24f, right: 24f));
 
     /// <summary>An on/off switch at the right end of a row.</summary>
     public static Toggle Switch(Transform row, string name, Action<Toggle> onChange)
@@ -141,7 +132,7 @@ internal static class CommonPageBuilder
 
     /// <summary>The caption of a row, from its left end up to its switch or arrow.</summary>
     public static Text RowCaption(RectTransform row) =>
-        Fit(FillText(row.Transform, "Caption", CorvaneStyle.BodySize, CorvaneStyle.Ink, TextAnchor.MiddleLeft, bold: true, left: 36f, right: 150f));
+        CRV_FitText.Fit(FillText(row.Transform, "Caption", CorvaneStyle.BodySize, CorvaneStyle.Ink, TextAnchor.MiddleLeft, bold: true, left: 36f, right: 150f));
 
     /// <summary>A column stacking its rows from <paramref name="top"/> (a y from the screen's bottom) downwards; hidden rows leave no gap.</summary>
     public static Transform Column(Transform parent, string name, float top, float spacing = 20f)

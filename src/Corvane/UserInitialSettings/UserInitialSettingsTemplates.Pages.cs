@@ -51,7 +51,7 @@ public static partial class UserInitialSettingsTemplates
         var languageButton = UIBuilder.Element(page.Transform, "LanguageButton", new Vector2(0.5f, 0f), new Vector2(370f, ProgressY), new Vector2(230f, 76f))
             .Button(CorvaneStyle.Secondary, 38f);
         languageButton.OnClick.AddListener(() => manager.OpenAnotherPage((int)DrawPage.SelectLanguagePage));
-        CommonPageBuilder.Glossary(CommonPageBuilder.Fit(CommonPageBuilder.FillText(languageButton.Transform, "Label", 32f, CorvaneStyle.Primary, bold: true, left: 12f, right: 12f)), Glossary.Language);
+        CommonPageBuilder.Glossary(CRV_FitText.Fit(CommonPageBuilder.FillText(languageButton.Transform, "Label", 32f, CorvaneStyle.Primary, bold: true, left: 12f, right: 12f)), Glossary.Language);
 
         country.m_usMark = Choice(page.Transform, "UnitedStates", 1160f, UserInitialSettingsDefine.Country.UnitedStates, () =>
         {
@@ -79,7 +79,7 @@ public static partial class UserInitialSettingsTemplates
         var mark = UIBuilder.Element(ring.Transform, "Mark", new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f))
             .Image(CorvaneStyle.Primary, cornerRadius: 20f);
         mark.RaycastTarget = false;
-        var label = CommonPageBuilder.Fit(CommonPageBuilder.FillText(card.Transform, "Name", 48f, CorvaneStyle.Ink, TextAnchor.MiddleLeft, bold: true, left: 160f, right: 40f));
+        var label = CRV_FitText.Fit(CommonPageBuilder.FillText(card.Transform, "Name", 48f, CorvaneStyle.Ink, TextAnchor.MiddleLeft, bold: true, left: 160f, right: 40f));
         label.SceneObject.AddComponent<UserInitialSettingsCountryText>().m_country = value;
         return mark;
     }
