@@ -21,11 +21,15 @@ internal static class CommonPageBuilder
 
     private static readonly Vector2 s_bottomCentre = new(0.5f, 0f);
 
-    /// <summary>The root of an overlay: a canvas above the game's screens whose backdrop dims them and takes every touch.</summary>
+    /// <summary>
+    /// The root of an overlay: a canvas above the game's screens whose backdrop dims them and takes every touch, laid
+    /// out from right to left in a language written so (see <see cref="RightToLeftLayout"/>).
+    /// </summary>
     public static SceneObject Overlay(string name, Transform? parent)
     {
         var root = new SceneObject(name, parent);
         root.AddComponent<Canvas>().SortOrder = CorvaneStyle.OverlaySortOrder;
+        root.AddComponent<RightToLeftLayout>();
         UIBuilder.Stretch(root.Transform, "Backdrop").Image(CorvaneStyle.Backdrop);
         return root;
     }

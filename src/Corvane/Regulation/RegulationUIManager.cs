@@ -26,6 +26,7 @@ public sealed class RegulationUIManager : Behaviour
     public void Play(Action? callbackFinish)
     {
         m_callbackFinish = callbackFinish;
+        GetComponent<RightToLeftLayout>()?.Apply();
         m_drawPage = DrawPage.Top;
         m_drawPages[(int)DrawPage.Top].SetActive(true);
     }

@@ -50,6 +50,7 @@ public sealed class UserInitialSettingsManager : Behaviour
     public void Play(Action? callbackFinish)
     {
         m_callbackFinish = callbackFinish;
+        GetComponent<RightToLeftLayout>()?.Apply();
         m_drawPage = DrawPage.SelectCountryPage;
         m_drawPages[(int)DrawPage.SelectCountryPage].SetActive(true);
         m_progressCircle.SetProgress(1, 5);
@@ -124,9 +125,10 @@ public sealed class UserInitialSettingsManager : Behaviour
         SceneObject.Destroy(SceneObject);
     }
 
-    /// <summary>Sets every label of every page anew in the stored language (after the language page changed it).</summary>
+    /// <summary>Sets every label of every page anew in the stored language (after the language page changed it), and the layout's direction.</summary>
     public void RefreshTexts()
     {
+        GetComponent<RightToLeftLayout>()?.Apply();
         foreach (var label in SceneObject.GetComponentsInChildren<UserInitialSettingsSelectGlossaryText>(includeInactive: true))
         {
             label.Set();
