@@ -65,6 +65,37 @@ internal static class CommonPageBuilder
         return text;
     }
 
+    /// <summary>
+    /// Makes <paramref name="page"/> a language page: two columns of entries, each language in its own name, from
+    /// <paramref name="top"/> (the first entry's centre) down; <paramref name="callbackChosen"/> runs after a choice.
+    /// </summary>
+    public static UserInitialSettingsSelectLanguage LanguageEntries(Transform page, float top, Action callbackChosen)
+    {
+        const float EntryWidth = 435f;
+        const float EntryHeight = 84f;
+        const float Pitch = 96f;
+        var language = page.SceneObject.AddComponent<UserInitialSettingsSelectLanguage>();
+        language.m_callbackChosen = callbackChosen;
+        var names = UserInitialSettingsDefine.instance.languagesDraw;
+        language.m_entries = new Image[names.Length];
+        var rows = (names.Length + 1) / 2;
+        for (var i = 0; i < names.Length; i++)
+        {
+            var value = (UserInitialSettingsDefine.SaveLanguage)i;
+            var x = i < rows ? -225f : 225f;
+            var y = top - ((i % rows) * Pitch);
+            var entry = UIBuilder.Element(page, $"Language{i}", s_bottomCentre, new Vector2(x, y), new Vector2(EntryWidth, EntryHeight));
+            var button = entry.Button(UserInitialSettingsSelectLanguage.PlainColor, 22f);
+            button.OnClick.AddListener(() => language.Choose(value));
+            language.m_entries[i] = entry.SceneObject.GetComponent<Image>()!;
+            var label = CRV_FitText.Fit(FillText(entry.Transform, "Name", 38f, CorvaneStyle.Ink, left: 16f, right: 16f));
+            label.Content = names[i];
+            label.HanVariant = UserInitialSettingsLanguage.HanVariantOf(value);
+        }
+
+        return language;
+    }
+
     /// <summary>A big rounded button centred at (<paramref name="x"/>, <paramref name="y"/>) from the bottom centre of the screen.</summary>
     public static Button Button(Transform parent, string name, float x, float y, float width, bool primary, Action onClick)
     {

@@ -1,9 +1,12 @@
+using Corvane.Regulation;
+using Corvane.Tests.Fakes;
 using Corvane.Tests.UserInitialSettings;
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Core;
 using Runevale.Engine.UI;
 using FlowPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage;
 using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLanguage;
+using MenuPage = Corvane.Regulation.RegulationUIManager.DrawPage;
 
 namespace Corvane.Tests.Common;
 
@@ -52,6 +55,62 @@ public sealed class LanguageRefreshTests : IDisposable
             .Select(label => $"{label.Key}: \"{label.Value}\", in {chosen} \"{expected[label.Key]}\"")
             .ToList();
         Assert.True(stale.Count == 0, $"Labels still in {first} after choosing {chosen}:\n" + string.Join("\n", stale));
+    }
+
+    [Theory]
+    [InlineData(Language.English_us, Language.Japan)]
+    [InlineData(Language.Japan, Language.Arabic)]
+    [InlineData(Language.Arabic, Language.Russian)]
+    public void No_label_of_the_menu_stays_in_the_old_language_and_the_choice_is_stored_at_once(Language first, Language chosen)
+    {
+        var (madeWorld, made) = Menu(chosen);
+        ShowEverything(madeWorld, made);
+        var expected = Texts(made.SceneObject);
+
+        var (world, changed) = Menu(first);
+        ShowEverything(world, changed);
+        changed.OpenLanguagePage();
+        world.Host.RunFrame();
+        changed.m_languagePage.GetComponent<UserInitialSettingsSelectLanguage>()!.Choose(chosen);
+        changed.CloseLanguagePage();
+        world.Host.RunFrame();
+
+        Assert.True(world.Store.TryGetInt(CommonSettingsSaveData.LanguageKey, out var stored) && stored == (int)chosen);
+        var stale = Texts(changed.SceneObject)
+            .Where(label => expected[label.Key] != label.Value)
+            .Select(label => $"{label.Key}: \"{label.Value}\", in {chosen} \"{expected[label.Key]}\"")
+            .ToList();
+        Assert.True(stale.Count == 0, $"Labels still in {first} after choosing {chosen}:\n" + string.Join("\n", stale));
+        Assert.Equal(RightToLeftLayout.IsRightToLeft(chosen), changed.GetComponent<RightToLeftLayout>()!.IsMirrored);
+    }
+
+    private (FrameworkFixture World, RegulationUIManager Menu) Menu(Language language)
+    {
+        var world = new FrameworkFixture();
+        m_fixtures.Add(world);
+        world.Agree(CommonSettingsSaveData.AdvertisingStatus.OptIn);
+        CommonSettingsSaveData.s_language = language;
+        var menu = RegulationTemplates.Menu.Instantiate();
+        menu.Play(null);
+        world.Host.RunFrame();
+        return (world, menu);
+    }
+
+    private static void ShowEverything(FrameworkFixture world, RegulationUIManager menu)
+    {
+        menu.OpenAnotherPage((int)MenuPage.Decree);
+        world.Host.RunFrame();
+        var decree = menu.m_drawPages[(int)MenuPage.Decree].GetComponent<RegulationUIDecreePage>()!;
+        decree.OpenTermsofuse();
+        decree.OpenAddendum();
+        decree.OpenLicense();
+        menu.OpenAnotherPage((int)MenuPage.PrivacySetting);
+        world.Host.RunFrame();
+        menu.OpenWebPage((int)CorvaneDefine.WebViewPageInfo.PrivacyPolicy);
+        world.Host.RunFrame();
+        menu.m_webView.Close();
+        menu.OpenAnotherPage((int)MenuPage.Top);
+        world.Host.RunFrame();
     }
 
     private FlowFixture Flow(Language language)
