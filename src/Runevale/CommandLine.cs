@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Corvane.UserInitialSettings;
+using Runevale.Engine.Assets;
 using Runevale.Game.App;
 
 namespace Runevale;
@@ -53,10 +55,11 @@ internal static class CommandLine
                 }
             }
         });
+        var language = LanguageOption();
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages, language,
         };
 
         var parsed = root.Parse(args);
@@ -84,6 +87,11 @@ internal static class CommandLine
             return StageCheckRunner.Run(parsed.GetValue(stage), output, error);
         }
 
+        if (parsed.GetValue(language) is string code)
+        {
+            SystemLanguage.Locale = code;
+        }
+
         var options = new RunOptions
         {
             Headless = parsed.GetValue(headless),
@@ -107,6 +115,39 @@ internal static class CommandLine
             },
         };
         return GameRunner.Run(options, error);
+    }
+
+    // Stands for the system's language, so a stored choice still wins over it.
+    private static Option<string?> LanguageOption()
+    {
+        var language = new Option<string?>("--language")
+        {
+            Description = "Speak this language instead of the system's until one is chosen in the game (a code such as ja, en-GB, zh-Hant or ar).",
+            HelpName = "CODE",
+        };
+        language.Validators.Add(static result =>
+        {
+            var code = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (KnowsLanguage(code) == false)
+            {
+                var codes = string.Join(", ", UserInitialSettingsDefine.instance.languageChange.Select(static entry => entry.systemLanguage));
+                result.AddError($"--language needs one of {codes}, found \"{code}\".");
+            }
+        });
+        return language;
+    }
+
+    // Null when the language table cannot be read; the game's start then reports the broken file.
+    private static bool? KnowsLanguage(string code)
+    {
+        try
+        {
+            return SystemLanguage.Match(code, UserInitialSettingsDefine.instance.languageChange) is not null;
+        }
+        catch (DataAssetException)
+        {
+            return null;
+        }
     }
 
     private static AutoplayMode ParseAutoplay(OptionResult? given, string? value) => given is null || given.Implicit
