@@ -63,11 +63,16 @@ internal static class CommandLine
         };
         stagesFolder.AcceptExistingOnly();
         var watch = new Option<bool>("--watch") { Description = "Reload the play scene whenever a stage file changes, and show a broken file's error instead of exiting." };
+        var report = new Option<string?>("--report")
+        {
+            Description = "With --check-stages: draw each stage's party along the course, an overview of the catalogue and an index.html into DIR.",
+            HelpName = "DIR",
+        };
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
             headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages,
-            stagesFolder, watch,
+            stagesFolder, watch, report,
         };
 
         var parsed = root.Parse(args);
@@ -94,7 +99,7 @@ internal static class CommandLine
         MainGameStageDefine.Folder = designerFolder?.FullName;
         if (parsed.GetValue(checkStages))
         {
-            return StageCheckRunner.Run(parsed.GetValue(stage), output, error);
+            return StageCheckRunner.Run(parsed.GetValue(stage), parsed.GetValue(report), output, error);
         }
 
         var options = new RunOptions

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Runevale.Engine.Assets;
 using Runevale.Game.Tools;
+using Runevale.Report;
 
 namespace Runevale;
 
@@ -11,7 +12,8 @@ internal static class StageCheckRunner
     // Seconds is the game time of the two plays, best + worst; the last two columns count the stage's choice paths on paper.
     private const string RowFormat = "{0,5}  {1,-16} {2,12} {3,11} {4,-6} {5,12} {6,-6} {7,8} {8,14} {9,14}";
 
-    public static int Run(int? onlyStage, TextWriter output, TextWriter error)
+    /// <summary>Checks the stages; with <paramref name="reportFolder"/> also draws them there.</summary>
+    public static int Run(int? onlyStage, string? reportFolder, TextWriter output, TextWriter error)
     {
         var clock = Stopwatch.StartNew();
         List<StageCheck> checks;
@@ -24,6 +26,12 @@ internal static class StageCheckRunner
         {
             error.WriteLine($"A data file of the game is broken: {exception.Message}");
             return 1;
+        }
+
+        if (reportFolder is not null)
+        {
+            var files = StageReport.Write(checks, reportFolder);
+            output.WriteLine($"The report is in {Path.Combine(reportFolder, StageReport.Index)} ({files.Count} files).");
         }
 
         var failing = checks.Count(check => !check.Passes);
