@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Assets;
 using Runevale.Game.App;
+using Runevale.Game.Flow;
 
 namespace Runevale;
 
@@ -57,9 +58,24 @@ internal static class CommandLine
         });
         var language = LanguageOption();
 
+        // A stage designer's workbench: a catalogue from any folder, reloaded while it is edited.
+        var stagesFolder = new Option<DirectoryInfo>("--stages")
+        {
+            Description = "Play or check the catalogue MainGameStageDefine.json in DIR and the stage files it names from DIR; reloads them when they change.",
+            HelpName = "DIR",
+        };
+        stagesFolder.AcceptExistingOnly();
+        var watch = new Option<bool>("--watch") { Description = "Reload the play scene whenever a stage file changes, and show a broken file's error instead of exiting." };
+        var report = new Option<string?>("--report")
+        {
+            Description = "With --check-stages: draw each stage's party along the course, an overview of the catalogue and an index.html into DIR.",
+            HelpName = "DIR",
+        };
+
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
             headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages, language,
+            stagesFolder, watch, report,
         };
 
         var parsed = root.Parse(args);
@@ -82,9 +98,11 @@ internal static class CommandLine
             return parsed.Invoke(invocation);
         }
 
+        var designerFolder = parsed.GetValue(stagesFolder);
+        MainGameStageDefine.Folder = designerFolder?.FullName;
         if (parsed.GetValue(checkStages))
         {
-            return StageCheckRunner.Run(parsed.GetValue(stage), output, error);
+            return StageCheckRunner.Run(parsed.GetValue(stage), parsed.GetValue(report), output, error);
         }
 
         if (parsed.GetValue(language) is string code)
@@ -106,6 +124,7 @@ internal static class CommandLine
                 Autoplay = ParseAutoplay(parsed.GetResult(autoplay), parsed.GetValue(autoplay)),
                 DebugAds = parsed.GetValue(debugAds),
                 ShowFps = parsed.GetValue(showFps),
+                WatchStages = designerFolder is not null || parsed.GetValue(watch),
                 FollowerKind = parsed.GetValue(followerKind) switch
                 {
                     "boid" => FollowerKind.Boid,
