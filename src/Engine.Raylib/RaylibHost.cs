@@ -25,7 +25,8 @@ public sealed class RaylibHost
     private readonly List<(int Frame, string Path)> m_screenshots = new();
     private ScreenViewport m_viewport;
     private WindowPlacement? m_windowed;
-    private bool m_isCloseRequested;
+    // Set from a signal handler's thread as well.
+    private volatile bool m_isCloseRequested;
     private bool m_isOpen;
     private int m_frame;
     private string m_title;
@@ -65,13 +66,13 @@ public sealed class RaylibHost
     /// <summary>Whether a window can open here; when not, <paramref name="reason"/> is one line to print. Calls no window function.</summary>
     public static bool IsDisplayAvailable(out string reason) => DisplayCheck.IsAvailable(out reason);
 
-    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
     public void RequestScreenshot(string path) => m_screenshots.Add((m_frame + 1, path));
 
-    /// <summary>Saves frame number <paramref name="frame"/> (1 is the first) as a PNG at <paramref name="path"/>.</summary>
+    /// <summary>Saves frame number <paramref name="frame"/> (1 is the first) as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
     public void ScreenshotAtFrame(int frame, string path) => m_screenshots.Add((frame, path));
 
-    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    /// <summary>Ends <see cref="Run"/> after the current frame; may be called from any thread.</summary>
     public void RequestClose() => m_isCloseRequested = true;
 
     /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestClose"/> is called, or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
@@ -216,6 +217,7 @@ public sealed class RaylibHost
             m_input.Poll(m_loop.Input, m_viewport);
         }
 
+        Engine.Audio.GameAudio.Update();
         Stats.BeginFrame();
         BeginDrawing();
         ClearBackground(RlColor.Black);
@@ -281,12 +283,6 @@ public sealed class RaylibHost
             var image = LoadImageFromScreen();
             try
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
                 if ((bool)ExportImage(image, path))
                 {
                     Log.Info($"Screenshot of frame {m_frame} saved to {path}.");

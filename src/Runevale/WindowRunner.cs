@@ -1,8 +1,12 @@
+using Runevale.Engine.Audio;
 using Runevale.Engine.Hosting;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib;
+using Runevale.Engine.Raylib.Audio;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
 using Runevale.Engine.UI.Typesetting;
+using Runevale.Game.Sounds;
 using Runevale.Recording;
 
 namespace Runevale;
@@ -35,12 +39,21 @@ internal static class WindowRunner
         host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
         foreach (var shot in options.Screenshots)
         {
+            if (shot.PrepareFolder() is string problem)
+            {
+                Log.Warning($"The screenshot of frame {shot.Frame} cannot be saved to {shot.Path} ({problem}); the run goes on without it.");
+                continue;
+            }
+
             host.ScreenshotAtFrame(shot.Frame, Path.GetFullPath(shot.Path));
         }
+
+        GameSounds.Install(RaylibSoundBackend.TryOpen());
 
         // The first scene loads at the end of the first frame, once the window (and its fonts' textures) exist.
         loop.Scenes.RequestLoad(options.FirstScene);
         recorded.Attach(loop);
+        using var signals = new StopSignals(host.RequestClose);
         try
         {
             host.Run(options.Frames ?? 0);
@@ -48,6 +61,7 @@ internal static class WindowRunner
         finally
         {
             recorded.Dispose();
+            GameAudio.Stop();
         }
 
         return 0;

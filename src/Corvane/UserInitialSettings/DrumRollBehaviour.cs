@@ -1,3 +1,4 @@
+using Runevale.Engine.Audio;
 using Runevale.Engine.Core;
 using Runevale.Engine.Time;
 using Runevale.Engine.UI;
@@ -23,6 +24,7 @@ public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDrag
     private bool m_isDrag;
     private float m_lastScrollTime = float.NegativeInfinity;
     private bool m_isScrolled;
+    private int m_detentLine = -1;
 
     /// <summary>The selected line.</summary>
     public int num { get; private protected set; }
@@ -58,6 +60,18 @@ public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDrag
         if (m_cacheScrollRect is null)
         {
             return;
+        }
+
+        // A soft click each time another line passes the middle, as a wheel's detents would.
+        var line = DrumRollWheel.LineAt(m_cacheScrollRect, m_max);
+        if (line != m_detentLine)
+        {
+            if (m_detentLine >= 0)
+            {
+                GameAudio.PlayClick();
+            }
+
+            m_detentLine = line;
         }
 
         if (m_isScrolled && GameTime.UnscaledTime - m_lastScrollTime >= ScrollSettleSeconds)

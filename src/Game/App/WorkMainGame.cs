@@ -10,6 +10,9 @@ public static class WorkMainGame
     /// <summary>Sets the default blend time of the main camera's blends; published by the camera rig.</summary>
     public static Action<float>? s_changeCameraBlendTime;
 
+    /// <summary>Shakes the main camera's output (amplitude in world units, duration in seconds); published by the camera rig.</summary>
+    public static Action<float, float>? s_shakeCamera;
+
     /// <summary>The runner's transform; course objects measure their distance to it.</summary>
     public static Transform? s_playerTransform;
 
@@ -26,6 +29,7 @@ public static class WorkMainGame
     public static void Init()
     {
         s_changeCameraBlendTime = null;
+        s_shakeCamera = null;
         s_playerTransform = null;
         s_courseEdges = null;
         s_avatarNum = 0;

@@ -7,6 +7,7 @@ using Runevale.Game.App;
 using Runevale.Game.Cameras;
 using Runevale.Game.Player;
 using Runevale.Game.Screens;
+using Runevale.Game.Sounds;
 
 namespace Runevale.Game.Flow;
 
@@ -157,6 +158,8 @@ public sealed class MainGameUpdateManager : Behaviour
         Log.Info($"Stage {WorkRunevale.stageNo + 1} failed: {why}.");
         m_state = State.Finish;
         m_uiManager!.DrawFailed();
+        GameSounds.StopTune();
+        GameSounds.Play(GameSound.FailureSting);
         StartRoutine(yWaitFailedGame());
     }
 
@@ -165,6 +168,7 @@ public sealed class MainGameUpdateManager : Behaviour
         var define = MainGameDefine.instance;
         yield return Wait.ForSeconds(define.finalBattleWait);
         m_objectManager!.ChangeMagicAnimation();
+        GameSounds.Play(GameSound.MagicSwell);
         yield return Wait.ForSeconds(define.finalBattleMagicWait);
         finalCamera.ChangeFinalBattleCamera();
         m_objectManager.StartFinalBattle();
@@ -175,14 +179,15 @@ public sealed class MainGameUpdateManager : Behaviour
             Log.Info($"Stage {WorkRunevale.stageNo + 1} cleared with a party of {Math.Max(1, WorkMainGame.s_avatarNum + 1)}.");
             m_uiManager!.DrawClearLogo();
             PadRumble.Clear();
+            GameSounds.StopTune();
+            GameSounds.Play(GameSound.Fanfare);
             if (!CommonSettingsSaveData.s_isTutorialComp)
             {
                 CorvaneDefine.instance.AdjustTutorialComp();
             }
 
             WorkRunevale.stageNo++;
-            Prefs.SetInt(WorkRunevale.StageNoKey, WorkRunevale.stageNo);
-            Prefs.Save();
+            WorkRunevale.SaveStageNo();
             StartRoutine(yWaitClearGame());
         }
         else
