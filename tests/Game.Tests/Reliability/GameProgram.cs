@@ -14,6 +14,22 @@ internal static class GameProgram
         return ChildProcess.Run(Path.Combine(programFolder ?? AppContext.BaseDirectory, "Runevale.dll"), arguments, s_timeout, launcher);
     }
 
+    /// <summary>Starts a headless run of <paramref name="frames"/> frames on <paramref name="dataFolder"/> and waits until it plays (its log shows the play scene loaded).</summary>
+    public static System.Diagnostics.Process StartPlaying(string dataFolder, int frames)
+    {
+        var process = ChildProcess.Start(Path.Combine(AppContext.BaseDirectory, "Runevale.dll"), ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder]);
+        process.StandardInput.Close();
+        var log = Path.Combine(dataFolder, "runevale.log");
+        if (!SpinWait.SpinUntil(() => process.HasExited || File.Exists(log) && File.ReadAllText(log).Contains("Scene \"MainGame\" loaded", StringComparison.Ordinal), s_timeout) || process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+            throw new InvalidOperationException($"The program never reached the play scene: {process.StandardError.ReadToEnd()}");
+        }
+
+        return process;
+    }
+
     /// <summary>
     /// A copy of the program in <paramref name="folder"/> with its own copy of the content folder, to be broken by the
     /// caller. The program finds its content next to its own assembly, so the assemblies are copied, not linked.
