@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane;
 using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Routines;
 using Runevale.Game.App;
 using Runevale.Game.Cameras;
