@@ -59,7 +59,15 @@ internal static class GameRunner
 
             ServiceLayers.Install(options.DataDirectory, options.Seed);
             CorvaneAssets.LoadAll();
-            MainGameAssets.LoadAll();
+            if (options.Game.WatchStages)
+            {
+                // The stage workbench reads the catalogue and shows a broken stage file instead of stopping.
+                _ = MainGameDefine.instance;
+            }
+            else
+            {
+                MainGameAssets.LoadAll();
+            }
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, error);
         }
         catch (DataAssetException exception)

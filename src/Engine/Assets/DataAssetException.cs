@@ -7,7 +7,7 @@ namespace Runevale.Engine.Assets;
 public sealed class DataAssetException : Exception
 {
     public DataAssetException(string file, string field, string expected, Exception? inner = null, (int Line, int Column)? location = null)
-        : base(location is var (line, column) ? $"{file}: line {line}, column {column}: {field}: {expected}" : $"{file}: {field}: {expected}", inner)
+        : base(location is var (line, column) ? $"{file}: {field} (line {line}, column {column}): {expected}" : $"{file}: {field}: {expected}", inner)
     {
         File = file;
         Field = field;

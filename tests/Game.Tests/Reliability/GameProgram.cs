@@ -8,10 +8,10 @@ internal static class GameProgram
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(120);
 
     /// <summary>Runs <c>--headless --frames N --data-dir D</c> plus <paramref name="extra"/> from <paramref name="programFolder"/> (the tests' folder by default).</summary>
-    public static ChildProcess.Finished RunHeadless(string dataFolder, int frames, IEnumerable<string>? extra = null, string? programFolder = null)
+    public static ChildProcess.Finished RunHeadless(string dataFolder, int frames, IEnumerable<string>? extra = null, string? programFolder = null, IReadOnlyList<string>? launcher = null)
     {
         string[] arguments = ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, .. extra ?? []];
-        return ChildProcess.Run(Path.Combine(programFolder ?? AppContext.BaseDirectory, "Runevale.dll"), arguments, s_timeout);
+        return ChildProcess.Run(Path.Combine(programFolder ?? AppContext.BaseDirectory, "Runevale.dll"), arguments, s_timeout, launcher);
     }
 
     /// <summary>Starts a headless run of <paramref name="frames"/> frames on <paramref name="dataFolder"/> and waits until it plays (its log shows the play scene loaded).</summary>

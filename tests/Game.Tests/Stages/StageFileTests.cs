@@ -70,7 +70,7 @@ public sealed class StageFileTests : IDisposable
         var at = json.IndexOf(marker, json.IndexOf("\"gimmicks\"", StringComparison.Ordinal), StringComparison.Ordinal);
         var line = json[..at].Count(character => character == '\n') + 1;
         var column = at - json.LastIndexOf('\n', at);
-        Assert.Equal($"content/{StagePath}.json: line {line}, column {column}: {field}: {expected}", failure.Message);
+        Assert.Equal($"content/{StagePath}.json: {field} (line {line}, column {column}): {expected}", failure.Message);
     }
 
     [Theory]

@@ -44,6 +44,7 @@ public sealed class StageLayout : IValidatedAsset
             }
         }
 
+        FollowerReach.Check(this, check);
         FinalBattleRule.Check(this, check);
     }
 
