@@ -78,6 +78,7 @@ internal static class GameRunner
         finally
         {
             ServiceLayers.Uninstall();
+            Log.ReportRepeats();
             Log.Info("Runevale stops.");
             Log.ClearSinks();
         }
