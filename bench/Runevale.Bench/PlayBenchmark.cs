@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Corvane;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
@@ -48,6 +49,7 @@ internal static class PlayBenchmark
                 Report("floor", size, Repeat(repetitions, () => MeasureFloor(size)));
             }
 
+            ReportJoins(repetitions);
             DataAssets.ContentRoot = shipped;
             foreach (var size in s_stageSizes.Where(IsAsked))
             {
@@ -87,6 +89,41 @@ internal static class PlayBenchmark
         var p99 = Median(runs.Select(run => run.PercentileMilliseconds(0.99)).Order().ToArray());
         var bytes = runs.Max(run => run.BytesPerFrame);
         Console.WriteLine($"{name,-9} {followers,9} {spread,32} {p99,14:F2} {bytes,12:F1}");
+    }
+
+    /// <summary>
+    /// A gain of 100 on the floor once the pool is made: the gain itself (turning followers on, making any that are not
+    /// ready) per follower, and the whole frame it happens in, with the bytes it allocates.
+    /// </summary>
+    private static void ReportJoins(int repetitions)
+    {
+        const int Gain = 100;
+        var perFollower = new double[repetitions];
+        var frame = new double[repetitions];
+        var bytes = new double[repetitions];
+        var beyondPool = 0;
+        for (var run = 0; run < repetitions; run++)
+        {
+            using var host = StartPlay(stage: null);
+            host.RunFrames(Settle);
+            var crowd = host.Find<MainGameAvatarsManager>()!;
+            beyondPool = Math.Max(0, Gain - crowd.cacheAvatar.Count);
+            GC.Collect();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            MainGameUpdateManager.s_changeAvatarNum?.Invoke(Gain);
+            var joined = Stopwatch.GetElapsedTime(start);
+            host.RunFrame();
+            frame[run] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes[run] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            perFollower[run] = joined.TotalMilliseconds / Gain;
+            NavMesh.RemoveAllNavMeshData();
+        }
+
+        Array.Sort(perFollower);
+        Array.Sort(frame);
+        Array.Sort(bytes);
+        Console.WriteLine($"join +{Gain} on the floor after {Settle} frames ({beyondPool} beyond the pool): {Median(perFollower):F3} ms per follower, the frame {Median(frame):F2} ms and {Median(bytes) / 1024:F0} KB (medians)");
     }
 
     private static double Median(double[] sorted) => sorted.Length % 2 == 1
