@@ -34,6 +34,8 @@ internal static class PlayBenchmark
         var stage = OptionValue(args, "--stage", 12);
         var only = OptionValue(args, "--followers", -1);
         bool IsAsked(int size) => only < 0 || size == only;
+        var cases = OptionText(args, "--case");
+        bool Runs(string name) => cases is null || cases == name;
         var shipped = DataAssets.ContentRoot;
         var floor = PrepareFloorContent(shipped);
         Console.WriteLine($"play: {repetitions} runs a case; frames placed for drawing as the window does");
@@ -44,14 +46,18 @@ internal static class PlayBenchmark
         try
         {
             DataAssets.ContentRoot = Path.Combine(floor, "content");
-            foreach (var size in s_floorSizes.Where(IsAsked))
+            foreach (var size in s_floorSizes.Where(size => Runs("floor") && IsAsked(size)))
             {
                 Report("floor", size, Repeat(repetitions, () => MeasureFloor(size)));
             }
 
-            ReportJoins(repetitions);
+            if (Runs("join"))
+            {
+                ReportJoins(repetitions);
+            }
+
             DataAssets.ContentRoot = shipped;
-            foreach (var size in s_stageSizes.Where(IsAsked))
+            foreach (var size in s_stageSizes.Where(size => Runs("stage") && IsAsked(size)))
             {
                 Report($"stage {stage}", size, Repeat(repetitions, () => MeasureStage(stage, size)));
             }
@@ -68,7 +74,13 @@ internal static class PlayBenchmark
     private static int OptionValue(string[] args, string name, int fallback)
     {
         var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value >= 0 ? value : fallback;
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
+    }
+
+    private static string? OptionText(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static List<FrameSeries> Repeat(int repetitions, Func<FrameSeries> measure)
