@@ -1,10 +1,7 @@
 using System.Diagnostics;
-using Corvane;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
-using Runevale.Engine.Platform;
-using Runevale.Game.App;
 using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
 using Runevale.Game.Screens;
@@ -20,7 +17,6 @@ namespace Runevale.Bench;
 /// </summary>
 internal static class PlayBenchmark
 {
-    private const string FloorFile = "MainGame/Stages/Bench";
     private const int Settle = 480;
     private const int FloorFrames = 600;
     private const int StageFrames = 3600;
@@ -37,7 +33,7 @@ internal static class PlayBenchmark
         var cases = OptionText(args, "--case");
         bool Runs(string name) => cases is null || cases == name;
         var shipped = DataAssets.ContentRoot;
-        var floor = PrepareFloorContent(shipped);
+        var floor = FloorContent.Prepare(shipped);
         Console.WriteLine($"play: {repetitions} runs a case; frames placed for drawing as the window does");
         Console.WriteLine($"  floor: a bare straight floor, autoplayed; the pool is made and the crowd settles over {Settle} frames, then {FloorFrames} measured frames");
         Console.WriteLine($"  stage {stage}: the shipped stage autoplayed with the best choices, the crowd set at the start, measured from the start to the result of the final battle (at most {StageFrames} frames)");
@@ -179,47 +175,10 @@ internal static class PlayBenchmark
     /// <summary>A game on the headless host, past the title and the start of the play, autoplayed with the best choices.</summary>
     private static HeadlessHost StartPlay(int? stage)
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
-        Prefs.Store = store;
-        MainGameStageDefine.Unload();
         var host = new HeadlessHost();
-        GameScenes.Register(host.Scenes, new GameOptions { Autoplay = AutoplayMode.Best, Stage = stage });
+        FloorContent.RegisterAutoplay(host.Scenes, stage);
         host.Start(GameScenes.StartScene);
         host.RunUntil(() => host.Scene.Name == GameScenes.MainGame && host.Find<MainGameUpdateManager>()?.state == MainGameUpdateManager.State.Play, 1200);
         return host;
-    }
-
-    /// <summary>A copy of the game's content whose catalogue holds only a long straight floor with nothing on it.</summary>
-    private static string PrepareFloorContent(string shipped)
-    {
-        var folder = Directory.CreateTempSubdirectory("runevale-bench-").FullName;
-        var content = Path.Combine(folder, "content");
-        CopyFolder(shipped, content);
-        File.WriteAllText(Path.Combine(content, FloorFile + ".json"), """
-            {
-              "name": "Bench",
-              "floors": [ { "x": 0, "z": -12, "width": 10, "length": 700 } ],
-              "goal": { "z": 680 }
-            }
-            """);
-        File.WriteAllText(Path.Combine(content, MainGameStageDefine.ResourcePath + ".json"), $$"""
-            { "stageInfos": [ { "debugName": "Bench", "file": "{{FloorFile}}" } ] }
-            """);
-        return folder;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var folder in Directory.GetDirectories(from))
-        {
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
-        }
     }
 }
