@@ -75,11 +75,12 @@ internal static class DrawBenchmark
             return 1;
         }
 
-        var ratios = Enumerable.Range(0, Rounds).Select(round => results[(2 * round) + 1].Milliseconds / Math.Max(0.001, results[2 * round].Milliseconds)).Order().ToArray();
-        var triangleGain = Enumerable.Range(0, Rounds).Select(round => results[(2 * round) + 1].Triangles - results[2 * round].Triangles).Order().ToArray();
+        var ratios = Enumerable.Range(0, Rounds).Select(round => results[(2 * round) + 1].Milliseconds / Math.Max(0.001, results[2 * round].Milliseconds)).ToArray();
+        var triangleGain = Enumerable.Range(0, Rounds).Select(round => results[(2 * round) + 1].Triangles - results[2 * round].Triangles);
+        var callGain = Enumerable.Range(0, Rounds).Select(round => results[(2 * round) + 1].DrawCalls - results[2 * round].DrawCalls);
         Console.WriteLine();
-        Console.WriteLine($"frame time ratio 107 / 0 followers: {ratios[0]:F2} / {ratios[Rounds / 2]:F2} / {ratios[^1]:F2} (min / median / max of the rounds)");
-        Console.WriteLine($"triangles per follower: {triangleGain[Rounds / 2] / 107.0:F0} (median of the rounds)");
+        Console.WriteLine($"frame time ratio 107 / 0 followers: {ratios.Min():F2} / {Median.Of(ratios):F2} / {ratios.Max():F2} (min / median / max of the rounds)");
+        Console.WriteLine($"draw calls added by 107 followers: {Median.Of(callGain):F0}; triangles per follower: {Median.Of(triangleGain) / 107.0:F0} (medians of the rounds)");
         return 0;
     }
 

@@ -48,17 +48,6 @@ internal sealed class FrameRecorder : IFrameLayer
     public (double Milliseconds, double DrawCalls, double Triangles) Stop()
     {
         m_isRecording = false;
-        return (Median(m_milliseconds), Median(m_drawCalls), Median(m_triangles));
-    }
-
-    private static double Median(List<double> values)
-    {
-        if (values.Count == 0)
-        {
-            return 0;
-        }
-
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : 0.5 * (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]);
+        return (Median.Of(m_milliseconds), Median.Of(m_drawCalls), Median.Of(m_triangles));
     }
 }

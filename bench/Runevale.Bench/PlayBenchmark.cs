@@ -92,9 +92,9 @@ internal static class PlayBenchmark
 
     private static void Report(string name, int followers, List<FrameSeries> runs)
     {
-        var means = runs.Select(run => run.MeanMicroseconds).Order().ToArray();
-        var spread = $"{means[0]:F0} / {Median(means):F0} / {means[^1]:F0}";
-        var p99 = Median(runs.Select(run => run.PercentileMilliseconds(0.99)).Order().ToArray());
+        var means = runs.Select(run => run.MeanMicroseconds).ToArray();
+        var spread = $"{means.Min():F0} / {Median.Of(means):F0} / {means.Max():F0}";
+        var p99 = Median.Of(runs.Select(run => run.PercentileMilliseconds(0.99)));
         var bytes = runs.Max(run => run.BytesPerFrame);
         Console.WriteLine($"{name,-9} {followers,9} {spread,32} {p99,14:F2} {bytes,12:F1}");
     }
@@ -128,15 +128,8 @@ internal static class PlayBenchmark
             NavMesh.RemoveAllNavMeshData();
         }
 
-        Array.Sort(perFollower);
-        Array.Sort(frame);
-        Array.Sort(bytes);
-        Console.WriteLine($"join +{Gain} on the floor after {Settle} frames ({beyondPool} beyond the pool): {Median(perFollower):F3} ms per follower, the frame {Median(frame):F2} ms and {Median(bytes) / 1024:F0} KB (medians)");
+        Console.WriteLine($"join +{Gain} on the floor after {Settle} frames ({beyondPool} beyond the pool): {Median.Of(perFollower):F3} ms per follower, the frame {Median.Of(frame):F2} ms and {Median.Of(bytes) / 1024:F0} KB (medians)");
     }
-
-    private static double Median(double[] sorted) => sorted.Length % 2 == 1
-        ? sorted[sorted.Length / 2]
-        : 0.5 * (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]);
 
     private static FrameSeries MeasureFloor(int followers)
     {
