@@ -112,7 +112,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         DrawMeshes(light, eye, camera.BackgroundColor, shadows ? shadowProjection : null);
         if (world is not null)
         {
-            DrawEffects(world, CameraBasis.From(eye, rotation));
+            DrawEffects(world, CameraBasis.From(eye, rotation), camera.FieldOfView);
         }
 
         Mode3D.End();
@@ -200,12 +200,12 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         }
     }
 
-    private void DrawEffects(RenderWorld world, in CameraBasis camera)
+    private void DrawEffects(RenderWorld world, in CameraBasis camera, float fieldOfView)
     {
         // Effects are flat and seen from both sides; they test depth against the world but do not write it.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        m_particles!.Draw(world.EffectList, camera, m_stats);
+        m_particles!.Draw(world.EffectList, camera, fieldOfView, m_stats);
         m_trails.Draw(world.TrailList, camera, m_stats);
         m_spritePainter!.Draw(m_spriteOrder.Sort(world.SpriteList, m_sprites, camera.Eye), camera, m_stats);
         m_textPainter.Draw(m_textOrder.Sort(world.TextList, m_texts, camera.Eye), camera, m_stats);
