@@ -112,7 +112,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         DrawMeshes(light, eye, camera.BackgroundColor, shadows ? shadowProjection : null);
         if (world is not null)
         {
-            DrawEffects(world, CameraBasis.From(eye, rotation), camera.FieldOfView);
+            DrawEffects(world, CameraBasis.From(eye, rotation), camera.FieldOfView, viewport.Height);
         }
 
         Mode3D.End();
@@ -127,6 +127,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         m_lit?.Dispose();
         m_shadowMap?.Dispose();
         m_particles?.Dispose();
+        m_textPainter.Dispose();
         m_meshes = null;
         m_lit = null;
         m_shadowMap = null;
@@ -200,7 +201,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         }
     }
 
-    private void DrawEffects(RenderWorld world, in CameraBasis camera, float fieldOfView)
+    private void DrawEffects(RenderWorld world, in CameraBasis camera, float fieldOfView, float viewportHeight)
     {
         // Effects are flat and seen from both sides; they test depth against the world but do not write it.
         Rlgl.DisableBackfaceCulling();
@@ -208,7 +209,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         m_particles!.Draw(world.EffectList, camera, fieldOfView, m_stats);
         m_trails.Draw(world.TrailList, camera, m_stats);
         m_spritePainter!.Draw(m_spriteOrder.Sort(world.SpriteList, m_sprites, camera.Eye), camera, m_stats);
-        m_textPainter.Draw(m_textOrder.Sort(world.TextList, m_texts, camera.Eye), camera, m_stats);
+        m_textPainter.Draw(m_textOrder.Sort(world.TextList, m_texts, camera.Eye), camera, fieldOfView, viewportHeight, m_stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
