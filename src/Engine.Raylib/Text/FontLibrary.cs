@@ -7,11 +7,11 @@ using RaylibFont = Raylib_cs.Font;
 namespace Runevale.Engine.Raylib.Text;
 
 /// <summary>
-/// The fonts texts are drawn with, found at run time among the installed ones: for each character the first face of
-/// its script's chain that has the glyph (Latin, Greek and Cyrillic; Arabic; Chinese in simplified or traditional
-/// forms; Japanese; Korean), regular or bold. Faces load lazily with only the codepoints in use. A character no
-/// installed font has is drawn with raylib's built-in font, reported once per script in the log. Main thread only;
-/// drawing and loading need the window's graphics context.
+/// The fonts texts are drawn with: the game's own (<see cref="ShippedFonts"/>) first, then the installed ones. For each
+/// character the first face of its script's chain that has the glyph (Latin, Greek and Cyrillic; Arabic; Chinese in
+/// simplified or traditional forms; Japanese; Korean), regular or bold. Faces load lazily with only the codepoints in
+/// use. A character no font has is drawn with raylib's built-in font, reported once per script in the log. Main thread
+/// only; drawing and loading need the window's graphics context.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -21,12 +21,13 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Where, in ems below the top of a line, every face's baseline is put.</summary>
     public const float Baseline = 1.08f;
 
-    private static readonly string[] s_latin = ["Noto Sans", "DejaVu Sans", "Liberation Sans", "Noto Sans Symbols", "Noto Sans Symbols2", "Noto Sans CJK JP"];
-    private static readonly string[] s_arabic = ["Noto Sans Arabic", "Noto Naskh Arabic", "Noto Sans Hebrew", "DejaVu Sans"];
-    private static readonly string[] s_japanese = ["Noto Sans CJK JP", "Noto Sans CJK SC", "Noto Sans CJK TC", "Noto Sans CJK KR", "Droid Sans Fallback"];
-    private static readonly string[] s_simplified = ["Noto Sans CJK SC", "Noto Sans CJK TC", "Noto Sans CJK JP", "Noto Sans CJK KR", "Droid Sans Fallback"];
-    private static readonly string[] s_traditional = ["Noto Sans CJK TC", "Noto Sans CJK HK", "Noto Sans CJK SC", "Noto Sans CJK JP", "Droid Sans Fallback"];
-    private static readonly string[] s_korean = ["Noto Sans CJK KR", "Noto Sans CJK JP", "Noto Sans CJK SC", "Droid Sans Fallback"];
+    // The shipped families lead each chain; the installed ones after them only draw what the shipped ones lack.
+    private static readonly string[] s_latin = ["Noto Sans", "Noto Sans JP", "DejaVu Sans", "Liberation Sans", "Noto Sans Symbols", "Noto Sans Symbols2", "Noto Sans CJK JP"];
+    private static readonly string[] s_arabic = ["Noto Sans Arabic", "Noto Sans", "Noto Naskh Arabic", "Noto Sans Hebrew", "DejaVu Sans"];
+    private static readonly string[] s_japanese = ["Noto Sans JP", "Noto Sans SC", "Noto Sans TC", "Noto Sans KR", "Noto Sans CJK JP", "Noto Sans CJK SC", "Droid Sans Fallback"];
+    private static readonly string[] s_simplified = ["Noto Sans SC", "Noto Sans TC", "Noto Sans JP", "Noto Sans KR", "Noto Sans CJK SC", "Noto Sans CJK TC", "Droid Sans Fallback"];
+    private static readonly string[] s_traditional = ["Noto Sans TC", "Noto Sans SC", "Noto Sans JP", "Noto Sans KR", "Noto Sans CJK TC", "Noto Sans CJK HK", "Droid Sans Fallback"];
+    private static readonly string[] s_korean = ["Noto Sans KR", "Noto Sans JP", "Noto Sans SC", "Noto Sans TC", "Noto Sans CJK KR", "Noto Sans CJK JP", "Droid Sans Fallback"];
     private static FontLibrary? s_shared;
 
     private readonly List<FontFileInfo> m_catalog;
@@ -38,7 +39,7 @@ public sealed class FontLibrary : IDisposable
     private List<FontFileInfo>? m_lastResort;
 
     public FontLibrary()
-        : this(FontCatalog.Discover())
+        : this([.. ShippedFonts.Discover(), .. FontCatalog.Discover()])
     {
     }
 
@@ -53,6 +54,12 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>The library the canvas layer, the text measurer and glyph sprites share.</summary>
     public static FontLibrary Shared => s_shared ??= new FontLibrary();
+
+    /// <summary>A library of the game's own fonts alone, as on a machine with none installed.</summary>
+    internal static FontLibrary ShippedOnly() => new(ShippedFonts.Discover());
+
+    /// <summary>Whether a font face (not the built-in fallback) has this codepoint; reads font files, needs no window.</summary>
+    internal bool HasGlyph(int codepoint, bool bold, HanVariant han) => Resolve(codepoint, bold, han) is not null;
 
     /// <summary>Loads the glyphs of these codepoints into the faces that will draw them, one atlas reload per face.</summary>
     public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han)

@@ -1,5 +1,6 @@
 using Runevale.Engine.Core;
 using Runevale.Game.Flow;
+using Runevale.Game.Player;
 
 namespace Runevale.Game.App;
 
@@ -18,6 +19,9 @@ public static class WorkMainGame
     /// <summary>The number of followers (the runner not included); -1 once the runner itself fought in the final battle.</summary>
     public static int s_avatarNum;
 
+    /// <summary>The placed stage's rails, which hold the runner on the course; published by the stage.</summary>
+    public static CourseEdges? s_courseEdges;
+
     public static MainGameDefine.NinjaType s_ninjaType = MainGameDefine.NinjaType.Normal;
 
     public static bool s_isWinFinalBattle = true;
@@ -27,6 +31,7 @@ public static class WorkMainGame
         s_changeCameraBlendTime = null;
         s_shakeCamera = null;
         s_playerTransform = null;
+        s_courseEdges = null;
         s_avatarNum = 0;
         s_ninjaType = MainGameDefine.NinjaType.Normal;
         s_isWinFinalBattle = true;

@@ -27,7 +27,7 @@ public sealed class MainGameAvatarsManager : Behaviour
     private readonly List<MainGameBaseAvatar> m_avatars = new(Capacity);
     private List<MainGameBaseAvatar> m_cacheAvatar = new();
     private Transform? m_target;
-    private readonly Vector3[] m_avatarPositions = FormationPlaces();
+    private Vector3[] m_avatarPositions = FormationPlaces();
     private readonly Vector3[] m_finalBattleAvatarPositions = FormationPlaces();
 
     /// <summary>The active followers; a follower's index is its formation slot.</summary>
@@ -74,6 +74,26 @@ public sealed class MainGameAvatarsManager : Behaviour
         m_cacheAvatar = m_cacheAvatarParent!.SceneObject.GetComponentsInChildren<MainGameBaseAvatar>(includeInactive: true);
     }
 
+    /// <summary>
+    /// Grows the formation to <paramref name="places"/> by rows as wide as the first behind the last one, so a
+    /// benchmark can measure crowds beyond the game's limit. The game never calls it.
+    /// </summary>
+    internal void ExtendFormation(int places)
+    {
+        var extended = new List<Vector3>(m_avatarPositions);
+        var first = Array.FindAll(m_avatarPositions, place => place.Z == 0f);
+        for (var row = 1; extended.Count < places; row++)
+        {
+            var z = m_avatarPositions[^1].Z - (0.5f * row);
+            for (var i = 0; i < first.Length && extended.Count < places; i++)
+            {
+                extended.Add(first[i] with { Z = z });
+            }
+        }
+
+        m_avatarPositions = extended.ToArray();
+    }
+
     public void CreateAvatarCache() => StartRoutine(yCreateAvatar());
 
     /// <summary>Adds followers into the next free places (up to 107) or removes the front ones and closes the ranks.</summary>
@@ -82,9 +102,10 @@ public sealed class MainGameAvatarsManager : Behaviour
         var current = WorkMainGame.s_avatarNum;
         if (changeAvaterNum > 0)
         {
-            if (current + changeAvaterNum > Capacity)
+            var capacity = m_avatarPositions.Length;
+            if (current + changeAvaterNum > capacity)
             {
-                changeAvaterNum = Capacity - current;
+                changeAvaterNum = capacity - current;
             }
 
             for (var slot = current; slot < current + changeAvaterNum; slot++)

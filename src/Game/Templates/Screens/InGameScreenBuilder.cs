@@ -35,14 +35,14 @@ internal static class InGameScreenBuilder
         var result = resultRect.SceneObject.AddComponent<MainGameUIResultManager>();
 
         var confetti = Confetti(resultRect.Transform);
-        var clear = Logo(resultRect.Transform, "ClearLogo", "CLEAR!", ScreenStyle.ClearBase, ScreenStyle.ClearFace, ScreenStyle.ClearOutline);
+        var clear = Logo(resultRect.Transform, "ClearLogo", MainGameTexts.Key.Clear, ScreenStyle.ClearBase, ScreenStyle.ClearFace, ScreenStyle.ClearOutline);
         foreach (var side in new[] { -1f, 1f })
         {
             UIBuilder.Element(clear.Transform, side < 0f ? "StarLeft" : "StarRight", new Vector2(0.5f), new Vector2(side * 430f, 120f), new Vector2(120f))
                 .Image(Color.White, Sprite.Painted("star")).RaycastTarget = false;
         }
 
-        var failed = Logo(resultRect.Transform, "FailedLogo", "FAILED", ScreenStyle.FailedBase, ScreenStyle.FailedFace, ScreenStyle.FailedOutline);
+        var failed = Logo(resultRect.Transform, "FailedLogo", MainGameTexts.Key.Failed, ScreenStyle.FailedBase, ScreenStyle.FailedFace, ScreenStyle.FailedOutline);
 
         var next = NextButton(resultRect.Transform, failed.SceneObject);
 
@@ -87,16 +87,24 @@ internal static class InGameScreenBuilder
     }
 
     /// <summary>A thick ribbon (its darker base under a raised face) carrying a bold word.</summary>
-    private static Image Logo(Transform parent, string name, string word, Color baseColor, Color face, Color outline)
+    private static Image Logo(Transform parent, string name, MainGameTexts.Key word, Color baseColor, Color face, Color outline)
     {
         var logo = UIBuilder.Element(parent, name, s_logoAnchor, Vector2.Zero, s_logoSize).Image(baseColor, cornerRadius: 60f);
         logo.RaycastTarget = false;
         var faceRect = UIBuilder.Element(logo.Transform, "Face", new Vector2(0.5f), new Vector2(0f, LogoDepth), s_logoSize);
         faceRect.Image(face, cornerRadius: 60f).RaycastTarget = false;
-        var text = UIBuilder.Stretch(faceRect.Transform, "Word").Label(word, ScreenStyle.ResultLogoSize, Color.White, bold: true);
+        var text = UIBuilder.Stretch(faceRect.Transform, "Word").Label(string.Empty, ScreenStyle.ResultLogoSize, Color.White, bold: true);
+        Caption(text, word);
         text.OutlineWidth = 10f;
         text.OutlineColor = outline;
         return logo;
+    }
+
+    /// <summary>Makes <paramref name="label"/> show <paramref name="key"/> in the stored language, smaller where a language's word is long.</summary>
+    private static void Caption(Text label, MainGameTexts.Key key)
+    {
+        label.SceneObject.AddComponent<MainGameCaption>().m_key = key;
+        CRV_FitText.Fit(label);
     }
 
     private static Button NextButton(Transform parent, SceneObject failedLogo)
@@ -110,7 +118,8 @@ internal static class InGameScreenBuilder
         face.RaycastTarget = false;
         button.TargetGraphic = face;
         var caption = UIBuilder.Stretch(face.RectTransform.Transform, "Caption")
-            .Label(MainGameNextButtonCaption.NextCaption, ScreenStyle.ButtonTextSize, Color.White, bold: true);
+            .Label(string.Empty, ScreenStyle.ButtonTextSize, Color.White, bold: true);
+        Caption(caption, MainGameTexts.Key.Next);
         caption.ShadowOffset = new Vector2(0f, -5f);
         caption.ShadowColor = ScreenStyle.Shadow;
 
