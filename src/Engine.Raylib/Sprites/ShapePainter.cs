@@ -110,10 +110,10 @@ internal static class ShapePainter
 
     /// <summary>A round base with three tongues licking up: a tall one in the middle, shorter ones leaning out.</summary>
     private static bool Flame(Vector2 p) =>
-        Vector2.Distance(p, new Vector2(0f, -0.5f)) <= 0.45f
-        || Tongue(p, new Vector2(0f, -0.55f), 0.45f, new Vector2(0.06f, 0.96f), 0.22f)
-        || Tongue(p, new Vector2(-0.28f, -0.6f), 0.3f, new Vector2(-0.74f, 0.46f), -0.14f)
-        || Tongue(p, new Vector2(0.28f, -0.6f), 0.3f, new Vector2(0.72f, 0.3f), 0.14f);
+        Vector2.Distance(p, new Vector2(0f, -0.48f)) <= 0.48f
+        || Tongue(p, new Vector2(0f, -0.6f), 0.36f, new Vector2(0.05f, 0.96f), 0.2f)
+        || Tongue(p, new Vector2(-0.36f, -0.5f), 0.2f, new Vector2(-0.78f, 0.42f), -0.1f)
+        || Tongue(p, new Vector2(0.36f, -0.5f), 0.2f, new Vector2(0.76f, 0.3f), 0.1f);
 
     /// <summary>A tongue of flame from a base of half width <paramref name="halfWidth"/> to a sharp tip, its middle line bowed sideways by <paramref name="bow"/>.</summary>
     private static bool Tongue(Vector2 p, Vector2 root, float halfWidth, Vector2 tip, float bow)
