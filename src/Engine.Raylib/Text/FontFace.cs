@@ -103,10 +103,39 @@ internal sealed class FontFace : IDisposable
 
         foreach (var bitmap in bitmaps)
         {
-            m_glyphs.Add(bitmap.IsBlank && bitmap.Advance == 0 ? bitmap with { Advance = BlankAdvance(bitmap.Codepoint) } : bitmap);
+            m_glyphs.Add(bitmap.IsBlank && bitmap.Advance == 0 ? bitmap with { Advance = BlankAdvance(bitmap.Codepoint, FontLibrary.BaseSize) } : bitmap);
         }
 
         Rebuild();
+    }
+
+    /// <summary>
+    /// The glyphs of <paramref name="codepoints"/> rasterised apart from the atlas at a line height of
+    /// <paramref name="pixelHeight"/> pixels; null when the face cannot be read.
+    /// </summary>
+    public List<GlyphBitmap>? Rasterize(List<int> codepoints, int pixelHeight)
+    {
+        if (m_hasFailed || m_data is null)
+        {
+            return null;
+        }
+
+        var bitmaps = GlyphRasterizer.Rasterize(m_data, pixelHeight, codepoints);
+        if (bitmaps is null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < bitmaps.Count; i++)
+        {
+            var bitmap = bitmaps[i];
+            if (bitmap.IsBlank && bitmap.Advance == 0)
+            {
+                bitmaps[i] = bitmap with { Advance = BlankAdvance(bitmap.Codepoint, pixelHeight) };
+            }
+        }
+
+        return bitmaps;
     }
 
     /// <summary>The advance at an em of <paramref name="size"/> pixels; 0 for a codepoint the atlas does not have.</summary>
@@ -140,7 +169,7 @@ internal sealed class FontFace : IDisposable
     /// raylib measures only the glyphs it draws and the plain space, so other blank glyphs (no-break, ideographic and
     /// typographic spaces) would take no room: their advance is read from the face, in atlas pixels as raylib counts them.
     /// </summary>
-    private int BlankAdvance(int codepoint) => (int)(FontCoverage.ReadAdvance(m_data!, codepoint) * FontLibrary.BaseSize / EmHeight);
+    private int BlankAdvance(int codepoint, int pixelHeight) => (int)(FontCoverage.ReadAdvance(m_data!, codepoint) * pixelHeight / EmHeight);
 
     private void Rebuild()
     {
