@@ -10,8 +10,10 @@ namespace Runevale.Engine.Raylib.Text;
 /// The fonts texts are drawn with: the game's own (<see cref="ShippedFonts"/>) first, then the installed ones. For each
 /// character the first face of its script's chain that has the glyph (Latin, Greek and Cyrillic; Arabic; Chinese in
 /// simplified or traditional forms; Japanese; Korean), regular or bold. Faces load lazily with only the codepoints in
-/// use. A character no font has is drawn with raylib's built-in font, reported once per script in the log. Main thread
-/// only; drawing and loading need the window's graphics context.
+/// use. Texts are shaped run by run with the face of each stretch (<see cref="Shape"/>), whose glyphs are drawn under
+/// keys from <see cref="FontFace.FirstGlyphKey"/> up, above every codepoint. A character no font has is drawn with
+/// raylib's built-in font, reported once per script in the log. Main thread only; drawing and loading need the
+/// window's graphics context, shaping does not.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -31,7 +33,11 @@ public sealed class FontLibrary : IDisposable
     private static FontLibrary? s_shared;
 
     private readonly List<FontFileInfo> m_catalog;
+    /// <summary>The key of the first face's glyph 0: past every codepoint. Each face has 65 536 keys.</summary>
+    private const int FirstGlyphKey = 0x110000;
+
     private readonly Dictionary<FontFileInfo, FontFace> m_faces = new();
+    private readonly List<FontFace> m_faceOfKeys = new();
     private readonly Dictionary<(int Codepoint, bool Bold, HanVariant Han), FontFace?> m_resolved = new();
     private readonly Dictionary<FontFace, List<int>> m_batches = new();
     private readonly HashSet<string> m_reportedScripts = new(StringComparer.Ordinal);
@@ -61,7 +67,46 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Whether a font face (not the built-in fallback) has this codepoint; reads font files, needs no window.</summary>
     internal bool HasGlyph(int codepoint, bool bold, HanVariant han) => Resolve(codepoint, bold, han) is not null;
 
-    /// <summary>Loads the glyphs of these codepoints into the faces that will draw them, one atlas reload per face.</summary>
+    /// <summary>
+    /// Shapes <paramref name="codepoints"/>[start..end) (one weight, one direction; the rest of the text is context):
+    /// each stretch with the face that draws it, marks and spaces with the face of the letter before them when it has
+    /// them. Characters no font has come out one glyph each, drawn with the built-in font. Needs no window.
+    /// </summary>
+    public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs)
+    {
+        var from = start;
+        while (from < end)
+        {
+            var face = Resolve(codepoints[from], bold, han);
+            var to = from + 1;
+            while (to < end && FaceAfter(face, codepoints[to], bold, han) == face)
+            {
+                to++;
+            }
+
+            var shaper = face?.Shaper;
+            if (shaper is not null)
+            {
+                shaper.Shape(codepoints, from, to, rightToLeft, face!.FirstGlyphKey, glyphs);
+            }
+            else
+            {
+                for (var i = from; i < to; i++)
+                {
+                    var codepoint = rightToLeft ? UnicodeClass.Mirror(codepoints[i]) : codepoints[i];
+                    glyphs.Add(new ShapedGlyph(codepoint, i, GetAdvance(codepoint, 1f, bold, han), 0f, 0f));
+                }
+            }
+
+            from = to;
+        }
+    }
+
+    /// <summary>The ink box of a shaped glyph in ems from its pen, y up (for checks of where marks sit); empty for codepoints.</summary>
+    internal (float Left, float Right, float Bottom, float Top) InkBox(int glyph) =>
+        glyph >= FirstGlyphKey && m_faceOfKeys[(glyph - FirstGlyphKey) >> 16].Shaper is { } shaper ? shaper.InkBox(glyph & 0xFFFF) : default;
+
+    /// <summary>Loads the glyphs of these codepoints or shaped glyph keys into the faces that draw them, one atlas reload per face.</summary>
     public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han)
     {
         foreach (var batch in m_batches.Values)
@@ -71,7 +116,7 @@ public sealed class FontLibrary : IDisposable
 
         for (var i = 0; i < codepoints.Count; i++)
         {
-            var face = Resolve(codepoints[i], bold, han);
+            var face = FaceOfKey(codepoints[i], bold, han);
             if (face is null)
             {
                 continue;
@@ -115,8 +160,8 @@ public sealed class FontLibrary : IDisposable
     public static float GetLineHeight(float fontSize) => fontSize * 1.35f;
 
     /// <summary>
-    /// Draws one codepoint at an em of <paramref name="pixelSize"/> pixels, its line's top-left corner at a window point;
-    /// faces of different proportions share one baseline.
+    /// Draws one codepoint or shaped glyph at an em of <paramref name="pixelSize"/> pixels, its line's top-left corner at
+    /// a window point; faces of different proportions share one baseline.
     /// </summary>
     public void DrawCodepoint(int codepoint, bool bold, HanVariant han, Vector2 windowTopLeft, float pixelSize, RaylibColor color)
     {
@@ -145,6 +190,7 @@ public sealed class FontLibrary : IDisposable
         }
 
         m_faces.Clear();
+        m_faceOfKeys.Clear();
         m_resolved.Clear();
         if (s_shared == this)
         {
@@ -152,10 +198,10 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>The face that draws this codepoint with the codepoint loaded (a text drawn without being laid out first loads it here).</summary>
+    /// <summary>The face that draws this codepoint or shaped glyph, with it loaded (a text drawn without being laid out first loads it here).</summary>
     private FontFace? Usable(int codepoint, bool bold, HanVariant han)
     {
-        var face = Resolve(codepoint, bold, han);
+        var face = FaceOfKey(codepoint, bold, han);
         if (face is not null && !face.Has(codepoint))
         {
             m_single.Clear();
@@ -165,6 +211,14 @@ public sealed class FontLibrary : IDisposable
 
         return face is not null && face.IsUsable ? face : null;
     }
+
+    private FontFace? FaceOfKey(int key, bool bold, HanVariant han) => key >= FirstGlyphKey ? m_faceOfKeys[(key - FirstGlyphKey) >> 16] : Resolve(key, bold, han);
+
+    /// <summary>The face a codepoint is shaped with after a stretch of <paramref name="previous"/>'s.</summary>
+    private FontFace? FaceAfter(FontFace? previous, int codepoint, bool bold, HanVariant han) =>
+        previous is not null && (UnicodeClass.IsCombiningMark(codepoint) || UnicodeClass.IsSpace(codepoint)) && previous.Covers(codepoint)
+            ? previous
+            : Resolve(codepoint, bold, han);
 
     private FontFace? Resolve(int codepoint, bool bold, HanVariant han)
     {
@@ -284,8 +338,9 @@ public sealed class FontLibrary : IDisposable
     {
         if (!m_faces.TryGetValue(info, out var face))
         {
-            face = new FontFace(info);
+            face = new FontFace(info, FirstGlyphKey + (m_faceOfKeys.Count << 16));
             m_faces[info] = face;
+            m_faceOfKeys.Add(face);
         }
 
         return face;
