@@ -42,6 +42,7 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<FontFace, List<int>> m_batches = new();
     private readonly HashSet<string> m_reportedScripts = new(StringComparer.Ordinal);
     private readonly List<int> m_single = new(1);
+    private readonly ShapedRunCache m_shapedRuns = new();
     private List<FontFileInfo>? m_lastResort;
 
     public FontLibrary()
@@ -74,6 +75,12 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs)
     {
+        if (m_shapedRuns.TryAppend(codepoints, start, end, bold, rightToLeft, han, glyphs))
+        {
+            return;
+        }
+
+        var first = glyphs.Count;
         var from = start;
         while (from < end)
         {
@@ -100,6 +107,8 @@ public sealed class FontLibrary : IDisposable
 
             from = to;
         }
+
+        m_shapedRuns.Add(glyphs, first, start);
     }
 
     /// <summary>The ink box of a shaped glyph in ems from its pen, y up (for checks of where marks sit); empty for codepoints.</summary>
@@ -192,6 +201,7 @@ public sealed class FontLibrary : IDisposable
         m_faces.Clear();
         m_faceOfKeys.Clear();
         m_resolved.Clear();
+        m_shapedRuns.Clear();
         if (s_shared == this)
         {
             s_shared = null;

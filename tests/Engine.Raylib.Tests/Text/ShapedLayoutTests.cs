@@ -68,6 +68,20 @@ public sealed class ShapedLayoutTests : IDisposable
         Assert.DoesNotContain(alone, joined);
     }
 
+    [Theory]
+    [InlineData("x<b>ok</b>x<b>ok</b>x", "xokxokx")]
+    [InlineData("سلام <b>سلام</b> سلام <b>سلام</b> سلام", "سلام سلام سلام سلام سلام")]
+    public void A_run_shaped_before_at_another_place_in_the_text_keeps_its_own_letters(string text, string letters)
+    {
+        // The second bold run has the same text and neighbours as the first: its glyphs come from the shaped-run cache.
+        var layout = Lay(text);
+        var again = Lay(text);
+
+        var shown = layout.Glyphs.Where(glyph => glyph.Advance > 0f).Select(glyph => glyph.Codepoint).Order();
+        Assert.Equal(letters.EnumerateRunes().Select(rune => rune.Value).Order(), shown);
+        Assert.Equal(layout.Glyphs, again.Glyphs);
+    }
+
     private TextLayout Lay(string text)
     {
         var layout = new TextLayout();
