@@ -38,7 +38,7 @@ public sealed class FontLibrary : IDisposable
 
     private readonly Dictionary<FontFileInfo, FontFace> m_faces = new();
     private readonly List<FontFace> m_faceOfKeys = new();
-    private readonly Dictionary<(int Codepoint, bool Bold, HanVariant Han), FontFace?> m_resolved = new();
+    private readonly Dictionary<(int Codepoint, bool Bold, bool Display, HanVariant Han), FontFace?> m_resolved = new();
     private readonly Dictionary<FontFace, List<int>> m_batches = new();
     private readonly HashSet<string> m_reportedScripts = new(StringComparer.Ordinal);
     private readonly List<int> m_single = new(1);
@@ -71,11 +71,12 @@ public sealed class FontLibrary : IDisposable
     /// <summary>
     /// Shapes <paramref name="codepoints"/>[start..end) (one weight, one direction; the rest of the text is context):
     /// each stretch with the face that draws it, marks and spaces with the face of the letter before them when it has
-    /// them. Characters no font has come out one glyph each, drawn with the built-in font. Needs no window.
+    /// them; <paramref name="display"/>: the display face first. Characters no font has come out one glyph each, drawn
+    /// with the built-in font. Needs no window.
     /// </summary>
-    public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs)
+    public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs)
     {
-        if (m_shapedRuns.TryAppend(codepoints, start, end, bold, rightToLeft, han, glyphs))
+        if (m_shapedRuns.TryAppend(codepoints, start, end, bold, display, rightToLeft, han, glyphs))
         {
             return;
         }
@@ -84,9 +85,9 @@ public sealed class FontLibrary : IDisposable
         var from = start;
         while (from < end)
         {
-            var face = Resolve(codepoints[from], bold, han);
+            var face = Resolve(codepoints[from], bold, han, display);
             var to = from + 1;
-            while (to < end && FaceAfter(face, codepoints[to], bold, han) == face)
+            while (to < end && FaceAfter(face, codepoints[to], bold, han, display) == face)
             {
                 to++;
             }
@@ -115,8 +116,11 @@ public sealed class FontLibrary : IDisposable
     internal (float Left, float Right, float Bottom, float Top) InkBox(int glyph) =>
         glyph >= FirstGlyphKey && m_faceOfKeys[(glyph - FirstGlyphKey) >> 16].Shaper is { } shaper ? shaper.InkBox(glyph & 0xFFFF) : default;
 
-    /// <summary>Loads the glyphs of these codepoints or shaped glyph keys into the faces that draw them, one atlas reload per face.</summary>
-    public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han)
+    /// <summary>
+    /// Loads the glyphs of these codepoints or shaped glyph keys into the faces that draw them, one atlas reload per face;
+    /// <paramref name="display"/>: codepoints in the display face where it has them.
+    /// </summary>
+    public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han, bool display = false)
     {
         foreach (var batch in m_batches.Values)
         {
@@ -125,7 +129,7 @@ public sealed class FontLibrary : IDisposable
 
         for (var i = 0; i < codepoints.Count; i++)
         {
-            var face = FaceOfKey(codepoints[i], bold, han);
+            var face = FaceOfKey(codepoints[i], bold, han, display);
             if (face is null)
             {
                 continue;
@@ -189,7 +193,8 @@ public sealed class FontLibrary : IDisposable
     /// The loaded font that draws this codepoint (the built-in font when none has it), for drawing with raylib's font
     /// functions. It is freed when its face loads new glyphs: use it right away and ask again after the next <see cref="Prepare"/>.
     /// </summary>
-    public RaylibFont FontFor(int codepoint, bool bold, HanVariant han) => Usable(codepoint, bold, han)?.Font ?? Raylib_cs.Raylib.GetFontDefault();
+    public RaylibFont FontFor(int codepoint, bool bold, HanVariant han, bool display = false) =>
+        Usable(codepoint, bold, han, display)?.Font ?? Raylib_cs.Raylib.GetFontDefault();
 
     public void Dispose()
     {
@@ -209,9 +214,9 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The face that draws this codepoint or shaped glyph, with it loaded (a text drawn without being laid out first loads it here).</summary>
-    private FontFace? Usable(int codepoint, bool bold, HanVariant han)
+    private FontFace? Usable(int codepoint, bool bold, HanVariant han, bool display = false)
     {
-        var face = FaceOfKey(codepoint, bold, han);
+        var face = FaceOfKey(codepoint, bold, han, display);
         if (face is not null && !face.Has(codepoint))
         {
             m_single.Clear();
@@ -222,24 +227,25 @@ public sealed class FontLibrary : IDisposable
         return face is not null && face.IsUsable ? face : null;
     }
 
-    private FontFace? FaceOfKey(int key, bool bold, HanVariant han) => key >= FirstGlyphKey ? m_faceOfKeys[(key - FirstGlyphKey) >> 16] : Resolve(key, bold, han);
+    private FontFace? FaceOfKey(int key, bool bold, HanVariant han, bool display) =>
+        key >= FirstGlyphKey ? m_faceOfKeys[(key - FirstGlyphKey) >> 16] : Resolve(key, bold, han, display);
 
     /// <summary>The face a codepoint is shaped with after a stretch of <paramref name="previous"/>'s.</summary>
-    private FontFace? FaceAfter(FontFace? previous, int codepoint, bool bold, HanVariant han) =>
+    private FontFace? FaceAfter(FontFace? previous, int codepoint, bool bold, HanVariant han, bool display) =>
         previous is not null && (UnicodeClass.IsCombiningMark(codepoint) || UnicodeClass.IsSpace(codepoint)) && previous.Covers(codepoint)
             ? previous
-            : Resolve(codepoint, bold, han);
+            : Resolve(codepoint, bold, han, display);
 
-    private FontFace? Resolve(int codepoint, bool bold, HanVariant han)
+    private FontFace? Resolve(int codepoint, bool bold, HanVariant han, bool display = false)
     {
-        var key = (codepoint, bold, han);
+        var key = (codepoint, bold, display, han);
         if (m_resolved.TryGetValue(key, out var known))
         {
             return known;
         }
 
         var (chain, script) = ChainFor(codepoint, han);
-        var face = FirstCovering(chain, codepoint, bold) ?? LastResort(codepoint, bold);
+        var face = (display ? DisplayFace(codepoint) : null) ?? FirstCovering(chain, codepoint, bold) ?? LastResort(codepoint, bold);
         if (face is null && m_catalog.Count > 0 && m_reportedScripts.Add(script))
         {
             Log.Warning($"No installed font has {script} characters (U+{codepoint:X4}); they are drawn with the built-in font.");
@@ -278,6 +284,13 @@ public sealed class FontLibrary : IDisposable
         }
 
         return (s_latin, codepoint < 0x0370 ? "Latin" : codepoint < 0x0400 ? "Greek" : codepoint < 0x0530 ? "Cyrillic" : "other");
+    }
+
+    /// <summary>The display face when it has the codepoint (it comes in bold only).</summary>
+    private FontFace? DisplayFace(int codepoint)
+    {
+        var info = Pick(ShippedFonts.DisplayFamily, true);
+        return info is not null && FaceOf(info).Covers(codepoint) ? FaceOf(info) : null;
     }
 
     private FontFace? FirstCovering(string[] families, int codepoint, bool bold)

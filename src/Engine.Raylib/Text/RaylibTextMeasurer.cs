@@ -14,8 +14,8 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
 
     public int Version => 0;
 
-    public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs) =>
-        m_fonts.Shape(codepoints, start, end, bold, rightToLeft, han, glyphs);
+    public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs) =>
+        m_fonts.Shape(codepoints, start, end, bold, display, rightToLeft, han, glyphs);
 
     public void Prepare(IReadOnlyList<int> glyphs, bool bold, HanVariant han) => m_fonts.Prepare(glyphs, bold, han);
 

@@ -5,7 +5,7 @@ namespace Runevale.Engine.Raylib.Text;
 
 /// <summary>
 /// The glyphs of runs shaped before, by the run's text with one codepoint of context on each side (all that joining
-/// looks at), its weight, direction and Chinese forms: pages laid out again, and the same words on many labels, are not
+/// looks at), its weight, face, direction and Chinese forms: pages laid out again, and the same words on many labels, are not
 /// shaped again. Emptied whole when it grows past <see cref="MaxRuns"/>, so texts that change every frame cannot
 /// fill memory.
 /// </summary>
@@ -25,9 +25,9 @@ internal sealed class ShapedRunCache
     }
 
     /// <summary>Appends the cached glyphs of the run, clusters moved to <paramref name="start"/>; false when it was not shaped before.</summary>
-    public bool TryAppend(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs)
+    public bool TryAppend(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs)
     {
-        MakeKey(codepoints, start, end, bold, rightToLeft, han);
+        MakeKey(codepoints, start, end, bold, display, rightToLeft, han);
         if (!m_lookup.TryGetValue(m_keyChars.AsSpan(0, m_keyLength), out var cached))
         {
             return false;
@@ -60,10 +60,10 @@ internal sealed class ShapedRunCache
 
     public void Clear() => m_runs.Clear();
 
-    private void MakeKey(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool rightToLeft, HanVariant han)
+    private void MakeKey(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han)
     {
         m_key.Clear();
-        m_key.Append((char)('0' + (bold ? 1 : 0) + (rightToLeft ? 2 : 0) + ((int)han * 4)));
+        m_key.Append((char)('0' + (bold ? 1 : 0) + (rightToLeft ? 2 : 0) + (display ? 4 : 0) + ((int)han * 8)));
         AppendCodepoint(start > 0 ? codepoints[start - 1] : 0);
         for (var i = start; i < end; i++)
         {

@@ -82,10 +82,22 @@ public sealed class ShapedLayoutTests : IDisposable
         Assert.Equal(layout.Glyphs, again.Glyphs);
     }
 
-    private TextLayout Lay(string text)
+    [Theory]
+    [InlineData("Runevale 123", true)]
+    [InlineData("ステージ", false)] // the display face has no kana: the text face draws them
+    [InlineData("مرحلة", false)]
+    public void The_display_face_draws_what_it_has_and_the_text_faces_the_rest(string text, bool isInDisplayFace)
+    {
+        var display = Lay(text, bold: true, display: true).Glyphs.Select(glyph => glyph.Glyph);
+        var plain = Lay(text, bold: true).Glyphs.Select(glyph => glyph.Glyph);
+
+        Assert.Equal(isInDisplayFace, !display.SequenceEqual(plain));
+    }
+
+    private TextLayout Lay(string text, bool bold = false, bool display = false)
     {
         var layout = new TextLayout();
-        layout.Update(text, new TextLayoutSettings(Size, false, true, false, 0f, 1f, 0f, HanVariant.Auto), m_measurer);
+        layout.Update(text, new TextLayoutSettings(Size, bold, true, false, 0f, 1f, 0f, HanVariant.Auto, display), m_measurer);
         return layout;
     }
 
@@ -102,8 +114,8 @@ public sealed class ShapedLayoutTests : IDisposable
     {
         public int Version => 0;
 
-        public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs) =>
-            fonts.Shape(codepoints, start, end, bold, rightToLeft, han, glyphs);
+        public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs) =>
+            fonts.Shape(codepoints, start, end, bold, display, rightToLeft, han, glyphs);
 
         public void Prepare(IReadOnlyList<int> glyphs, bool bold, HanVariant han)
         {

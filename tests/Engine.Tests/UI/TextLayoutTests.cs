@@ -205,8 +205,8 @@ public sealed class TextLayoutTests
 
         public int Version => 0;
 
-        public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs) =>
-            s_measurer.Shape(codepoints, start, end, bold, rightToLeft, han, glyphs);
+        public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs) =>
+            s_measurer.Shape(codepoints, start, end, bold, display, rightToLeft, han, glyphs);
 
         public void Prepare(IReadOnlyList<int> glyphs, bool bold, HanVariant han) => Loaded.UnionWith(glyphs);
 

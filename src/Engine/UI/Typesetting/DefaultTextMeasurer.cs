@@ -12,7 +12,7 @@ public sealed class DefaultTextMeasurer : ITextMeasurer
 
     public int Version => 0;
 
-    public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs)
+    public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs)
     {
         m_run.Clear();
         for (var i = start; i < end; i++)

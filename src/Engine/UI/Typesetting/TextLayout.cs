@@ -33,7 +33,7 @@ public sealed class TextLayout
     private int m_measurerVersion;
     private int m_servicesVersion;
     private string? m_shapedText;
-    private (bool Bold, bool RichText, HanVariant Han) m_shapedWith;
+    private (bool Bold, bool RichText, bool Display, HanVariant Han) m_shapedWith;
 
     public IReadOnlyList<LayoutGlyph> Glyphs => m_glyphs;
 
@@ -102,10 +102,10 @@ public sealed class TextLayout
         var baseStyle = new TextStyle(settings.FontSize, settings.Bold, Core.Color.White, false, -1);
         RichText.Parse(text, settings.RichText, baseStyle, m_codepoints, m_styleOf, m_styles, m_links);
         HanVariant = ResolveHan(settings.HanVariant);
-        var shapedWith = (settings.Bold, settings.RichText, HanVariant);
+        var shapedWith = (settings.Bold, settings.RichText, settings.Display, HanVariant);
         if (!string.Equals(m_shapedText, text, StringComparison.Ordinal) || m_shapedWith != shapedWith)
         {
-            Shape(measurer);
+            Shape(measurer, settings.Display);
             Prepare(measurer);
             m_shapedText = text;
             m_shapedWith = shapedWith;
@@ -248,7 +248,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Shapes each run of one weight and one direction (never across a line break) and notes where each cluster's glyphs are.</summary>
-    private void Shape(ITextMeasurer measurer)
+    private void Shape(ITextMeasurer measurer, bool display)
     {
         var count = m_codepoints.Count;
         m_levels.Clear();
@@ -296,7 +296,7 @@ public sealed class TextLayout
             }
 
             var first = m_shaped.Count;
-            measurer.Shape(codepoints, start, end, bold, (m_levels[start] & 1) == 1, HanVariant, m_shaped);
+            measurer.Shape(codepoints, start, end, bold, display, (m_levels[start] & 1) == 1, HanVariant, m_shaped);
             for (var g = first; g < m_shaped.Count; g++)
             {
                 var cluster = m_shaped[g].Cluster;

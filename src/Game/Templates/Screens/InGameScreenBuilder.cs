@@ -59,6 +59,7 @@ internal static class InGameScreenBuilder
         var faceRect = UIBuilder.Element(logo.Transform, "Face", new Vector2(0.5f), new Vector2(0f, LogoDepth), s_logoSize);
         faceRect.Image(face, cornerRadius: 60f).RaycastTarget = false;
         var text = UIBuilder.Stretch(faceRect.Transform, "Word").Label(word, ScreenStyle.ResultLogoSize, Color.White, bold: true);
+        text.Display = true;
         text.OutlineWidth = 10f;
         text.OutlineColor = outline;
         return logo;
