@@ -19,6 +19,15 @@ public sealed class CRV_FitText : Behaviour
     private string? m_fittedContent;
     private float m_fittedWidth;
 
+    /// <summary>Makes <paramref name="label"/> shrink its font, from its size now down to about two thirds of it, until its text fits its rectangle.</summary>
+    public static Text Fit(Text label)
+    {
+        var fit = label.SceneObject.AddComponent<CRV_FitText>();
+        fit.m_largestSize = label.FontSize;
+        fit.m_smallestSize = MathF.Round(label.FontSize * 0.65f);
+        return label;
+    }
+
     protected override void Awake() => m_label = GetComponent<Text>();
 
     protected override void LateUpdate()

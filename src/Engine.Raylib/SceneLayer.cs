@@ -72,29 +72,20 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
 
         LoadResources();
         var world = scene.TryGetSystem<RenderWorld>();
-        var aspect = viewport.Width / viewport.Height;
-        var eye = camera.Transform.Position;
-        var rotation = camera.Transform.Rotation;
-        var view = CameraMatrices.View(eye, rotation);
-        var projection = CameraMatrices.Projection(camera, aspect);
         var light = world?.MainLight;
-        var shadows = ShadowsEnabled && light is { Shadows: true, ShadowStrength: > 0f };
-        var shadowProjection = shadows
-            ? ShadowProjection.Fit(camera, eye, rotation, aspect, ShadowDistance, light!.Direction, m_shadowMap!.Resolution)
-            : default;
-
+        var frame = WorldView.Of(camera, viewport.Width / viewport.Height, light, ShadowsEnabled, ShadowDistance, m_shadowMap!.Resolution);
         if (world is not null)
         {
-            m_drawList.Collect(world.Renderers, new ViewFrustum(view * projection), eye, shadows ? new ViewFrustum(shadowProjection.ViewProjection) : null);
+            frame.Collect(m_drawList, world);
         }
         else
         {
             m_drawList.Clear();
         }
 
-        if (shadows)
+        if (frame.Shadow is { } shadowProjection)
         {
-            m_shadowMap!.Render(m_drawList.ShadowCasters, shadowProjection, m_meshes!, m_upload, m_stats);
+            m_shadowMap.Render(m_drawList.ShadowCasters, shadowProjection, m_meshes!, m_upload, m_stats);
         }
 
         var x = (int)MathF.Round(viewport.OffsetX);
@@ -108,11 +99,11 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         }
 
         Rlgl.Viewport(x, viewport.WindowHeight - y - height, width, height);
-        Mode3D.Begin(view, projection);
-        DrawMeshes(light, eye, camera.BackgroundColor, shadows ? shadowProjection : null);
+        Mode3D.Begin(frame.View, frame.Projection);
+        DrawMeshes(light, frame.Eye, camera.BackgroundColor, frame.Shadow);
         if (world is not null)
         {
-            DrawEffects(world, CameraBasis.From(eye, rotation));
+            DrawEffects(world, CameraBasis.From(frame.Eye, frame.Rotation));
         }
 
         Mode3D.End();

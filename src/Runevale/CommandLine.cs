@@ -1,6 +1,9 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Corvane.UserInitialSettings;
+using Runevale.Engine.Assets;
 using Runevale.Game.App;
+using Runevale.Game.Flow;
 
 namespace Runevale;
 
@@ -39,7 +42,7 @@ internal static class CommandLine
         };
         var screenshot = new Option<string[]>("--screenshot")
         {
-            Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png.",
+            Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png; only the file's own folder is made when missing.",
             HelpName = "FRAME:PATH",
             AllowMultipleArgumentsPerToken = false,
         };
@@ -53,10 +56,26 @@ internal static class CommandLine
                 }
             }
         });
+        var language = LanguageOption();
+
+        // A stage designer's workbench: a catalogue from any folder, reloaded while it is edited.
+        var stagesFolder = new Option<DirectoryInfo>("--stages")
+        {
+            Description = "Play or check the catalogue MainGameStageDefine.json in DIR and the stage files it names from DIR; reloads them when they change.",
+            HelpName = "DIR",
+        };
+        stagesFolder.AcceptExistingOnly();
+        var watch = new Option<bool>("--watch") { Description = "Reload the play scene whenever a stage file changes, and show a broken file's error instead of exiting." };
+        var report = new Option<string?>("--report")
+        {
+            Description = "With --check-stages: draw each stage's party along the course, an overview of the catalogue and an index.html into DIR.",
+            HelpName = "DIR",
+        };
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages, language,
+            stagesFolder, watch, report,
         };
 
         var parsed = root.Parse(args);
@@ -79,9 +98,16 @@ internal static class CommandLine
             return parsed.Invoke(invocation);
         }
 
+        var designerFolder = parsed.GetValue(stagesFolder);
+        MainGameStageDefine.Folder = designerFolder?.FullName;
         if (parsed.GetValue(checkStages))
         {
-            return StageCheckRunner.Run(parsed.GetValue(stage), output, error);
+            return StageCheckRunner.Run(parsed.GetValue(stage), parsed.GetValue(report), output, error);
+        }
+
+        if (parsed.GetValue(language) is string code)
+        {
+            SystemLanguage.Locale = code;
         }
 
         var options = new RunOptions
@@ -98,6 +124,7 @@ internal static class CommandLine
                 Autoplay = ParseAutoplay(parsed.GetResult(autoplay), parsed.GetValue(autoplay)),
                 DebugAds = parsed.GetValue(debugAds),
                 ShowFps = parsed.GetValue(showFps),
+                WatchStages = designerFolder is not null || parsed.GetValue(watch),
                 FollowerKind = parsed.GetValue(followerKind) switch
                 {
                     "boid" => FollowerKind.Boid,
@@ -107,6 +134,39 @@ internal static class CommandLine
             },
         };
         return GameRunner.Run(options, error);
+    }
+
+    // Stands for the system's language, so a stored choice still wins over it.
+    private static Option<string?> LanguageOption()
+    {
+        var language = new Option<string?>("--language")
+        {
+            Description = "Speak this language instead of the system's until one is chosen in the game (a code such as ja, en-GB, zh-Hant or ar).",
+            HelpName = "CODE",
+        };
+        language.Validators.Add(static result =>
+        {
+            var code = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (KnowsLanguage(code) == false)
+            {
+                var codes = string.Join(", ", UserInitialSettingsDefine.instance.languageChange.Select(static entry => entry.systemLanguage));
+                result.AddError($"--language needs one of {codes}, found \"{code}\".");
+            }
+        });
+        return language;
+    }
+
+    // Null when the language table cannot be read; the game's start then reports the broken file.
+    private static bool? KnowsLanguage(string code)
+    {
+        try
+        {
+            return SystemLanguage.Match(code, UserInitialSettingsDefine.instance.languageChange) is not null;
+        }
+        catch (DataAssetException)
+        {
+            return null;
+        }
     }
 
     private static AutoplayMode ParseAutoplay(OptionResult? given, string? value) => given is null || given.Implicit

@@ -21,8 +21,33 @@ internal static class GameRunner
             return 1;
         }
 
+        DataFolderLock? instance;
+        try
+        {
+            instance = DataFolderLock.TryTake(options.DataDirectory);
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            error.WriteLine($"Runevale cannot use the data folder {options.DataDirectory}: {exception.Message}");
+            return 1;
+        }
+
+        if (instance is null)
+        {
+            error.WriteLine($"Runevale is already running on the data folder {options.DataDirectory}; close it there first, or give this one another --data-dir.");
+            return 1;
+        }
+
+        using (instance)
+        {
+            return RunLocked(options, error);
+        }
+    }
+
+    private static int RunLocked(RunOptions options, TextWriter error)
+    {
         Log.AddSink(new TextLogSink(error));
-        Log.AddSink(new FileLogSink(Path.Combine(options.DataDirectory, LogFileName)));
+        Log.AddSink(new FileLogSink(Path.Combine(options.DataDirectory, LogFileName), error));
         try
         {
             Log.Info($"Runevale starts; data folder {options.DataDirectory}.");
@@ -34,7 +59,15 @@ internal static class GameRunner
 
             ServiceLayers.Install(options.DataDirectory, options.Seed);
             CorvaneAssets.LoadAll();
-            MainGameAssets.LoadAll();
+            if (options.Game.WatchStages)
+            {
+                // The stage workbench reads the catalogue and shows a broken stage file instead of stopping.
+                _ = MainGameDefine.instance;
+            }
+            else
+            {
+                MainGameAssets.LoadAll();
+            }
             return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, error);
         }
         catch (DataAssetException exception)
@@ -55,7 +88,13 @@ internal static class GameRunner
         using var host = new HeadlessHost();
         options.RegisterScenes(host.Scenes);
         host.Start(options.FirstScene);
-        host.RunFrames(options.Frames ?? RunOptions.DefaultHeadlessFrames);
+        using var signals = new StopSignals();
+        var frames = options.Frames ?? RunOptions.DefaultHeadlessFrames;
+        for (var frame = 0; frame < frames && !signals.IsStopRequested; frame++)
+        {
+            host.RunFrame();
+        }
+
         return 0;
     }
 }

@@ -1,3 +1,4 @@
+using Runevale.Engine.Audio;
 using Runevale.Engine.Core;
 using Runevale.Engine.UI;
 
@@ -17,6 +18,7 @@ public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDrag
     internal ScrollRect m_cacheScrollRect = null!;
     private protected float m_max;
     private bool m_isDrag;
+    private int m_detentLine = -1;
 
     /// <summary>The selected line.</summary>
     public int num { get; private protected set; }
@@ -42,7 +44,24 @@ public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDrag
 
     protected override void Update()
     {
-        if (m_cacheScrollRect is not null && DrumRollWheel.IsSettling(m_isDrag, m_cacheScrollRect))
+        if (m_cacheScrollRect is null)
+        {
+            return;
+        }
+
+        // A soft click each time another line passes the middle, as a wheel's detents would.
+        var line = DrumRollWheel.LineAt(m_cacheScrollRect, m_max);
+        if (line != m_detentLine)
+        {
+            if (m_detentLine >= 0)
+            {
+                GameAudio.PlayClick();
+            }
+
+            m_detentLine = line;
+        }
+
+        if (DrumRollWheel.IsSettling(m_isDrag, m_cacheScrollRect))
         {
             snap();
         }

@@ -80,7 +80,7 @@ internal sealed class FontFace : IDisposable
     public bool Has(int key) => m_requested.Contains(key);
 
     /// <summary>Makes sure the atlas has the glyphs of these keys; remakes it once when some are new.</summary>
-    public void Ensure(IReadOnlyList<int> codepoints)
+    public void Ensure(IReadOnlyList<int> keys)
     {
         // Faces are only asked for glyphs after Covers has read them.
         if (m_hasFailed || m_data is null)
@@ -90,9 +90,9 @@ internal sealed class FontFace : IDisposable
 
         m_newCodepoints.Clear();
         m_newGlyphs.Clear();
-        for (var i = 0; i < codepoints.Count; i++)
+        for (var i = 0; i < keys.Count; i++)
         {
-            var key = codepoints[i];
+            var key = keys[i];
             if (m_requested.Add(key))
             {
                 if (key >= FirstGlyphKey)

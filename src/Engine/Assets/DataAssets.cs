@@ -25,16 +25,25 @@ public static class DataAssets
     /// <summary>The folder of the data assets; by default <c>content</c> next to the program.</summary>
     public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static string PathOf(string resourcePath) => Path.Combine(ContentRoot, resourcePath + ".json");
+    public static string PathOf(string resourcePath) => PathOf(ContentRoot, resourcePath);
+
+    /// <summary>The file of <paramref name="resourcePath"/> under the folder <paramref name="root"/> instead of the content folder.</summary>
+    public static string PathOf(string root, string resourcePath) => Path.Combine(root, resourcePath + ".json");
 
     /// <summary>How errors name an asset's file: relative to the folder holding the content, e.g. <c>content/MainGame/X.json</c>.</summary>
-    public static string FileNameOf(string resourcePath) =>
-        Path.GetRelativePath(Path.GetDirectoryName(ContentRoot) ?? ContentRoot, PathOf(resourcePath));
+    public static string FileNameOf(string resourcePath) => FileNameOf(ContentRoot, resourcePath);
 
-    public static T Load<T>(string resourcePath) where T : class
+    /// <summary>How errors name an asset's file under <paramref name="root"/>: from the folder holding it, e.g. <c>mystages/Stages/X.json</c>.</summary>
+    public static string FileNameOf(string root, string resourcePath) =>
+        Path.GetRelativePath(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(root)) ?? root, PathOf(root, resourcePath));
+
+    public static T Load<T>(string resourcePath) where T : class => Load<T>(ContentRoot, resourcePath);
+
+    /// <summary>Loads an asset from the folder <paramref name="root"/> instead of the content folder.</summary>
+    public static T Load<T>(string root, string resourcePath) where T : class
     {
-        var path = PathOf(resourcePath);
-        var file = FileNameOf(resourcePath);
+        var path = PathOf(root, resourcePath);
+        var file = FileNameOf(root, resourcePath);
         string text;
         try
         {

@@ -16,4 +16,7 @@ public sealed record GameOptions
 
     /// <summary>Shows the frame rate in the screen's corner.</summary>
     public bool ShowFps { get; init; }
+
+    /// <summary>Reloads the play scene when a stage file changes, and shows a broken one's error instead of stopping.</summary>
+    public bool WatchStages { get; init; }
 }

@@ -9,14 +9,30 @@ namespace Runevale.Game.Flow;
 /// <summary>
 /// The stage catalogue: the stages in play order, played in a cycle by the stage number. Loaded on first use from
 /// "MainGame/MainGameStageDefine" together with every stage file it lists, so a broken stage is reported at once.
+/// A designer's catalogue in a folder of its own (<see cref="Folder"/>) is read the same way.
 /// </summary>
 public sealed class MainGameStageDefine : IValidatedAsset
 {
     public const string ResourcePath = "MainGame/MainGameStageDefine";
 
+    /// <summary>The catalogue's resource path inside a <see cref="Folder"/> of its own.</summary>
+    public const string FolderResourcePath = "MainGameStageDefine";
+
     private static MainGameStageDefine? s_instance;
 
     public static MainGameStageDefine instance => s_instance ??= Load();
+
+    /// <summary>
+    /// A folder holding a catalogue of its own (<see cref="FolderResourcePath"/>) whose stage files are named from that
+    /// folder; null plays the game's own catalogue in the content folder.
+    /// </summary>
+    public static string? Folder { get; set; }
+
+    /// <summary>The folder the catalogue's stage files are named from.</summary>
+    public static string Root => Folder ?? DataAssets.ContentRoot;
+
+    /// <summary>The catalogue file itself.</summary>
+    public static string CataloguePath => DataAssets.PathOf(Root, Folder is null ? ResourcePath : FolderResourcePath);
 
     public required StageInfo[] stageInfos { get; init; }
 
@@ -42,10 +58,11 @@ public sealed class MainGameStageDefine : IValidatedAsset
 
     private static MainGameStageDefine Load()
     {
-        var catalogue = DataAssets.Load<MainGameStageDefine>(ResourcePath);
+        var root = Root;
+        var catalogue = DataAssets.Load<MainGameStageDefine>(root, Folder is null ? ResourcePath : FolderResourcePath);
         foreach (var entry in catalogue.stageInfos)
         {
-            entry.LoadStage();
+            entry.LoadStage(root);
         }
 
         return catalogue;
@@ -64,6 +81,6 @@ public sealed class MainGameStageDefine : IValidatedAsset
         [JsonIgnore]
         public ObjectTemplate<MainGameStageInfo> stage => m_stage ?? throw new InvalidOperationException($"Stage {file} has not been loaded.");
 
-        internal void LoadStage() => m_stage = StageTemplate.Load(file);
+        internal void LoadStage(string root) => m_stage = StageTemplate.Load(root, file);
     }
 }

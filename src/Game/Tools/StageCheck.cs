@@ -14,6 +14,9 @@ public sealed record StageCheck(int Number, string Name, StageRun Best, StageRun
 
     public bool Passes => Problems.Count == 0;
 
+    /// <summary>Every choice path of the stage on paper; null when the play never reached the course.</summary>
+    public StagePaths? Paths { get; } = Best.Plan is { } plan ? new StagePaths(plan) : null;
+
     private static List<string> ProblemsOf(StageRun best, StageRun worst)
     {
         var problems = new List<string>();

@@ -179,7 +179,8 @@ public static class StageChecker
                 plan?.GoalEnemies ?? 0,
                 m_fallen.Count,
                 (float)m_host.Loop.Clock.Time,
-                note);
+                note,
+                plan);
         }
 
         private void WatchRunner(System.Numerics.Vector3 position)

@@ -59,9 +59,16 @@ public sealed class StagePlan
     }
 
     /// <summary>Plays the stage on paper: the followers at the goal with best or worst choices; -1 when the runner dies.</summary>
-    public int Play(bool best)
+    public int Play(bool best) => Trace(best)[^1];
+
+    /// <summary>
+    /// Plays the stage on paper step by step: the followers before the first step, then after each step, with best or
+    /// worst choices; the list ends with -1 where the runner dies.
+    /// </summary>
+    public List<int> Trace(bool best)
     {
         var followers = 0;
+        var trace = new List<int> { followers };
         for (var i = 0; i < m_steps.Count; i++)
         {
             var step = m_steps[i];
@@ -69,17 +76,21 @@ public sealed class StagePlan
             {
                 if (followers < 1)
                 {
-                    return -1;
+                    trace.Add(-1);
+                    return trace;
                 }
 
                 followers--;
-                continue;
+            }
+            else
+            {
+                followers = After(step.Walls[Choose(i, followers, best)], followers);
             }
 
-            followers = After(step.Walls[Choose(i, followers, best)], followers);
+            trace.Add(followers);
         }
 
-        return followers;
+        return trace;
     }
 
     /// <summary>Whether a party of <paramref name="followers"/> + 1 wins at the goal.</summary>

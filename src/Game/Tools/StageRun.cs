@@ -15,4 +15,5 @@ namespace Runevale.Game.Tools;
 /// <param name="FollowersLost">Followers that fell off the course on the way.</param>
 /// <param name="Seconds">Game time from the start of the play scene to the outcome.</param>
 /// <param name="Note">Why the play did not finish, or an error the game logged; empty when none.</param>
-public sealed record StageRun(AutoplayMode Mode, StageOutcome Outcome, int? Party, int? PaperParty, bool PaperWins, int GoalEnemies, int FollowersLost, float Seconds, string Note);
+/// <param name="Plan">The planner's view of the stage the bot followed; null when the play never reached the course.</param>
+public sealed record StageRun(AutoplayMode Mode, StageOutcome Outcome, int? Party, int? PaperParty, bool PaperWins, int GoalEnemies, int FollowersLost, float Seconds, string Note, StagePlan? Plan = null);

@@ -1,9 +1,6 @@
-using System.Text.Json;
 using Corvane.Services;
 using Runevale.Engine.Assets;
-using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
-using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests.Services;
 
@@ -36,42 +33,19 @@ public sealed class LocalServiceLayersTests : IDisposable
         Assert.Equal(firstId, secondId);
     }
 
-    // One start of the program: the stored records, fresh service layers and a fresh common definition; returns the stored identifier.
+    // One start of the program over the data folder; returns the stored identifier.
     private string Run(bool agreeFirst)
     {
-        Prefs.Store = FilePreferenceStore.Open(Path.Combine(m_folder, "prefs.json"));
-        CommonSettingsSaveData.LoadSaveData();
         if (agreeFirst)
         {
-            CommonSettingsSaveData.s_agreementTermsNo = 1;
-            CommonSettingsSaveData.s_advertisingStatus = Status.OptIn;
-            Prefs.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
-            Prefs.SetInt(CommonSettingsSaveData.AdvertisingStatusKey, (int)Status.OptIn);
-            Prefs.Save();
+            LocalStart.AgreeOptedIn(m_folder);
         }
 
-        using var host = new HeadlessHost();
-        host.StartWith(_ => { });
-        CorvaneServices.Attribution = new LocalAttributionClient(m_folder, () => host.Loop.Clock.UnscaledTime);
-        CorvaneServices.AdMediation = new LocalAdNetwork(seed: 11);
-        var define = DataAssets.Load<CorvaneDefine>(CorvaneDefine.ResourcePath);
-
-        define.InitAdvSDK();
-        host.RunSeconds(3f);
+        var define = LocalStart.Run(m_folder, seconds: 3f);
 
         Assert.True(define.max.isInit);
         return CommonSettingsSaveData.s_adId;
     }
 
-    private List<string?> OutboxEvents()
-    {
-        var events = new List<string?>();
-        foreach (var line in File.ReadAllLines(Path.Combine(m_folder, LocalAttributionClient.OutboxFileName)))
-        {
-            using var entry = JsonDocument.Parse(line);
-            events.Add(entry.RootElement.GetProperty("event").GetString());
-        }
-
-        return events;
-    }
+    private List<string?> OutboxEvents() => LocalStart.OutboxEvents(m_folder);
 }

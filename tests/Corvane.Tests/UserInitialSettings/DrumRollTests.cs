@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.UserInitialSettings;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Core;
 using Runevale.Engine.UI;
 using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage;
@@ -33,6 +34,36 @@ public sealed class DrumRollTests : IDisposable
 
         Assert.Equal(item, list.num);
         Assert.Equal(snapped, scroll.VerticalNormalizedPosition, 4);
+    }
+
+    [Fact]
+    public void Each_line_passing_the_middle_of_a_turning_wheel_clicks_once()
+    {
+        var device = new MemorySoundBackend();
+        GameAudio.Start(device, []);
+        GameAudio.Click = new Synth(0.02f).Tone(0f, 0.02f, 1800f, 1800f, Waveform.Sine, 1f).ToClip("click");
+        try
+        {
+            m_flow.Show(DrawPage.SelectUsStatePage);
+            var scroll = StateWheel.m_cacheScrollRect!;
+            m_flow.World.Host.RunFrames(2);
+            device.Clear();
+
+            // Three lines down in small steps, then a step that stays on the same line.
+            for (var step = 1; step <= 12; step++)
+            {
+                SettleOn(scroll, step / 4, 57);
+                scroll.VerticalNormalizedPosition -= step % 4 * 0.1f / 57f;
+                m_flow.World.Host.RunFrame();
+            }
+
+            Assert.Equal(3, device.Heard.Count);
+        }
+        finally
+        {
+            GameAudio.Stop();
+            GameAudio.Click = null;
+        }
     }
 
     [Fact]

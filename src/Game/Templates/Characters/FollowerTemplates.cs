@@ -36,7 +36,10 @@ internal static class FollowerTemplates
         {
             effects.m_attackEffects[(int)element] = EffectLook.ElementHit(effects.Transform, element);
             effects.m_trailEffects[(int)element] = EffectLook.Trail(effects.Transform, element);
+            effects.m_flashColors[(int)element] = EffectLook.ElementColors(element);
         }
+
+        effects.m_flash = EffectLook.Flash(effects.Transform);
 
         var probeObject = new SceneObject("Probe", root.Transform) { Layer = GameLayers.Probe };
         var probe = probeObject.AddComponent<BoxCollider>();
@@ -49,6 +52,7 @@ internal static class FollowerTemplates
         follower.m_avatarBodysManager = Bodies(root);
         follower.m_effectManager = effects;
         follower.m_checkCollider = probeObject.AddComponent<MainGameAvatarCheckCollider>();
+        follower.m_pop = follower.m_avatarBodysManager.SceneObject.AddComponent<FollowerPop>();
         return follower;
     }
 

@@ -43,6 +43,18 @@ internal static class EffectLook
         return effect;
     }
 
+    public static IReadOnlyList<Color> ElementColors(MainGameAvatarParticleManager.EffectType element) => s_elementColors[(int)element];
+
+    /// <summary>A follower spending itself in the final battle: a quick bright column, coloured by the element when shown.</summary>
+    public static ParticleEffect Flash(Transform parent)
+    {
+        var effect = Effect(parent, "Flash", ParticleShape.MagicBurst, new Vector3(0f, 0.4f, 0f));
+        Tune(effect, count: 10, lifetime: 0.45f, speed: 3.2f, startSize: 0.42f, endSize: 0.06f, radius: 0.25f);
+        effect.EmissionTime = 0.08f;
+        effect.Duration = 0.5f;
+        return effect;
+    }
+
     /// <summary>The trail of the element behind a dashing follower; hidden until the dash.</summary>
     public static SceneObject Trail(Transform parent, MainGameAvatarParticleManager.EffectType element)
     {

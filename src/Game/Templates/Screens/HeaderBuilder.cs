@@ -29,7 +29,9 @@ internal static class HeaderBuilder
         var pill = UIBuilder.Element(canvas.Transform, "StagePill", new Vector2(0.5f, 1f), new Vector2(0f, centreY), new Vector2(360f, 100f))
             .Image(ScreenStyle.HeaderPill, cornerRadius: 50f);
         pill.RaycastTarget = false;
-        var label = UIBuilder.Stretch(pill.Transform, "StageNo").Label("Stage 1", ScreenStyle.StageLabelSize, Color.White, bold: true);
+        var label = UIBuilder.Stretch(pill.Transform, "StageNo").Label(string.Empty, ScreenStyle.StageLabelSize, Color.White, bold: true);
+        label.SceneObject.AddComponent<MainGameCaption>().m_key = MainGameTexts.Key.Stage;
+        CRV_FitText.Fit(label);
         label.ShadowOffset = new Vector2(0f, -4f);
         label.ShadowColor = ScreenStyle.Shadow;
 

@@ -50,5 +50,6 @@ public sealed class StageLayout : IValidatedAsset
 
         check.Require(goal.battleDistance > 0f, "goal.battleDistance", "a positive distance beyond the goal line");
         check.Require(goal.blendTime >= 0f && goal.finalBattleBlendTime >= 0f, "goal", "blend times of at least 0 seconds");
+        FollowerReach.Check(this, check);
     }
 }

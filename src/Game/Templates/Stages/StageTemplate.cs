@@ -11,15 +11,18 @@ public static class StageTemplate
     /// <summary>How far the walkable area keeps from a floor piece's long edges (where the rails stand).</summary>
     public const float EdgeMargin = 0.3f;
 
-    /// <summary>Reads the stage file at <paramref name="resourcePath"/>; a malformed file fails here, naming the file, the entry and what was expected.</summary>
-    public static ObjectTemplate<MainGameStageInfo> Load(string resourcePath)
+    /// <summary>Reads the stage file at <paramref name="resourcePath"/> in the content folder.</summary>
+    public static ObjectTemplate<MainGameStageInfo> Load(string resourcePath) => Load(DataAssets.ContentRoot, resourcePath);
+
+    /// <summary>Reads the stage file at <paramref name="resourcePath"/> under <paramref name="root"/>; a malformed file fails here, naming the file, the entry and what was expected.</summary>
+    public static ObjectTemplate<MainGameStageInfo> Load(string root, string resourcePath)
     {
-        var layout = DataAssets.Load<StageLayout>(resourcePath);
-        var navigation = Bake(layout, resourcePath);
+        var layout = DataAssets.Load<StageLayout>(root, resourcePath);
+        var navigation = Bake(layout, DataAssets.FileNameOf(root, resourcePath));
         return new ObjectTemplate<MainGameStageInfo>($"Stage {layout.name}", parent => StageBuilder.Build(layout, navigation, parent));
     }
 
-    private static NavMeshData Bake(StageLayout layout, string resourcePath)
+    private static NavMeshData Bake(StageLayout layout, string file)
     {
         var pieces = layout.floors.Select(floor => new NavRectangle(
             floor.x - (floor.width / 2f) + EdgeMargin,
@@ -33,7 +36,7 @@ public static class StageTemplate
         }
         catch (ArgumentException exception)
         {
-            throw new DataAssetException(DataAssets.FileNameOf(resourcePath), "floors", $"floor pieces that make a walkable course ({exception.Message})", exception);
+            throw new DataAssetException(file, "floors", $"floor pieces that make a walkable course ({exception.Message})", exception);
         }
     }
 }
