@@ -143,10 +143,11 @@ internal sealed class WorldTextPainter : IDisposable
         var fonts = FontLibrary.Shared;
         if (m_missing.Count > 0)
         {
-            fonts.Prepare(m_missing, bold, HanVariant.Auto);
+            fonts.Prepare(m_missing, bold, HanVariant.Auto, display: true);
         }
 
-        return fonts.FontFor(text.Length > 0 ? char.ConvertToUtf32(text, 0) : '0', bold, HanVariant.Auto);
+        // Texts in the world are the game's own counters and wall numbers: they take its display face.
+        return fonts.FontFor(text.Length > 0 ? char.ConvertToUtf32(text, 0) : '0', bold, HanVariant.Auto, display: true);
     }
 
     private static Vector2[] MakeOutlineDirections()
