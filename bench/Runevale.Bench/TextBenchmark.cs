@@ -10,8 +10,9 @@ namespace Runevale.Bench;
 
 /// <summary>
 /// Text layout with the game's fonts: every paragraph of the longest document, and every Arabic common text, laid out
-/// afresh as a page does (wrapped at 960 pixels); glyph atlases are loaded in a warm-up pass, so the figures are the
-/// layout's own cost. Needs a display (a hidden window holds the atlases).
+/// by new layouts as a page does (wrapped at 960 pixels), once with texts never shaped before and once with texts whose
+/// runs were; glyph atlases are loaded in a warm-up pass, so the figures are the layout's own cost. Needs a display (a
+/// hidden window holds the atlases).
 /// </summary>
 internal static class TextBenchmark
 {
@@ -49,20 +50,30 @@ internal static class TextBenchmark
     {
         var settings = new TextLayoutSettings(40f, false, true, true, 960f, 1f, 0f, HanVariant.Auto);
         LayOut(texts, settings);
+        Console.WriteLine($"{name}, us per layout of all:");
+
+        // A number of its own at the end of each paragraph makes every run new to the shaped-run cache.
+        var fresh = Enumerable.Range(0, Runs * Repeats).Select(n => texts.Select(text => $"{text} {n}").ToList()).ToList();
+        Console.WriteLine($"  shaped afresh        {Time(repeat => LayOut(fresh[repeat], settings))}");
+        Console.WriteLine($"  shaped runs cached   {Time(_ => LayOut(texts, settings))}");
+    }
+
+    private static string Time(Action<int> layOut)
+    {
         var times = new List<double>();
         for (var run = 0; run < Runs; run++)
         {
             var start = Stopwatch.GetTimestamp();
             for (var repeat = 0; repeat < Repeats; repeat++)
             {
-                LayOut(texts, settings);
+                layOut((run * Repeats) + repeat);
             }
 
             times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds / Repeats);
         }
 
         times.Sort();
-        Console.WriteLine($"{name}: us per layout of all, min {times[0]:F0} / median {times[Runs / 2]:F0} / max {times[^1]:F0}");
+        return $"min {times[0]:F0} / median {times[Runs / 2]:F0} / max {times[^1]:F0}";
     }
 
     private static void LayOut(List<string> texts, in TextLayoutSettings settings)

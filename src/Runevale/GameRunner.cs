@@ -91,6 +91,7 @@ internal static class GameRunner
         finally
         {
             ServiceLayers.Uninstall();
+            Log.ReportRepeats();
             Log.Info("Runevale stops.");
             Log.ClearSinks();
         }

@@ -95,6 +95,7 @@ internal static class InGameScreenBuilder
         faceRect.Image(face, cornerRadius: 60f).RaycastTarget = false;
         var text = UIBuilder.Stretch(faceRect.Transform, "Word").Label(string.Empty, ScreenStyle.ResultLogoSize, Color.White, bold: true);
         Caption(text, word);
+        text.Display = true;
         text.OutlineWidth = 10f;
         text.OutlineColor = outline;
         return logo;

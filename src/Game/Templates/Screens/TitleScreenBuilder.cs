@@ -28,6 +28,7 @@ internal static class TitleScreenBuilder
         swoosh.RaycastTarget = false;
         var word = UIBuilder.Element(logo.Transform, "Word", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(1000f, 240f))
             .Label("Runevale", ScreenStyle.LogoSize, Color.White, bold: true);
+        word.Display = true;
         word.OutlineWidth = 12f;
         word.OutlineColor = ScreenStyle.LogoOutline;
         word.ShadowOffset = new Vector2(0f, -14f);

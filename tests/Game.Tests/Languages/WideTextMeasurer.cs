@@ -1,0 +1,31 @@
+using Runevale.Engine.UI.Typesetting;
+
+namespace Runevale.Game.Tests.Languages;
+
+/// <summary>
+/// The headless measure on the wide side of the fonts the window draws with: letters a fifth wider than
+/// <see cref="DefaultTextMeasurer"/> gives them (bold capitals of a sans face are about 0.7 em), wide characters 1 em
+/// as in every font, and lines 1.35 em high as the window's. A text that fits here fits on screen.
+/// </summary>
+internal sealed class WideTextMeasurer : ITextMeasurer
+{
+    private const float LetterScale = 1.2f;
+    private const float LineHeightEm = 1.35f;
+
+    private readonly DefaultTextMeasurer m_default = new();
+
+    public int Version => 0;
+
+    public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han)
+    {
+    }
+
+    public float GetAdvance(int codepoint, float fontSize, bool bold, HanVariant han)
+    {
+        var advance = m_default.GetAdvance(codepoint, fontSize, bold, han);
+        var isWide = advance >= fontSize * 0.99f;
+        return isWide ? advance : advance * LetterScale;
+    }
+
+    public float GetLineHeight(float fontSize) => fontSize * LineHeightEm;
+}
