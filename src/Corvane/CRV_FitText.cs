@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Runevale.Engine.Core;
 using Runevale.Engine.UI;
 using Runevale.Engine.UI.Typesetting;
@@ -21,6 +22,7 @@ public sealed class CRV_FitText : Behaviour
     private string? m_fittedContent;
     private float m_fittedWidth;
     private readonly List<int> m_codepoints = new();
+    private readonly List<ShapedGlyph> m_shaped = new();
 
     /// <summary>Makes <paramref name="label"/> shrink its font, from its size now down to about two thirds of it, until its text fits its rectangle.</summary>
     public static Text Fit(Text label)
@@ -71,24 +73,35 @@ public sealed class CRV_FitText : Behaviour
 
         var measurer = TextServices.Measurer;
         var han = label.Layout.HanVariant;
-        measurer.Prepare(m_codepoints, label.Bold, han);
+        var codepoints = CollectionsMarshal.AsSpan(m_codepoints);
         var widest = 0f;
-        var run = 0f;
-        for (var i = 0; i < m_codepoints.Count; i++)
+        var start = 0;
+        for (var i = 1; i <= codepoints.Length; i++)
         {
-            var codepoint = m_codepoints[i];
-            if (codepoint == '\n' || (i > 0 && UnicodeClass.CanBreakBetween(m_codepoints[i - 1], codepoint)))
+            if (i == codepoints.Length || codepoints[i] == '\n' || codepoints[i - 1] == '\n' || UnicodeClass.CanBreakBetween(codepoints[i - 1], codepoints[i]))
             {
-                run = 0f;
-            }
-
-            if (codepoint != '\n' && !UnicodeClass.IsSpace(codepoint))
-            {
-                run += measurer.GetAdvance(codepoint, label.FontSize, label.Bold, han);
-                widest = Math.Max(widest, run);
+                widest = Math.Max(widest, RunWidth(measurer, codepoints, start, i, han));
+                start = i;
             }
         }
 
         return widest;
+    }
+
+    private float RunWidth(ITextMeasurer measurer, ReadOnlySpan<int> codepoints, int start, int end, HanVariant han)
+    {
+        var label = m_label!;
+        m_shaped.Clear();
+        measurer.Shape(codepoints, start, end, label.Bold, label.Display, rightToLeft: false, han, m_shaped);
+        var ems = 0f;
+        for (var g = 0; g < m_shaped.Count; g++)
+        {
+            if (!UnicodeClass.IsSpace(codepoints[m_shaped[g].Cluster]) && codepoints[m_shaped[g].Cluster] != '\n')
+            {
+                ems += m_shaped[g].Advance;
+            }
+        }
+
+        return ems * label.FontSize;
     }
 }

@@ -170,8 +170,10 @@ public sealed class TextFitTests : IDisposable
         (string Word, float Width)? widest = null;
         foreach (var word in shown.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries).Where(word => !word.Contains('/', StringComparison.Ordinal)))
         {
-            var codepoints = word.EnumerateRunes().Select(rune => rune.Value).ToList();
-            var advances = codepoints.Select(codepoint => measurer.GetAdvance(codepoint, label.FontSize, label.Bold, HanVariant.Auto)).ToList();
+            var codepoints = word.EnumerateRunes().Select(rune => rune.Value).ToArray();
+            var glyphs = new List<ShapedGlyph>();
+            measurer.Shape(codepoints, 0, codepoints.Length, label.Bold, label.Display, rightToLeft: false, HanVariant.Auto, glyphs);
+            var advances = glyphs.Select(glyph => glyph.Advance * label.FontSize).ToList();
             if (advances.Any(advance => advance >= label.FontSize * 0.99f))
             {
                 continue;

@@ -16,15 +16,22 @@ internal sealed class WideTextMeasurer : ITextMeasurer
 
     public int Version => 0;
 
-    public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han)
+    public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs)
     {
+        var first = glyphs.Count;
+        m_default.Shape(codepoints, start, end, bold, display, rightToLeft, han, glyphs);
+        for (var i = first; i < glyphs.Count; i++)
+        {
+            var glyph = glyphs[i];
+            if (glyph.Advance < 0.99f)
+            {
+                glyphs[i] = glyph with { Advance = glyph.Advance * LetterScale };
+            }
+        }
     }
 
-    public float GetAdvance(int codepoint, float fontSize, bool bold, HanVariant han)
+    public void Prepare(IReadOnlyList<int> glyphs, bool bold, HanVariant han)
     {
-        var advance = m_default.GetAdvance(codepoint, fontSize, bold, han);
-        var isWide = advance >= fontSize * 0.99f;
-        return isWide ? advance : advance * LetterScale;
     }
 
     public float GetLineHeight(float fontSize) => fontSize * LineHeightEm;
