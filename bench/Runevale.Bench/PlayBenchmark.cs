@@ -1,9 +1,7 @@
-using Corvane;
+using System.Diagnostics;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
-using Runevale.Engine.Platform;
-using Runevale.Game.App;
 using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
 using Runevale.Game.Screens;
@@ -19,7 +17,6 @@ namespace Runevale.Bench;
 /// </summary>
 internal static class PlayBenchmark
 {
-    private const string FloorFile = "MainGame/Stages/Bench";
     private const int Settle = 480;
     private const int FloorFrames = 600;
     private const int StageFrames = 3600;
@@ -33,8 +30,10 @@ internal static class PlayBenchmark
         var stage = OptionValue(args, "--stage", 12);
         var only = OptionValue(args, "--followers", -1);
         bool IsAsked(int size) => only < 0 || size == only;
+        var cases = OptionText(args, "--case");
+        bool Runs(string name) => cases is null || cases == name;
         var shipped = DataAssets.ContentRoot;
-        var floor = PrepareFloorContent(shipped);
+        var floor = FloorContent.Prepare(shipped);
         Console.WriteLine($"play: {repetitions} runs a case; frames placed for drawing as the window does");
         Console.WriteLine($"  floor: a bare straight floor, autoplayed; the pool is made and the crowd settles over {Settle} frames, then {FloorFrames} measured frames");
         Console.WriteLine($"  stage {stage}: the shipped stage autoplayed with the best choices, the crowd set at the start, measured from the start to the result of the final battle (at most {StageFrames} frames)");
@@ -43,13 +42,18 @@ internal static class PlayBenchmark
         try
         {
             DataAssets.ContentRoot = Path.Combine(floor, "content");
-            foreach (var size in s_floorSizes.Where(IsAsked))
+            foreach (var size in s_floorSizes.Where(size => Runs("floor") && IsAsked(size)))
             {
                 Report("floor", size, Repeat(repetitions, () => MeasureFloor(size)));
             }
 
+            if (Runs("join"))
+            {
+                ReportJoins(repetitions);
+            }
+
             DataAssets.ContentRoot = shipped;
-            foreach (var size in s_stageSizes.Where(IsAsked))
+            foreach (var size in s_stageSizes.Where(size => Runs("stage") && IsAsked(size)))
             {
                 Report($"stage {stage}", size, Repeat(repetitions, () => MeasureStage(stage, size)));
             }
@@ -66,7 +70,13 @@ internal static class PlayBenchmark
     private static int OptionValue(string[] args, string name, int fallback)
     {
         var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value >= 0 ? value : fallback;
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
+    }
+
+    private static string? OptionText(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static List<FrameSeries> Repeat(int repetitions, Func<FrameSeries> measure)
@@ -82,16 +92,44 @@ internal static class PlayBenchmark
 
     private static void Report(string name, int followers, List<FrameSeries> runs)
     {
-        var means = runs.Select(run => run.MeanMicroseconds).Order().ToArray();
-        var spread = $"{means[0]:F0} / {Median(means):F0} / {means[^1]:F0}";
-        var p99 = Median(runs.Select(run => run.PercentileMilliseconds(0.99)).Order().ToArray());
+        var means = runs.Select(run => run.MeanMicroseconds).ToArray();
+        var spread = $"{means.Min():F0} / {Median.Of(means):F0} / {means.Max():F0}";
+        var p99 = Median.Of(runs.Select(run => run.PercentileMilliseconds(0.99)));
         var bytes = runs.Max(run => run.BytesPerFrame);
         Console.WriteLine($"{name,-9} {followers,9} {spread,32} {p99,14:F2} {bytes,12:F1}");
     }
 
-    private static double Median(double[] sorted) => sorted.Length % 2 == 1
-        ? sorted[sorted.Length / 2]
-        : 0.5 * (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]);
+    /// <summary>
+    /// A gain of 100 on the floor once the pool is made: the gain itself (turning followers on, making any that are not
+    /// ready) per follower, and the whole frame it happens in, with the bytes it allocates.
+    /// </summary>
+    private static void ReportJoins(int repetitions)
+    {
+        const int Gain = 100;
+        var perFollower = new double[repetitions];
+        var frame = new double[repetitions];
+        var bytes = new double[repetitions];
+        var beyondPool = 0;
+        for (var run = 0; run < repetitions; run++)
+        {
+            using var host = StartPlay(stage: null);
+            host.RunFrames(Settle);
+            var crowd = host.Find<MainGameAvatarsManager>()!;
+            beyondPool = Math.Max(0, Gain - crowd.cacheAvatar.Count);
+            GC.Collect();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            MainGameUpdateManager.s_changeAvatarNum?.Invoke(Gain);
+            var joined = Stopwatch.GetElapsedTime(start);
+            host.RunFrame();
+            frame[run] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes[run] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            perFollower[run] = joined.TotalMilliseconds / Gain;
+            NavMesh.RemoveAllNavMeshData();
+        }
+
+        Console.WriteLine($"join +{Gain} on the floor after {Settle} frames ({beyondPool} beyond the pool): {Median.Of(perFollower):F3} ms per follower, the frame {Median.Of(frame):F2} ms and {Median.Of(bytes) / 1024:F0} KB (medians)");
+    }
 
     private static FrameSeries MeasureFloor(int followers)
     {
@@ -130,47 +168,10 @@ internal static class PlayBenchmark
     /// <summary>A game on the headless host, past the title and the start of the play, autoplayed with the best choices.</summary>
     private static HeadlessHost StartPlay(int? stage)
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
-        Prefs.Store = store;
-        MainGameStageDefine.Unload();
         var host = new HeadlessHost();
-        GameScenes.Register(host.Scenes, new GameOptions { Autoplay = AutoplayMode.Best, Stage = stage });
+        FloorContent.RegisterAutoplay(host.Scenes, stage);
         host.Start(GameScenes.StartScene);
         host.RunUntil(() => host.Scene.Name == GameScenes.MainGame && host.Find<MainGameUpdateManager>()?.state == MainGameUpdateManager.State.Play, 1200);
         return host;
-    }
-
-    /// <summary>A copy of the game's content whose catalogue holds only a long straight floor with nothing on it.</summary>
-    private static string PrepareFloorContent(string shipped)
-    {
-        var folder = Directory.CreateTempSubdirectory("runevale-bench-").FullName;
-        var content = Path.Combine(folder, "content");
-        CopyFolder(shipped, content);
-        File.WriteAllText(Path.Combine(content, FloorFile + ".json"), """
-            {
-              "name": "Bench",
-              "floors": [ { "x": 0, "z": -12, "width": 10, "length": 700 } ],
-              "goal": { "z": 680 }
-            }
-            """);
-        File.WriteAllText(Path.Combine(content, MainGameStageDefine.ResourcePath + ".json"), $$"""
-            { "stageInfos": [ { "debugName": "Bench", "file": "{{FloorFile}}" } ] }
-            """);
-        return folder;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var folder in Directory.GetDirectories(from))
-        {
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runevale.Engine.Core;
 using Runevale.Engine.UI;
+using SaveLanguage = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLanguage;
 
 namespace Corvane;
 
@@ -23,8 +24,7 @@ public sealed class RightToLeftLayout : Behaviour
     /// <summary>True while the screen is laid out from right to left.</summary>
     public bool IsMirrored => m_isMirrored;
 
-    public static bool IsRightToLeft(UserInitialSettings.UserInitialSettingsDefine.SaveLanguage language) =>
-        language == UserInitialSettings.UserInitialSettingsDefine.SaveLanguage.Arabic;
+    public static bool IsRightToLeft(SaveLanguage language) => language == SaveLanguage.Arabic;
 
     /// <summary>Lays the screen out for the language stored now; does nothing when it already is.</summary>
     public void Apply()

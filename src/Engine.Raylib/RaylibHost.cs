@@ -85,12 +85,14 @@ public sealed class RaylibHost
 
         Open();
         var previousClipboard = Clipboard.Backend;
+        var previousRumble = Rumble.Backend;
         Clipboard.Backend = new RaylibClipboard();
+        Rumble.Backend = new RaylibRumble(m_input);
         m_loop.Render = DrawLayers;
         try
         {
             // The first frame has no measured duration: assume one frame at the target rate (60 when unlimited).
-            var frameSeconds = 1f / (m_loop.Clock.TargetFrameRate > 0 ? m_loop.Clock.TargetFrameRate : 60);
+            var frameSeconds = m_options.FixedFrameTime ?? 1f / (m_loop.Clock.TargetFrameRate > 0 ? m_loop.Clock.TargetFrameRate : 60);
             while (!m_isCloseRequested && !WindowShouldClose() && (maxFrames <= 0 || m_frame < maxFrames))
             {
                 var start = Stopwatch.GetTimestamp();
@@ -103,7 +105,7 @@ public sealed class RaylibHost
                     WaitTime((1.0 / target) - work);
                 }
 
-                frameSeconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
+                frameSeconds = m_options.FixedFrameTime ?? (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
             }
         }
         finally
@@ -112,6 +114,7 @@ public sealed class RaylibHost
             m_input.Close();
             m_loop.Render = null;
             Clipboard.Backend = previousClipboard;
+            Rumble.Backend = previousRumble;
             foreach (var layer in Layers)
             {
                 (layer as IDisposable)?.Dispose();

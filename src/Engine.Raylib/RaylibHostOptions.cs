@@ -21,4 +21,7 @@ public sealed record RaylibHostOptions
 
     /// <summary>Whether the mouse, keys and pad reach the game; off while recorded input plays.</summary>
     public bool LiveInput { get; init; } = true;
+
+    /// <summary>Runs every frame as this many seconds instead of the measured time (input is recorded and replayed as headless runs it); null measures.</summary>
+    public float? FixedFrameTime { get; init; }
 }

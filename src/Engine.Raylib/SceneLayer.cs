@@ -103,7 +103,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         DrawMeshes(light, frame.Eye, camera.BackgroundColor, frame.Shadow);
         if (world is not null)
         {
-            DrawEffects(world, CameraBasis.From(frame.Eye, frame.Rotation));
+            DrawEffects(world, CameraBasis.From(frame.Eye, frame.Rotation), camera.FieldOfView, viewport.Height);
         }
 
         Mode3D.End();
@@ -118,6 +118,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         m_lit?.Dispose();
         m_shadowMap?.Dispose();
         m_particles?.Dispose();
+        m_textPainter.Dispose();
         m_meshes = null;
         m_lit = null;
         m_shadowMap = null;
@@ -191,15 +192,15 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         }
     }
 
-    private void DrawEffects(RenderWorld world, in CameraBasis camera)
+    private void DrawEffects(RenderWorld world, in CameraBasis camera, float fieldOfView, float viewportHeight)
     {
         // Effects are flat and seen from both sides; they test depth against the world but do not write it.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        m_particles!.Draw(world.EffectList, camera, m_stats);
+        m_particles!.Draw(world.EffectList, camera, fieldOfView, m_stats);
         m_trails.Draw(world.TrailList, camera, m_stats);
         m_spritePainter!.Draw(m_spriteOrder.Sort(world.SpriteList, m_sprites, camera.Eye), camera, m_stats);
-        m_textPainter.Draw(m_textOrder.Sort(world.TextList, m_texts, camera.Eye), camera, m_stats);
+        m_textPainter.Draw(m_textOrder.Sort(world.TextList, m_texts, camera.Eye), camera, fieldOfView, viewportHeight, m_stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

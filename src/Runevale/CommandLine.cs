@@ -78,6 +78,19 @@ internal static class CommandLine
             stagesFolder, watch, report,
         };
 
+        // Recorded input.
+        var record = new Option<string?>("--record") { Description = "Write every input event of the run to FILE, with the seed (JSON lines; see docs/input-recording.md).", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play the input recorded in FILE instead of the mouse, keys and pad (also with --headless); stops at its last frame plus --frames.", HelpName = "FILE" };
+        root.Options.Add(record);
+        root.Options.Add(replay);
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(record) is not null && result.GetValue(replay) is not null)
+            {
+                result.AddError("--record and --replay cannot be used together.");
+            }
+        });
+
         var parsed = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
         if (parsed.Errors.Count > 0)
@@ -118,6 +131,8 @@ internal static class CommandLine
             Seed = parsed.GetValue(seed),
             Demo = parsed.GetValue(demo),
             Screenshots = (parsed.GetValue(screenshot) ?? []).Select(text => Screenshot.TryParse(text)!).ToArray(),
+            RecordPath = parsed.GetValue(record),
+            ReplayPath = parsed.GetValue(replay),
             Game = new GameOptions
             {
                 Stage = parsed.GetValue(stage),

@@ -3,6 +3,7 @@ using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Game.Flow;
+using Runevale.Recording;
 
 namespace Runevale;
 
@@ -14,6 +15,18 @@ internal static class GameRunner
 
     public static int Run(RunOptions options, TextWriter error)
     {
+        RecordedRun recorded;
+        try
+        {
+            recorded = RecordedRun.Prepare(options);
+        }
+        catch (RecordingException exception)
+        {
+            error.WriteLine(exception.Message);
+            return 1;
+        }
+
+        options = recorded.Options;
         var problem = DataFolder.Prepare(options.DataDirectory);
         if (problem is not null)
         {
@@ -40,11 +53,11 @@ internal static class GameRunner
 
         using (instance)
         {
-            return RunLocked(options, error);
+            return RunLocked(options, recorded, error);
         }
     }
 
-    private static int RunLocked(RunOptions options, TextWriter error)
+    private static int RunLocked(RunOptions options, RecordedRun recorded, TextWriter error)
     {
         Log.AddSink(new TextLogSink(error));
         Log.AddSink(new FileLogSink(Path.Combine(options.DataDirectory, LogFileName), error));
@@ -68,7 +81,7 @@ internal static class GameRunner
             {
                 MainGameAssets.LoadAll();
             }
-            return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, error);
+            return options.Headless ? RunHeadless(options, recorded) : WindowRunner.Run(options, recorded, error);
         }
         catch (DataAssetException exception)
         {
@@ -78,21 +91,30 @@ internal static class GameRunner
         finally
         {
             ServiceLayers.Uninstall();
+            Log.ReportRepeats();
             Log.Info("Runevale stops.");
             Log.ClearSinks();
         }
     }
 
-    private static int RunHeadless(RunOptions options)
+    private static int RunHeadless(RunOptions options, RecordedRun recorded)
     {
         using var host = new HeadlessHost();
         options.RegisterScenes(host.Scenes);
+        recorded.Attach(host.Loop);
         host.Start(options.FirstScene);
         using var signals = new StopSignals();
         var frames = options.Frames ?? RunOptions.DefaultHeadlessFrames;
-        for (var frame = 0; frame < frames && !signals.IsStopRequested; frame++)
+        try
         {
-            host.RunFrame();
+            for (var frame = 0; frame < frames && !signals.IsStopRequested; frame++)
+            {
+                host.RunFrame();
+            }
+        }
+        finally
+        {
+            recorded.Dispose();
         }
 
         return 0;

@@ -7,6 +7,7 @@ using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
 using Runevale.Engine.UI.Typesetting;
 using Runevale.Game.Sounds;
+using Runevale.Recording;
 
 namespace Runevale;
 
@@ -16,7 +17,7 @@ internal static class WindowRunner
     /// <summary>The window's size, place and fullscreen state between runs, in the data folder.</summary>
     public const string PlacementFileName = "window.json";
 
-    public static int Run(RunOptions options, TextWriter error)
+    public static int Run(RunOptions options, RecordedRun recorded, TextWriter error)
     {
         if (!RaylibHost.IsDisplayAvailable(out var reason))
         {
@@ -26,7 +27,13 @@ internal static class WindowRunner
 
         using var loop = new GameLoop();
         options.RegisterScenes(loop.Scenes);
-        var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale", PlacementPath = Path.Combine(options.DataDirectory, PlacementFileName) });
+        var host = new RaylibHost(loop, new RaylibHostOptions
+        {
+            Title = "Runevale",
+            PlacementPath = Path.Combine(options.DataDirectory, PlacementFileName),
+            LiveInput = !recorded.IsReplay,
+            FixedFrameTime = recorded.IsRecordedOrReplayed ? HeadlessHost.FrameTime : null,
+        });
         TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
         host.Layers.Add(new SceneLayer(host.Stats));
         host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
@@ -45,6 +52,7 @@ internal static class WindowRunner
 
         // The first scene loads at the end of the first frame, once the window (and its fonts' textures) exist.
         loop.Scenes.RequestLoad(options.FirstScene);
+        recorded.Attach(loop);
         using var signals = new StopSignals(host.RequestClose);
         try
         {
@@ -52,6 +60,7 @@ internal static class WindowRunner
         }
         finally
         {
+            recorded.Dispose();
             GameAudio.Stop();
         }
 

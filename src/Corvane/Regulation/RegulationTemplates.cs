@@ -130,7 +130,7 @@ public static class RegulationTemplates
         return page;
     }
 
-    private static Text Title(Transform page, float width = 700f) =>
+    private static Text Title(Transform page, float width = CommonPageBuilder.ContentWidth) =>
         CommonPageBuilder.Text(page, "Title", TitleY, width, 130f, CorvaneStyle.TitleSize + 4f, CorvaneStyle.Ink, bold: true);
 
     private static Toggle SwitchRow(Transform column, string name, CommonTexts.Key caption, Action<Toggle> onChange)

@@ -74,7 +74,7 @@ public sealed class LocalAttributionClient : IAttributionClient
 
         if (deduplicationId is not null && m_outbox.Holds(deduplicationId))
         {
-            Log.Debug($"Attribution event {eventToken} not sent again: the event {deduplicationId} was sent before.");
+            Log.Debug($"Attribution event {deduplicationId} not sent again: this device sent it before.");
             return;
         }
 

@@ -16,7 +16,7 @@ public sealed class UserInitialSettingsSelectLanguage : UserInitialSettingsPage
     internal Action m_callbackChosen = null!;
     internal Image[] m_entries = [];
 
-    /// <summary>Makes <paramref name="language"/> the stored language and shows every text of the flow in it.</summary>
+    /// <summary>Makes <paramref name="language"/> the stored language and has the screen show every text in it.</summary>
     public void Choose(UserInitialSettingsDefine.SaveLanguage language)
     {
         CommonSettingsSaveData.s_language = language;

@@ -122,6 +122,35 @@ internal sealed class FontFace : IDisposable
     }
 
     /// <summary>
+    /// The glyphs of <paramref name="codepoints"/> rasterised apart from the atlas at a line height of
+    /// <paramref name="pixelHeight"/> pixels; null when the face cannot be read.
+    /// </summary>
+    public List<GlyphBitmap>? Rasterize(List<int> codepoints, int pixelHeight)
+    {
+        if (m_hasFailed || m_data is null)
+        {
+            return null;
+        }
+
+        var bitmaps = GlyphRasterizer.Rasterize(m_data, pixelHeight, codepoints);
+        if (bitmaps is null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < bitmaps.Count; i++)
+        {
+            var bitmap = bitmaps[i];
+            if (bitmap.IsBlank && bitmap.Advance == 0)
+            {
+                bitmaps[i] = bitmap with { Advance = BlankAdvance(bitmap.Codepoint, pixelHeight) };
+            }
+        }
+
+        return bitmaps;
+    }
+
+    /// <summary>
     /// HarfBuzz for this face, after <see cref="Covers"/> has read it; null when the face cannot be read or HarfBuzz is
     /// not available here (texts are then drawn codepoint by codepoint).
     /// </summary>
@@ -192,7 +221,7 @@ internal sealed class FontFace : IDisposable
         foreach (var bitmap in bitmaps)
         {
             // Shaped glyphs take their advances from the shaper; only codepoint keys are measured from the atlas.
-            var glyph = keyOffset == 0 && bitmap.IsBlank && bitmap.Advance == 0 ? bitmap with { Advance = BlankAdvance(bitmap.Codepoint) } : bitmap;
+            var glyph = keyOffset == 0 && bitmap.IsBlank && bitmap.Advance == 0 ? bitmap with { Advance = BlankAdvance(bitmap.Codepoint, FontLibrary.BaseSize) } : bitmap;
             m_glyphs.Add(glyph with { Codepoint = glyph.Codepoint + keyOffset });
         }
 
@@ -205,7 +234,7 @@ internal sealed class FontFace : IDisposable
     /// raylib measures only the glyphs it draws and the plain space, so other blank glyphs (no-break, ideographic and
     /// typographic spaces) would take no room: their advance is read from the face, in atlas pixels as raylib counts them.
     /// </summary>
-    private int BlankAdvance(int codepoint) => (int)(FontCoverage.ReadAdvance(m_data!, codepoint) * FontLibrary.BaseSize / EmHeight);
+    private int BlankAdvance(int codepoint, int pixelHeight) => (int)(FontCoverage.ReadAdvance(m_data!, codepoint) * pixelHeight / EmHeight);
 
     private void Rebuild()
     {

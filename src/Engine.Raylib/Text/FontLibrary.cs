@@ -153,6 +153,48 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// The glyphs of <paramref name="text"/> rasterised at a line height of <paramref name="pixelHeight"/> pixels, in
+    /// text order with a blank '\n' between lines, when one face draws every character; otherwise false. World texts
+    /// are the game's counters and wall numbers: the display face draws them where it has the characters.
+    /// </summary>
+    internal bool TryRasterize(string text, bool bold, int pixelHeight, List<GlyphBitmap> glyphs)
+    {
+        glyphs.Clear();
+        FontFace? face = null;
+        var codepoints = new List<int>(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                continue;
+            }
+
+            var resolved = Resolve(rune.Value, bold, HanVariant.Auto, display: true);
+            if (resolved is null || (face is not null && resolved != face))
+            {
+                return false;
+            }
+
+            face = resolved;
+            codepoints.Add(rune.Value);
+        }
+
+        var bitmaps = face is null ? [] : face.Rasterize(codepoints, pixelHeight);
+        if (bitmaps is null)
+        {
+            return false;
+        }
+
+        var next = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            glyphs.Add(rune.Value == '\n' ? new GlyphBitmap('\n', 0, 0, 0, 0, 0, []) : bitmaps[next++]);
+        }
+
+        return true;
+    }
+
     public float GetAdvance(int codepoint, float fontSize, bool bold, HanVariant han)
     {
         var face = Usable(codepoint, bold, han);

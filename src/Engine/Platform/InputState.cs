@@ -11,8 +11,8 @@ namespace Runevale.Engine.Platform;
 /// </summary>
 public sealed class InputState
 {
-    private readonly List<InputEvent> m_queued = new();
-    private readonly List<InputEvent> m_frameEvents = new();
+    private readonly List<(InputEvent Input, bool FromHost)> m_queued = new();
+    private readonly List<InputEvent> m_received = new();
     private readonly List<PointerEvent> m_framePointer = new();
     private readonly ButtonStates<Key> m_keys = new();
     private readonly ButtonStates<PadButton> m_pad = new();
@@ -27,8 +27,14 @@ public sealed class InputState
     /// <summary>The pointer events of this frame, in the order they happened.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => m_framePointer;
 
-    /// <summary>Every event this frame took from the host's queue, in order, as queued.</summary>
-    public IReadOnlyList<InputEvent> FrameEvents => m_frameEvents;
+    /// <summary>
+    /// The events the host queued for this frame, in order, as queued: what a player did. Events the game queues
+    /// itself while a frame runs (the autoplay bot's taps) take effect in the next frame but are not among them.
+    /// </summary>
+    public IReadOnlyList<InputEvent> ReceivedEvents => m_received;
+
+    /// <summary>True while the loop runs a frame: what is queued then comes from the game, not from the host.</summary>
+    internal bool IsFrameRunning { get; set; }
 
     /// <summary>Wheel notches turned this frame: x to the right, y away from the player (scrolls up); fractions from touchpads.</summary>
     public Vector2 WheelDelta { get; private set; }
@@ -62,23 +68,23 @@ public sealed class InputState
 
     public void QueuePointerUp(Vector2 position) => QueuePointer(InputEventKind.PointerUp, position);
 
-    public void QueueKey(Key key, bool down) => m_queued.Add(InputEvent.OfKey(key, down));
+    public void QueueKey(Key key, bool down) => Add(InputEvent.OfKey(key, down));
 
     public void QueueWheel(Vector2 notches)
     {
         if (float.IsFinite(notches.X) && float.IsFinite(notches.Y) && notches != Vector2.Zero)
         {
-            m_queued.Add(InputEvent.Wheel(notches));
+            Add(InputEvent.Wheel(notches));
         }
     }
 
-    public void QueuePadButton(PadButton button, bool down) => m_queued.Add(InputEvent.OfPadButton(button, down));
+    public void QueuePadButton(PadButton button, bool down) => Add(InputEvent.OfPadButton(button, down));
 
     public void QueuePadAxis(PadAxis axis, float value)
     {
         if (float.IsFinite(value))
         {
-            m_queued.Add(InputEvent.OfPadAxis(axis, Math.Clamp(value, -1f, 1f)));
+            Add(InputEvent.OfPadAxis(axis, Math.Clamp(value, -1f, 1f)));
         }
     }
 
@@ -116,21 +122,27 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        m_frameEvents.Clear();
-        m_frameEvents.AddRange(m_queued);
-        m_queued.Clear();
+        m_received.Clear();
         m_framePointer.Clear();
         m_keys.BeginFrame();
         m_pad.BeginFrame();
         WheelDelta = Vector2.Zero;
         IsFullscreenToggleRequested = false;
-        foreach (var input in m_frameEvents)
+        foreach (var (input, fromHost) in m_queued)
         {
+            if (fromHost)
+            {
+                m_received.Add(input);
+            }
+
             Apply(input);
         }
 
+        m_queued.Clear();
         PointerPosition = m_queuedPosition;
     }
+
+    private void Add(in InputEvent input) => m_queued.Add((input, !IsFrameRunning));
 
     private void Apply(in InputEvent input)
     {
@@ -204,6 +216,6 @@ public sealed class InputState
         }
 
         m_queuedPosition = position;
-        m_queued.Add(new InputEvent(kind, position));
+        Add(new InputEvent(kind, position));
     }
 }

@@ -21,13 +21,21 @@ public static class StoredFile
     {
         if (OperatingSystem.IsWindows())
         {
-            return Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+            return KindByName(path);
         }
 
         var status = new byte[StatusBufferSize];
-        if (Stat(path, status) != 0)
+        try
         {
-            return FileKind.Missing;
+            if (Stat(path, status) != 0)
+            {
+                return FileKind.Missing;
+            }
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A runtime without its stat wrapper: no worse than before, where only folders were told apart.
+            return KindByName(path);
         }
 
         return (BinaryPrimitives.ReadInt32LittleEndian(status.AsSpan(4)) & FileTypeMask) switch
@@ -86,6 +94,9 @@ public static class StoredFile
 
         File.Move(temporary, path, overwrite: true);
     }
+
+    private static FileKind KindByName(string path) =>
+        Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
 
     // The runtime's own wrapper of stat(2), the one FileInfo uses: the same record on every Unix, where the C
     // library's layout differs by system and processor.

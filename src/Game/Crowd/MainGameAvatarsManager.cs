@@ -24,6 +24,10 @@ public sealed class MainGameAvatarsManager : Behaviour
     internal ObjectTemplate<MainGameBaseAvatar>? m_avatarNavMeshTemplate;
     internal ObjectTemplate<MainGameBaseAvatar>? m_avatarBoidTemplate;
     internal Transform? m_cacheAvatarParent;
+
+    /// <summary>Where followers made ahead of need wait; without it every follower is made when it is taken.</summary>
+    internal Transform? m_reserveParent;
+    private readonly FollowerReserve m_reserve = new();
     private readonly List<MainGameBaseAvatar> m_avatars = new(Capacity);
     private List<MainGameBaseAvatar> m_cacheAvatar = new();
     private Transform? m_target;
@@ -203,12 +207,25 @@ public sealed class MainGameAvatarsManager : Behaviour
         }
     }
 
+    /// <summary>Keeps enough followers ready that the whole formation can be filled without making one in that frame.</summary>
+    protected override void Update()
+    {
+        if (m_reserveParent is not null && m_avatarNavMeshTemplate is not null)
+        {
+            m_reserve.TopUp(m_avatarNavMeshTemplate, m_reserveParent, m_avatarPositions.Length - m_avatars.Count - m_cacheAvatar.Count);
+        }
+    }
+
     private IEnumerator yCreateAvatar()
     {
         for (var i = 0; i < PoolSize; i++)
         {
-            var avatar = m_avatarNavMeshTemplate!.Instantiate(m_cacheAvatarParent);
-            avatar.SceneObject.SetActive(false);
+            if (!m_reserve.TryTake(m_cacheAvatarParent!, out var avatar))
+            {
+                avatar = m_avatarNavMeshTemplate!.Instantiate(m_cacheAvatarParent);
+                avatar.SceneObject.SetActive(false);
+            }
+
             m_cacheAvatar.Add(avatar);
             yield return Wait.ForSeconds(0.1f);
         }
@@ -218,7 +235,13 @@ public sealed class MainGameAvatarsManager : Behaviour
     {
         if (m_cacheAvatar.Count == 0)
         {
-            return m_avatarNavMeshTemplate!.Instantiate(Transform);
+            if (!m_reserve.TryTake(Transform, out var ready))
+            {
+                return m_avatarNavMeshTemplate!.Instantiate(Transform);
+            }
+
+            ready.SceneObject.SetActive(true);
+            return ready;
         }
 
         var avatar = m_cacheAvatar[0];

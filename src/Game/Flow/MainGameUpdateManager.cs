@@ -178,6 +178,7 @@ public sealed class MainGameUpdateManager : Behaviour
             // The runner stands at the clear even when it fought the last enemy itself.
             Log.Info($"Stage {WorkRunevale.stageNo + 1} cleared with a party of {Math.Max(1, WorkMainGame.s_avatarNum + 1)}.");
             m_uiManager!.DrawClearLogo();
+            PadRumble.Clear();
             GameSounds.StopTune();
             GameSounds.Play(GameSound.Fanfare);
             if (!CommonSettingsSaveData.s_isTutorialComp)

@@ -70,6 +70,7 @@ public sealed class MainGameCharactersManager : Behaviour
         }
 
         enemy.isDead = true;
+        PadRumble.Encounter();
         var player = m_player!;
         if (WorkMainGame.s_avatarNum < 1)
         {

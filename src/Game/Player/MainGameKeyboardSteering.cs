@@ -9,10 +9,14 @@ namespace Runevale.Game.Player;
 /// Steering from a desktop keyboard: while the left or right arrow (or A / D) is held, every physics step posts to
 /// <see cref="MainGameUpdateManager.s_keyValueChange"/> the drag that moves the runner sideways at
 /// <see cref="MainGameDefine.playerXkeySpeed"/>, after a short ease-in, so the speed does not follow the frame rate;
-/// releasing the keys posts 0 once, as lifting the finger does. Both directions held cancel out.
+/// releasing the keys posts 0 once, as lifting the finger does. Both directions held cancel out. A gamepad's d-pad
+/// steers as the arrows do, and its left stick as far as it is pushed.
 /// </summary>
 public sealed class MainGameKeyboardSteering : Behaviour
 {
+    /// <summary>How far the stick may lean at rest without steering.</summary>
+    internal const float StickDeadZone = 0.2f;
+
     /// <summary>Seconds a held key takes to reach full speed, so a tap moves a little.</summary>
     internal float m_easeInSeconds = 0.1f;
     private float m_heldSeconds;
@@ -59,24 +63,36 @@ public sealed class MainGameKeyboardSteering : Behaviour
         MainGameUpdateManager.s_keyValueChange?.Invoke(perPixel > 0f ? unitsPerSecond / perPixel : 0f);
     }
 
-    private static float HeldDirection() => Direction(Input.GetKey);
+    private static float HeldDirection()
+    {
+        var keys = Direction(Input.GetKey, Input.GetPadButton);
+        return keys != 0f ? keys : Stick();
+    }
 
-    /// <summary>Keys that went down and up again since the last frame.</summary>
-    private static float TappedDirection() => Direction(static key => Input.GetKeyDown(key) && !Input.GetKey(key));
+    /// <summary>Keys and d-pad buttons that went down and up again since the last frame.</summary>
+    private static float TappedDirection() => Direction(static key => Input.GetKeyDown(key) && !Input.GetKey(key), static button => Input.GetPadButtonDown(button) && !Input.GetPadButton(button));
 
-    private static float Direction(Func<Key, bool> isOn)
+    private static float Direction(Func<Key, bool> isKeyOn, Func<PadButton, bool> isPadOn)
     {
         var direction = 0f;
-        if (isOn(Key.Left) || isOn(Key.A))
+        if (isKeyOn(Key.Left) || isKeyOn(Key.A) || isPadOn(PadButton.DpadLeft))
         {
             direction--;
         }
 
-        if (isOn(Key.Right) || isOn(Key.D))
+        if (isKeyOn(Key.Right) || isKeyOn(Key.D) || isPadOn(PadButton.DpadRight))
         {
             direction++;
         }
 
         return direction;
+    }
+
+    /// <summary>The left stick's lean beyond the dead zone, from -1 to 1.</summary>
+    private static float Stick()
+    {
+        var lean = Input.GetPadAxis(PadAxis.LeftX);
+        var beyond = MathF.Abs(lean) - StickDeadZone;
+        return beyond > 0f ? MathF.Sign(lean) * MathF.Min(1f, beyond / (1f - StickDeadZone)) : 0f;
     }
 }

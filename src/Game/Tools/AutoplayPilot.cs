@@ -33,6 +33,7 @@ public sealed class AutoplayPilot : Behaviour
 
     internal AutoplayMode m_mode = AutoplayMode.Best;
     private StagePlan? m_plan;
+    private List<LaneObstacle>? m_obstacles;
     private int m_step;
     private float m_targetX;
     private float m_nextTapAt;
@@ -198,7 +199,7 @@ public sealed class AutoplayPilot : Behaviour
                 choices[next] = choice;
             }
 
-            m_targetX = choice.Wall.X;
+            m_targetX = ClearLine(choice.Wall.X, position.Z, m_plan.Steps[next]);
         }
         else if (next < 0)
         {
@@ -208,6 +209,24 @@ public sealed class AutoplayPilot : Behaviour
         // Steer like a steady finger: a drag proportional to the way still to go, within a comfortable pace.
         var factor = Math.Clamp((m_targetX - position.X) * 2f, -1.2f, 1.2f);
         MainGameUpdateManager.s_keyValueChange?.Invoke(factor * MainGamePlayer.s_xAxis);
+    }
+
+    /// <summary>
+    /// Where to steer for the wall at <paramref name="wallX"/>: its own lane, unless an obstacle stands in it before the
+    /// row; then a clear lane (the one held, or another wall's) until past the obstacle, and across in front of it.
+    /// </summary>
+    private float ClearLine(float wallX, float z, PlanStep row)
+    {
+        m_obstacles ??= LaneObstacle.Of(SceneObject.Scene);
+        foreach (var x in (IEnumerable<float>)[wallX, m_targetX, .. row.Walls.Select(wall => wall.X)])
+        {
+            if (!m_obstacles.Any(obstacle => obstacle.Blocks(x, z, row.Z)))
+            {
+                return x;
+            }
+        }
+
+        return wallX;
     }
 
     private static string Describe(PlanWall wall) => wall.Attribute ? "element" : wall.Type switch

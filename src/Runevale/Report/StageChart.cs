@@ -25,6 +25,7 @@ internal static class StageChart
     private static readonly Color s_enemy = Color.FromHex("#EF6C00");
     private static readonly Color s_gap = Color.FromHex("#616161").WithAlpha(0.25);
     private static readonly Color s_goal = Color.FromHex("#212121");
+    private static readonly Color s_obstacle = Color.FromHex("#6A1B9A");
 
     public static void Save(StageCheck check, StagePaths paths, StageLayout layout, string file)
     {
@@ -60,6 +61,24 @@ internal static class StageChart
             Label(plot, string.Join(" | ", rows[i].Walls.OrderBy(wall => wall.X).Select(Describe)), rows[i].Z, top * (i % 2 == 0 ? 0.985 : 0.945), s_row, 14);
         }
 
+        // What stands in a lane and has to be steered round, named where it stands; a cluster of one kind once.
+        var named = new Dictionary<string, float>();
+        foreach (var gimmick in layout.gimmicks.OrderBy(gimmick => gimmick.z))
+        {
+            var name = gimmick switch
+            {
+                StageJump { width: < 9f } => "pad",
+                StageSaw => "saw",
+                StageMovingObstacle => "block",
+                _ => null,
+            };
+            if (name is not null && (!named.TryGetValue(name, out var last) || gimmick.z - last > PackSpan * 2f))
+            {
+                named[name] = gimmick.z;
+                Label(plot, name, gimmick.z, top * 0.9, s_obstacle, 13);
+            }
+        }
+
         foreach (var (z, count) in Packs(paths.Plan))
         {
             var marker = plot.Add.Marker(z, 0, MarkerShape.FilledTriangleUp, 14f, s_enemy);
@@ -73,7 +92,7 @@ internal static class StageChart
         enemies.LineWidth = 3f;
         enemies.LineColor = s_enemy;
         enemies.LinePattern = LinePattern.Dashed;
-        enemies.LegendText = "the goal's enemies; enemy packs on the course marked ▲ with their size";
+        enemies.LegendText = "the goal's enemies; enemy packs on the course marked ▲ with their size; in purple what stands in the lanes";
         Label(plot, string.Create(CultureInfo.InvariantCulture, $"{paths.Plan.GoalEnemies} enemies"), (goalZ + end) / 2d, paths.Plan.GoalEnemies - (top * 0.012), s_enemy, 15);
 
         plot.Title(string.Create(CultureInfo.InvariantCulture, $"Stage {check.Number}: {check.Name}. {paths.WinningShare * 100d:0.0} % of {paths.Count:0} paths win, margin {paths.Margin:+0;-0;0}, {paths.SlipsForgiven} single slips forgiven"));

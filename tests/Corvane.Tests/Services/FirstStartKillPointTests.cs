@@ -10,32 +10,24 @@ namespace Corvane.Tests.Services;
 /// </summary>
 public sealed class FirstStartKillPointTests : IDisposable
 {
-    private readonly string m_folder = Directory.CreateTempSubdirectory("first-start-kill-").FullName;
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
+    private readonly LocalStart m_start = new("first-start-kill-");
 
-    private string OutboxPath => Path.Combine(m_folder, LocalAttributionClient.OutboxFileName);
+    private string OutboxPath => m_start.OutboxPath;
 
-    private string StorePath => Path.Combine(m_folder, LocalStart.PreferencesFile);
+    private string StorePath => m_start.StorePath;
 
-    public void Dispose()
-    {
-        CorvaneServices.Attribution = null;
-        CorvaneServices.AdMediation = null;
-        Prefs.Store = m_previousStore;
-        CommonSettingsSaveData.LoadSaveData();
-        Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_start.Dispose();
 
     [Fact]
     public void A_first_start_killed_anywhere_between_the_event_and_its_flag_sends_the_event_exactly_once()
     {
-        LocalStart.AgreeOptedIn(m_folder);
+        m_start.AgreeOptedIn();
         var storeBefore = File.ReadAllBytes(StorePath);
-        var define = LocalStart.Run(m_folder, seconds: 0f);
+        var define = m_start.Run(seconds: 0f);
         var outboxAfter = File.ReadAllBytes(OutboxPath);
         var storeAfter = File.ReadAllBytes(StorePath);
-        var deviceId = File.ReadAllBytes(Path.Combine(m_folder, LocalAttributionClient.DeviceIdFileName));
-        Assert.Equal([define.launch, define.createUserId], LocalStart.OutboxEvents(m_folder));
+        var deviceId = File.ReadAllBytes(Path.Combine(m_start.Folder, LocalAttributionClient.DeviceIdFileName));
+        Assert.Equal([define.launch, define.createUserId], m_start.OutboxEvents());
         // The first-start line is the outbox's last; before it, only the launch line.
         var lineStart = Array.LastIndexOf(outboxAfter, (byte)'\n', outboxAfter.Length - 2) + 1;
 
@@ -55,23 +47,23 @@ public sealed class FirstStartKillPointTests : IDisposable
         foreach (var (outbox, store, temporary) in points)
         {
             var point = $"outbox {outbox.Length} of {outboxAfter.Length} bytes, store {(store == storeAfter ? "saved" : "not saved")}, temporary file {temporary?.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}";
-            foreach (var file in Directory.GetFiles(m_folder))
+            foreach (var file in Directory.GetFiles(m_start.Folder))
             {
                 File.Delete(file);
             }
 
             File.WriteAllBytes(OutboxPath, outbox);
             File.WriteAllBytes(StorePath, store);
-            File.WriteAllBytes(Path.Combine(m_folder, LocalAttributionClient.DeviceIdFileName), deviceId);
+            File.WriteAllBytes(Path.Combine(m_start.Folder, LocalAttributionClient.DeviceIdFileName), deviceId);
             if (temporary is not null)
             {
                 File.WriteAllBytes(StorePath + ".tmp", temporary);
             }
 
-            LocalStart.Run(m_folder, seconds: 0f);
-            LocalStart.Run(m_folder, seconds: 0f);
+            m_start.Run(seconds: 0f);
+            m_start.Run(seconds: 0f);
 
-            var events = LocalStart.OutboxEvents(m_folder);
+            var events = m_start.OutboxEvents();
             Assert.True(events.Count(token => token == define.createUserId) == 1, $"{point}: the outbox holds {string.Join(", ", events)}");
             Assert.True(Prefs.GetInt(CommonSettingsSaveData.IsCreateUserIdKey) == 1, $"{point}: the flag was not saved");
         }

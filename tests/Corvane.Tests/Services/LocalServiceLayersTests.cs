@@ -1,23 +1,13 @@
-using Corvane.Services;
 using Runevale.Engine.Assets;
-using Runevale.Engine.Platform;
 
 namespace Corvane.Tests.Services;
 
 /// <summary>Whole runs of the program's start of services over the desktop's own layers and a real data folder.</summary>
 public sealed class LocalServiceLayersTests : IDisposable
 {
-    private readonly string m_folder = Directory.CreateTempSubdirectory("service-layers-").FullName;
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
+    private readonly LocalStart m_start = new("service-layers-");
 
-    public void Dispose()
-    {
-        CorvaneServices.Attribution = null;
-        CorvaneServices.AdMediation = null;
-        Prefs.Store = m_previousStore;
-        CommonSettingsSaveData.LoadSaveData();
-        Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_start.Dispose();
 
     [Fact]
     public void An_opted_in_first_run_records_launch_and_first_start_once_and_a_second_run_only_launch()
@@ -38,14 +28,14 @@ public sealed class LocalServiceLayersTests : IDisposable
     {
         if (agreeFirst)
         {
-            LocalStart.AgreeOptedIn(m_folder);
+            m_start.AgreeOptedIn();
         }
 
-        var define = LocalStart.Run(m_folder, seconds: 3f);
+        var define = m_start.Run(seconds: 3f);
 
         Assert.True(define.max.isInit);
         return CommonSettingsSaveData.s_adId;
     }
 
-    private List<string?> OutboxEvents() => LocalStart.OutboxEvents(m_folder);
+    private List<string?> OutboxEvents() => m_start.OutboxEvents();
 }

@@ -5,19 +5,35 @@ using Runevale.Engine.Platform;
 
 namespace Corvane.Tests.Services;
 
-/// <summary>One start of the program's services: the stored records, fresh desktop service layers and a fresh common definition over a real data folder.</summary>
-internal static class LocalStart
+/// <summary>
+/// A real data folder and starts of the program's services over it: the stored records, fresh desktop service layers
+/// and a fresh common definition each time. Disposing puts the process-wide store and services back and removes the folder.
+/// </summary>
+internal sealed class LocalStart : IDisposable
 {
     public const string PreferencesFile = "prefs.json";
 
-    /// <summary>Starts the services in <paramref name="folder"/> and runs <paramref name="seconds"/> of frames; the common definition.</summary>
-    public static CorvaneDefine Run(string folder, float seconds)
+    private readonly IPreferenceStore m_previousStore = Prefs.Store;
+
+    public LocalStart(string folderPrefix)
     {
-        Prefs.Store = FilePreferenceStore.Open(Path.Combine(folder, PreferencesFile));
+        Folder = Directory.CreateTempSubdirectory(folderPrefix).FullName;
+    }
+
+    public string Folder { get; }
+
+    public string StorePath => Path.Combine(Folder, PreferencesFile);
+
+    public string OutboxPath => Path.Combine(Folder, LocalAttributionClient.OutboxFileName);
+
+    /// <summary>Starts the services and runs <paramref name="seconds"/> of frames; the common definition.</summary>
+    public CorvaneDefine Run(float seconds)
+    {
+        Prefs.Store = FilePreferenceStore.Open(StorePath);
         CommonSettingsSaveData.LoadSaveData();
         using var host = new HeadlessHost();
         host.StartWith(_ => { });
-        CorvaneServices.Attribution = new LocalAttributionClient(folder, () => host.Loop.Clock.UnscaledTime);
+        CorvaneServices.Attribution = new LocalAttributionClient(Folder, () => host.Loop.Clock.UnscaledTime);
         CorvaneServices.AdMediation = new LocalAdNetwork(seed: 11);
         var define = DataAssets.Load<CorvaneDefine>(CorvaneDefine.ResourcePath);
 
@@ -26,25 +42,34 @@ internal static class LocalStart
         return define;
     }
 
-    /// <summary>Stores the current terms as agreed by an opted-in user in <paramref name="folder"/>.</summary>
-    public static void AgreeOptedIn(string folder)
+    /// <summary>Stores the current terms as agreed by an opted-in user.</summary>
+    public void AgreeOptedIn()
     {
-        var store = FilePreferenceStore.Open(Path.Combine(folder, PreferencesFile));
+        var store = FilePreferenceStore.Open(StorePath);
         store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
         store.SetInt(CommonSettingsSaveData.AdvertisingStatusKey, (int)CommonSettingsSaveData.AdvertisingStatus.OptIn);
         store.Save();
     }
 
-    /// <summary>The event tokens in the outbox of <paramref name="folder"/>, in order.</summary>
-    public static List<string?> OutboxEvents(string folder)
+    /// <summary>The event tokens in the outbox, in order.</summary>
+    public List<string?> OutboxEvents()
     {
         var events = new List<string?>();
-        foreach (var line in File.ReadAllLines(Path.Combine(folder, LocalAttributionClient.OutboxFileName)))
+        foreach (var line in File.ReadAllLines(OutboxPath))
         {
             using var entry = System.Text.Json.JsonDocument.Parse(line);
             events.Add(entry.RootElement.GetProperty("event").GetString());
         }
 
         return events;
+    }
+
+    public void Dispose()
+    {
+        CorvaneServices.Attribution = null;
+        CorvaneServices.AdMediation = null;
+        Prefs.Store = m_previousStore;
+        CommonSettingsSaveData.LoadSaveData();
+        Directory.Delete(Folder, recursive: true);
     }
 }

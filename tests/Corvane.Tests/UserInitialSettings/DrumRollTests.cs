@@ -100,6 +100,31 @@ public sealed class DrumRollTests : IDisposable
     }
 
     [Theory]
+    // Notches towards the player turn the wheel on to later lines, one line a notch; away, back.
+    [InlineData(new[] { -2f }, 45)]
+    [InlineData(new[] { 1f }, 42)]
+    // A touchpad's small steps move it smoothly, and it snaps to the nearest line once they stop.
+    [InlineData(new[] { -0.4f, -0.4f, -0.4f }, 44)]
+    public void The_mouse_wheel_turns_a_wheel_a_line_a_notch_and_it_snaps_when_the_scrolling_stops(float[] steps, int state)
+    {
+        CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Texas;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var host = m_flow.World.Host;
+        host.RunFrames(30);
+        host.PointerMove(RectTransform.Of(StateWheel.m_cacheScrollRect!.SceneObject).ScreenRect.Center);
+        foreach (var step in steps)
+        {
+            host.Loop.Input.QueueWheel(new Vector2(0f, step));
+            host.RunFrame();
+        }
+
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(state, CommonSettingsSaveData.s_usStateNo);
+        Assert.Equal(1f - (state / 57f), StateWheel.m_cacheScrollRect!.VerticalNormalizedPosition, 3);
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(58)]
     [InlineData(1000)]

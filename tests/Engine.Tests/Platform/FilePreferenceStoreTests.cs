@@ -176,6 +176,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("pipe")]
     [InlineData("link to /dev/zero")]
     [InlineData("link to /dev/null")]
+    [InlineData("link to itself")]
     public async Task A_path_that_is_no_regular_file_is_refused_unread_and_never_written_over(string kind)
     {
         MakeSpecial(kind);
@@ -211,6 +212,21 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(Path.Combine("dotfiles", "runevale-prefs.json"), new FileInfo(StorePath).LinkTarget);
         Assert.True(FilePreferenceStore.Open(target).TryGetInt("StageNo", out stage) && stage == 3);
         Assert.Equal([target], Directory.GetFiles(real));
+        Assert.Empty(m_log.Entries);
+    }
+
+    [Fact]
+    public void A_link_to_a_missing_file_is_an_empty_store_whose_first_save_makes_the_target()
+    {
+        var target = Path.Combine(m_folder, "not-yet.json");
+        File.CreateSymbolicLink(StorePath, target);
+
+        var store = FilePreferenceStore.Open(StorePath);
+        store.SetInt("StageNo", 1);
+        store.Save();
+
+        Assert.Equal(target, new FileInfo(StorePath).LinkTarget);
+        Assert.True(FilePreferenceStore.Open(target).TryGetInt("StageNo", out var stage) && stage == 1);
         Assert.Empty(m_log.Entries);
     }
 
@@ -293,6 +309,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
                     Assert.Equal(0, mkfifo.ExitCode);
                 }
 
+                break;
+            case "link to itself":
+                File.CreateSymbolicLink(StorePath, StorePath);
                 break;
             default:
                 File.CreateSymbolicLink(StorePath, kind["link to ".Length..]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 
@@ -88,7 +89,24 @@ public sealed class InputStateTests : IDisposable
 
         Assert.Equal(
             [InputEventKind.PointerDown, InputEventKind.KeyDown, InputEventKind.PointerUp, InputEventKind.KeyUp],
-            Input.FrameEvents.Select(input => input.Kind));
+            Input.ReceivedEvents.Select(input => input.Kind));
         Assert.True(Input.GetKeyDown(Key.A) && Input.GetKeyUp(Key.A));
+    }
+
+    [Fact]
+    public void What_the_game_queues_itself_takes_effect_next_frame_but_is_not_received_from_the_host()
+    {
+        new SceneObject("Bot").AddComponent<TappingBot>();
+        m_host.RunFrame();
+        Input.QueueKey(Key.B, true);
+        m_host.RunFrame();
+
+        Assert.True(Input.GetKeyDown(Key.A), "the game's own key should take effect");
+        Assert.Equal([InputEvent.OfKey(Key.B, true)], Input.ReceivedEvents);
+    }
+
+    private sealed class TappingBot : Behaviour
+    {
+        protected override void Update() => GameLoop.RequireCurrent().Input.QueueKey(Key.A, true);
     }
 }

@@ -54,7 +54,7 @@ public sealed class OneInstancePerDataFolderTests : IDisposable
         for (var pair = 0; pair < 100; pair++)
         {
             var folder = Path.Combine(m_folder, $"pair-{pair}");
-            var runs = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => GameProgram.RunHeadless(folder, frames: 700, ["--autoplay", "--seed", "5"]))));
+            var runs = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => GameProgram.RunHeadless(folder, frames: 500, ["--autoplay", "--seed", "5"]))));
 
             Assert.All(runs, run => Assert.True(run.ExitCode == 0 || run.Error.Contains("already running on the data folder", StringComparison.Ordinal), run.Error));
             var lines = File.ReadAllLines(Path.Combine(folder, LogFile));

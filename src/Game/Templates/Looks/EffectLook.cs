@@ -116,12 +116,15 @@ internal static class EffectLook
         return effect;
     }
 
-    /// <summary>The confetti of the goal, thrown from the arch's banner up and ahead, into the goal camera's view.</summary>
+    /// <summary>
+    /// The confetti of the goal, tossed a little up from a wide disc just past the arch, at the banner's height: it
+    /// flutters down between the arch and the battle place, in the middle of the goal camera's view and well below
+    /// its lens.
+    /// </summary>
     public static ParticleEffect GoalCelebration(Transform parent)
     {
-        var effect = Effect(parent, "GoalEffect", ParticleShape.Confetti, new Vector3(0f, 4.6f, 1f));
-        effect.Transform.LocalEulerAngles = new Vector3(40f, 0f, 0f);
-        Tune(effect, count: 70, lifetime: 2.2f, speed: 10f, startSize: 0.24f, endSize: 0.24f, radius: 5f);
+        var effect = Effect(parent, "GoalEffect", ParticleShape.Confetti, new Vector3(0f, 4.2f, 4.5f));
+        Tune(effect, count: 70, lifetime: 2.2f, speed: 5f, startSize: 0.24f, endSize: 0.24f, radius: 3.5f);
         effect.Duration = 2.4f;
         return effect;
     }

@@ -23,6 +23,7 @@ internal static class HeaderBuilder
 
         var system = RoundButtonBuilder.Build(canvas.Transform, "SystemButton", "gear", new Vector2(0f, 1f), new Vector2(SideMargin, -TopMargin));
         KeyBindings.Bind(system, Key.Escape);
+        KeyBindings.BindPad(system, PadButton.Start);
         var retry = RoundButtonBuilder.Build(canvas.Transform, "RetryButton", "retry", new Vector2(1f, 1f), new Vector2(-SideMargin, -TopMargin));
 
         var centreY = -TopMargin - (RoundButtonBuilder.Size / 2f);

@@ -1,6 +1,4 @@
-using Runevale.Engine.Raylib;
-
-namespace Runevale.Game.Tests.Window;
+namespace Runevale.Engine.Raylib.Tests;
 
 public sealed class WindowPlacementTests : IDisposable
 {
