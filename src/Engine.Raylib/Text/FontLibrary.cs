@@ -23,6 +23,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Where, in ems below the top of a line, every face's baseline is put.</summary>
     public const float Baseline = 1.08f;
 
+    /// <summary>The key of the first face's glyph 0: past every codepoint. Each face has 65 536 keys.</summary>
+    private const int FirstGlyphKey = 0x110000;
+
     // The shipped families lead each chain; the installed ones after them only draw what the shipped ones lack.
     private static readonly string[] s_latin = ["Noto Sans", "Noto Sans JP", "DejaVu Sans", "Liberation Sans", "Noto Sans Symbols", "Noto Sans Symbols2", "Noto Sans CJK JP"];
     private static readonly string[] s_arabic = ["Noto Sans Arabic", "Noto Sans", "Noto Naskh Arabic", "Noto Sans Hebrew", "DejaVu Sans"];
@@ -33,9 +36,6 @@ public sealed class FontLibrary : IDisposable
     private static FontLibrary? s_shared;
 
     private readonly List<FontFileInfo> m_catalog;
-    /// <summary>The key of the first face's glyph 0: past every codepoint. Each face has 65 536 keys.</summary>
-    private const int FirstGlyphKey = 0x110000;
-
     private readonly Dictionary<FontFileInfo, FontFace> m_faces = new();
     private readonly List<FontFace> m_faceOfKeys = new();
     private readonly Dictionary<(int Codepoint, bool Bold, bool Display, HanVariant Han), FontFace?> m_resolved = new();
@@ -114,7 +114,7 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>The ink box of a shaped glyph in ems from its pen, y up (for checks of where marks sit); empty for codepoints.</summary>
     internal (float Left, float Right, float Bottom, float Top) InkBox(int glyph) =>
-        glyph >= FirstGlyphKey && m_faceOfKeys[(glyph - FirstGlyphKey) >> 16].Shaper is { } shaper ? shaper.InkBox(glyph & 0xFFFF) : default;
+        glyph >= FirstGlyphKey && m_faceOfKeys[(glyph - FirstGlyphKey) >> 16].Shaper is { } shaper ? shaper.InkBox((glyph - FirstGlyphKey) & 0xFFFF) : default;
 
     /// <summary>
     /// Loads the glyphs of these codepoints or shaped glyph keys into the faces that draw them, one atlas reload per face;
@@ -155,7 +155,8 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// The glyphs of <paramref name="text"/> rasterised at a line height of <paramref name="pixelHeight"/> pixels, in
-    /// text order with a blank '\n' between lines, when one installed face draws every character; otherwise false.
+    /// text order with a blank '\n' between lines, when one face draws every character; otherwise false. World texts
+    /// are the game's counters and wall numbers: the display face draws them where it has the characters.
     /// </summary>
     internal bool TryRasterize(string text, bool bold, int pixelHeight, List<GlyphBitmap> glyphs)
     {
@@ -169,7 +170,7 @@ public sealed class FontLibrary : IDisposable
                 continue;
             }
 
-            var resolved = Resolve(rune.Value, bold, HanVariant.Auto);
+            var resolved = Resolve(rune.Value, bold, HanVariant.Auto, display: true);
             if (resolved is null || (face is not null && resolved != face))
             {
                 return false;
@@ -289,7 +290,7 @@ public sealed class FontLibrary : IDisposable
         var face = (display ? DisplayFace(codepoint) : null) ?? FirstCovering(chain, codepoint, bold) ?? LastResort(codepoint, bold);
         if (face is null && m_catalog.Count > 0 && m_reportedScripts.Add(script))
         {
-            Log.Warning($"No installed font has {script} characters (U+{codepoint:X4}); they are drawn with the built-in font.");
+            Log.Warning($"No font has {script} characters (U+{codepoint:X4}); they are drawn with the built-in font.");
         }
 
         m_resolved[key] = face;

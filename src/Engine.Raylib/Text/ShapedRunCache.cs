@@ -11,7 +11,7 @@ namespace Runevale.Engine.Raylib.Text;
 /// </summary>
 internal sealed class ShapedRunCache
 {
-    public const int MaxRuns = 4096;
+    private const int MaxRuns = 4096;
 
     private readonly Dictionary<string, ShapedGlyph[]> m_runs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShapedGlyph[]>.AlternateLookup<ReadOnlySpan<char>> m_lookup;

@@ -94,6 +94,18 @@ public sealed class ShapedLayoutTests : IDisposable
         Assert.Equal(isInDisplayFace, !display.SequenceEqual(plain));
     }
 
+    [Fact]
+    public void World_texts_are_rasterised_in_the_display_face()
+    {
+        var glyphs = new List<GlyphBitmap>();
+        var fredoka = File.ReadAllBytes(Path.Combine(ShippedFonts.Folder, "Fredoka-Bold.ttf"));
+
+        Assert.True(m_fonts.TryRasterize("+10", bold: true, 64, glyphs));
+        var expected = GlyphRasterizer.Rasterize(fredoka, 64, ['+', '1', '0'])!;
+
+        Assert.Equal(expected.Select(glyph => glyph.Coverage), glyphs.Select(glyph => glyph.Coverage));
+    }
+
     private TextLayout Lay(string text, bool bold = false, bool display = false)
     {
         var layout = new TextLayout();
