@@ -30,11 +30,14 @@ public sealed class FollowerLookTests : IDisposable
         var renderers = body.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var triangles = renderers.Sum(renderer => renderer.Mesh!.TriangleCount) + blob.Mesh!.TriangleCount;
         var materials = renderers.Sum(renderer => renderer.Mesh!.SubMeshCount);
+        var batches = renderers.SelectMany(renderer => Enumerable.Range(0, renderer.Mesh!.SubMeshCount).Select(subMesh => (renderer.Mesh, subMesh, renderer.MaterialFor(subMesh)))).Distinct().Count();
 
         Assert.InRange(triangles, 1, 120);
         Assert.All(renderers.Append(blob), renderer => Assert.False(renderer.CastShadows));
         Assert.True(blob.MaterialFor(0).IsTransparent);
         // One sub-mesh for each colour a part shows: suit, band, skin and eyes on the hood, suit and band on the torso.
         Assert.Equal(13, materials);
+        // A crowd of one look adds an instanced draw for each distinct part and colour, and one for the blobs: ten in all.
+        Assert.Equal(9, batches);
     }
 }

@@ -124,7 +124,7 @@ internal static class FollowerTemplates
     private static MainGameAvatarBodysManager Bodies(SceneObject root)
     {
         var bodies = new SceneObject("Bodies", root.Transform).AddComponent<MainGameAvatarBodysManager>();
-        BlobShadow.Add(bodies.Transform, ShadowDiameter);
+        BlobShadow.Add(bodies.Transform, ShadowDiameter).SceneObject.AddComponent<FollowerShadow>();
         for (var look = MainGameDefine.NinjaType.Normal; look < MainGameDefine.NinjaType.Max; look++)
         {
             var animator = NinjaLook.BuildCrowdMember(bodies.Transform, look, Scale, CharacterControllers.Follower);

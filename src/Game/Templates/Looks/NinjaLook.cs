@@ -42,18 +42,22 @@ internal static class NinjaLook
         Block("NinjaSleeve", new Vector3(0f, -0.06f, 0f), new Vector3(0.13f, 0.17f, 0.14f), top: false, bottom: false),
         Block("NinjaGlove", new Vector3(0f, -0.07f, 0f), new Vector3(0.12f, 0.16f, 0.13f), top: false, bottom: true),
         Block("NinjaShin", new Vector3(0f, -0.18f, 0.01f), new Vector3(0.16f, 0.36f, 0.19f), top: false, bottom: true),
-        CastShadows: true);
+        CastShadows: true,
+        SuitGloves: false);
 
-    // A crowd member is small on screen and drawn a hundred times: fewer sides, no eye shine, open limb ends, and a
-    // blob under it instead of a place in the shadow map (at most 120 triangles with the blob).
+    // A crowd member is small on screen and drawn a hundred times: fewer sides, no eye shine, open limb ends, one
+    // mesh and colour for upper and lower arms (one instanced draw for all of them), and a blob under it instead of a
+    // place in the shadow map (at most 120 triangles with the blob).
+    private static readonly Mesh s_crowdArm = Prism("CrowdArm", new Vector3(0f, -0.065f, 0f), 0.072f, 0.165f);
     private static readonly NinjaMeshes s_crowd = new(
         MakeCrowdHead(),
         MakeCrowdTorso(),
         Prism("CrowdSword", new Vector3(0f, 0f, 0.3f), 0.035f, 0.5f, alongZ: true),
-        Prism("CrowdSleeve", new Vector3(0f, -0.06f, 0f), 0.075f, 0.17f),
-        Prism("CrowdGlove", new Vector3(0f, -0.07f, 0f), 0.07f, 0.16f),
+        s_crowdArm,
+        s_crowdArm,
         Block("CrowdShin", new Vector3(0f, -0.18f, 0.01f), new Vector3(0.16f, 0.36f, 0.19f), top: false, bottom: false),
-        CastShadows: false);
+        CastShadows: false,
+        SuitGloves: true);
 
     public static Animator Build(Transform parent, MainGameDefine.NinjaType look, float scale, AnimatorController controller) =>
         Build(s_full, parent, look, scale, controller);
@@ -61,9 +65,6 @@ internal static class NinjaLook
     /// <summary>The same ninja in the crowd's lighter detail, casting no shadow-map shadow.</summary>
     public static Animator BuildCrowdMember(Transform parent, MainGameDefine.NinjaType look, float scale, AnimatorController controller) =>
         Build(s_crowd, parent, look, scale, controller);
-
-    /// <summary>The triangles of one ninja in the crowd's detail, as drawn.</summary>
-    public static int CrowdMemberTriangles => s_crowd.Triangles;
 
     private static Animator Build(NinjaMeshes meshes, Transform parent, MainGameDefine.NinjaType look, float scale, AnimatorController controller)
     {
@@ -96,7 +97,7 @@ internal static class NinjaLook
         var arm = Parts.Bone(spine, upper, new Vector3(side * 0.26f, 0.27f, 0f));
         Parts.Shape(arm, "Sleeve", meshes.Sleeve, [sleeve], Vector3.Zero, castShadows: false);
         var forearm = Parts.Bone(arm, lower, new Vector3(0f, -0.13f, 0f));
-        Parts.Shape(forearm, "Glove", meshes.Glove, [s_gloves], Vector3.Zero, castShadows: false);
+        Parts.Shape(forearm, "Glove", meshes.Glove, [meshes.SuitGloves ? sleeve : s_gloves], Vector3.Zero, castShadows: false);
         return forearm;
     }
 
@@ -208,9 +209,6 @@ internal static class NinjaLook
 
     private readonly record struct NinjaColors(Material Suit, Material Legs, Material Band);
 
-    /// <summary>The meshes of one level of detail; a sleeve, a glove and a shin are drawn twice, the others once.</summary>
-    private sealed record NinjaMeshes(Mesh Head, Mesh Torso, Mesh Sword, Mesh Sleeve, Mesh Glove, Mesh Shin, bool CastShadows)
-    {
-        public int Triangles => Head.TriangleCount + Torso.TriangleCount + Sword.TriangleCount + (2 * (Sleeve.TriangleCount + Glove.TriangleCount + Shin.TriangleCount));
-    }
+    /// <summary>The meshes of one level of detail, whether its parts cast shadows, and whether its gloves take the suit's colour.</summary>
+    private sealed record NinjaMeshes(Mesh Head, Mesh Torso, Mesh Sword, Mesh Sleeve, Mesh Glove, Mesh Shin, bool CastShadows, bool SuitGloves);
 }
