@@ -1,96 +1,177 @@
-using Corvane;
+using System.Diagnostics;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
-using Runevale.Engine.Platform;
-using Runevale.Game.App;
+using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
+using Runevale.Game.Screens;
 using Runevale.Game.Templates;
 
 namespace Runevale.Bench;
 
 /// <summary>
-/// The play's cost: an autoplayed straight stage with the crowd held at 0, 27, 53 and 107 followers, headless: the
-/// simulation cost and the managed bytes of a frame in steady play (after the pool of followers has been made).
+/// The play's cost, headless, with the window's per-frame placing of every visible body part: a bare straight floor
+/// with the crowd held at 0 to 428 followers (beyond 107 through a longer formation), and a shipped stage played from
+/// start to end by the best choices, its walls, enemies, pads and final battle included, starting with 0 to 107
+/// followers. Each case runs several times in a fresh scene; the table gives min / median / max over the runs.
 /// </summary>
 internal static class PlayBenchmark
 {
-    private const string StageFile = "MainGame/Stages/Bench";
+    private const int Settle = 480;
+    private const int FloorFrames = 600;
+    private const int StageFrames = 3600;
 
-    private static readonly int[] s_sizes = [0, 27, 53, 107];
+    private static readonly int[] s_floorSizes = [0, 27, 53, 107, 214, 428];
+    private static readonly int[] s_stageSizes = [0, 27, 53, 107];
 
     public static int Run(string[] args)
     {
-        const int Settle = 480;
-        const int Frames = 1200;
-        var content = PrepareContent();
-        Console.WriteLine($"play: a straight stage, autoplayed; the pool is made and the crowd settles over {Settle} frames, then {Frames} measured frames of 1/60 s");
+        var repetitions = OptionValue(args, "--runs", 5);
+        var stage = OptionValue(args, "--stage", 12);
+        var only = OptionValue(args, "--followers", -1);
+        bool IsAsked(int size) => only < 0 || size == only;
+        var cases = OptionText(args, "--case");
+        bool Runs(string name) => cases is null || cases == name;
+        var shipped = DataAssets.ContentRoot;
+        var floor = FloorContent.Prepare(shipped);
+        Console.WriteLine($"play: {repetitions} runs a case; frames placed for drawing as the window does");
+        Console.WriteLine($"  floor: a bare straight floor, autoplayed; the pool is made and the crowd settles over {Settle} frames, then {FloorFrames} measured frames");
+        Console.WriteLine($"  stage {stage}: the shipped stage autoplayed with the best choices, the crowd set at the start, measured from the start to the result of the final battle (at most {StageFrames} frames)");
         Console.WriteLine();
-        Console.WriteLine($"{"followers",10} {"sim us/frame",13} {"B/frame",9}");
+        Console.WriteLine($"{"case",-9} {"followers",9} {"sim us/frame min / median / max",32} {"p99 ms median",14} {"B/frame max",12}");
         try
         {
-            foreach (var size in s_sizes)
+            DataAssets.ContentRoot = Path.Combine(floor, "content");
+            foreach (var size in s_floorSizes.Where(size => Runs("floor") && IsAsked(size)))
             {
-                var (mean, bytes) = Measure(size, Settle, Frames);
-                Console.WriteLine($"{size,10} {mean,13:F1} {bytes,9:F1}");
+                Report("floor", size, Repeat(repetitions, () => MeasureFloor(size)));
+            }
+
+            if (Runs("join"))
+            {
+                ReportJoins(repetitions);
+            }
+
+            DataAssets.ContentRoot = shipped;
+            foreach (var size in s_stageSizes.Where(size => Runs("stage") && IsAsked(size)))
+            {
+                Report($"stage {stage}", size, Repeat(repetitions, () => MeasureStage(stage, size)));
             }
         }
         finally
         {
-            Directory.Delete(content, recursive: true);
+            DataAssets.ContentRoot = shipped;
+            Directory.Delete(floor, recursive: true);
         }
 
         return 0;
     }
 
-    private static (double Mean, double Bytes) Measure(int followers, int settle, int frames)
+    private static int OptionValue(string[] args, string name, int fallback)
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
-        Prefs.Store = store;
-        MainGameStageDefine.Unload();
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.Scenes, new GameOptions { Autoplay = AutoplayMode.Best });
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
+    }
+
+    private static string? OptionText(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static List<FrameSeries> Repeat(int repetitions, Func<FrameSeries> measure)
+    {
+        var runs = new List<FrameSeries>(repetitions);
+        for (var i = 0; i < repetitions; i++)
+        {
+            runs.Add(measure());
+        }
+
+        return runs;
+    }
+
+    private static void Report(string name, int followers, List<FrameSeries> runs)
+    {
+        var means = runs.Select(run => run.MeanMicroseconds).ToArray();
+        var spread = $"{means.Min():F0} / {Median.Of(means):F0} / {means.Max():F0}";
+        var p99 = Median.Of(runs.Select(run => run.PercentileMilliseconds(0.99)));
+        var bytes = runs.Max(run => run.BytesPerFrame);
+        Console.WriteLine($"{name,-9} {followers,9} {spread,32} {p99,14:F2} {bytes,12:F1}");
+    }
+
+    /// <summary>
+    /// A gain of 100 on the floor once the pool is made: the gain itself (turning followers on, making any that are not
+    /// ready) per follower, and the whole frame it happens in, with the bytes it allocates.
+    /// </summary>
+    private static void ReportJoins(int repetitions)
+    {
+        const int Gain = 100;
+        var perFollower = new double[repetitions];
+        var frame = new double[repetitions];
+        var bytes = new double[repetitions];
+        var beyondPool = 0;
+        for (var run = 0; run < repetitions; run++)
+        {
+            using var host = StartPlay(stage: null);
+            host.RunFrames(Settle);
+            var crowd = host.Find<MainGameAvatarsManager>()!;
+            beyondPool = Math.Max(0, Gain - crowd.cacheAvatar.Count);
+            GC.Collect();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            MainGameUpdateManager.s_changeAvatarNum?.Invoke(Gain);
+            var joined = Stopwatch.GetElapsedTime(start);
+            host.RunFrame();
+            frame[run] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes[run] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            perFollower[run] = joined.TotalMilliseconds / Gain;
+            NavMesh.RemoveAllNavMeshData();
+        }
+
+        Console.WriteLine($"join +{Gain} on the floor after {Settle} frames ({beyondPool} beyond the pool): {Median.Of(perFollower):F3} ms per follower, the frame {Median.Of(frame):F2} ms and {Median.Of(bytes) / 1024:F0} KB (medians)");
+    }
+
+    private static FrameSeries MeasureFloor(int followers)
+    {
+        using var host = StartPlay(stage: null);
+        var crowd = host.Find<MainGameAvatarsManager>()!;
+        if (followers > MainGameAvatarsManager.Capacity)
+        {
+            crowd.ExtendFormation(followers);
+        }
+
+        MainGameUpdateManager.s_changeAvatarNum?.Invoke(followers);
+        var view = new WindowlessView();
+        for (var i = 0; i < Settle; i++)
+        {
+            host.RunFrame();
+            view.Place(host.Scene);
+        }
+
+        var series = FrameSeries.Measure(host, view, FloorFrames, () => false);
+        NavMesh.RemoveAllNavMeshData();
+        return series;
+    }
+
+    private static FrameSeries MeasureStage(int stage, int followers)
+    {
+        using var host = StartPlay(stage);
+        MainGameUpdateManager.s_changeAvatarNum?.Invoke(followers);
+        var play = host.Find<MainGameUpdateManager>()!;
+        var result = host.Find<MainGameUIResultManager>()!;
+        var series = FrameSeries.Measure(host, new WindowlessView(), StageFrames, () => play.state == MainGameUpdateManager.State.Finish
+            && (result.m_clearLogo!.SceneObject.ActiveInHierarchy || result.m_failed!.ActiveInHierarchy));
+        NavMesh.RemoveAllNavMeshData();
+        return series;
+    }
+
+    /// <summary>A game on the headless host, past the title and the start of the play, autoplayed with the best choices.</summary>
+    private static HeadlessHost StartPlay(int? stage)
+    {
+        var host = new HeadlessHost();
+        FloorContent.RegisterAutoplay(host.Scenes, stage);
         host.Start(GameScenes.StartScene);
         host.RunUntil(() => host.Scene.Name == GameScenes.MainGame && host.Find<MainGameUpdateManager>()?.state == MainGameUpdateManager.State.Play, 1200);
-        MainGameUpdateManager.s_changeAvatarNum?.Invoke(followers);
-        host.RunFrames(settle);
-        var result = SteadyFrames.Measure(host, frames);
-        NavMesh.RemoveAllNavMeshData();
-        return result;
-    }
-
-    /// <summary>A copy of the game's content whose catalogue holds only a long straight stage with nothing on it.</summary>
-    private static string PrepareContent()
-    {
-        var folder = Directory.CreateTempSubdirectory("runevale-bench-").FullName;
-        var content = Path.Combine(folder, "content");
-        CopyFolder(DataAssets.ContentRoot, content);
-        File.WriteAllText(Path.Combine(content, StageFile + ".json"), """
-            {
-              "name": "Bench",
-              "floors": [ { "x": 0, "z": -12, "width": 10, "length": 700 } ],
-              "goal": { "z": 680 }
-            }
-            """);
-        File.WriteAllText(Path.Combine(content, MainGameStageDefine.ResourcePath + ".json"), $$"""
-            { "stageInfos": [ { "debugName": "Bench", "file": "{{StageFile}}" } ] }
-            """);
-        DataAssets.ContentRoot = content;
-        return folder;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var folder in Directory.GetDirectories(from))
-        {
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
-        }
+        return host;
     }
 }

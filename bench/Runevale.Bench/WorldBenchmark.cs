@@ -7,7 +7,8 @@ namespace Runevale.Bench;
 
 /// <summary>
 /// The world layer's cost: the showcase scene with 0, 27, 53 and 107 characters (capsules, agents, animators) and 40
-/// triggers, headless: simulation cost and bytes per frame; with a display, also draw calls and the frame time ratio.
+/// triggers, headless: simulation cost and bytes per frame; with a display, also the median frame time, draw calls and
+/// triangles of a frame after a warm-up, and the frame time ratio.
 /// </summary>
 internal static class WorldBenchmark
 {
@@ -38,6 +39,9 @@ internal static class WorldBenchmark
             return 0;
         }
 
+        const int WindowWarmUp = 60;
+        const int WindowFrames = 180;
+        Console.WriteLine($"window: {WindowWarmUp} warm-up frames, then {WindowFrames} measured frames; medians per frame");
         Console.WriteLine($"{"characters",10} {"frame ms",9} {"draw calls",11} {"triangles",10}");
         var frameTimes = new Dictionary<int, double>();
         foreach (var size in new[] { 0, 107 })
@@ -45,12 +49,24 @@ internal static class WorldBenchmark
             using var loop = new GameLoop();
             WorldDemoScene.Register(loop.Scenes, size);
             var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale world benchmark" });
+            var recorder = new FrameRecorder(host.Stats);
+            var frames = 0;
+            recorder.EachFrame = _ =>
+            {
+                if (++frames == WindowWarmUp)
+                {
+                    host.Stats.ResetAverages();
+                    recorder.Start();
+                }
+            };
+            host.Layers.Add(recorder);
             host.Layers.Add(new SceneLayer(host.Stats));
             loop.Scenes.RequestLoad(WorldDemoScene.Name);
             loop.Clock.TargetFrameRate = 0;
-            host.Run(180);
-            frameTimes[size] = host.Stats.AverageFrameMilliseconds;
-            Console.WriteLine($"{size,10} {host.Stats.AverageFrameMilliseconds,9:F2} {host.Stats.DrawCalls,11} {host.Stats.Triangles,10}");
+            host.Run(WindowWarmUp + WindowFrames + 1);
+            var (milliseconds, drawCalls, triangles) = recorder.Stop();
+            frameTimes[size] = milliseconds;
+            Console.WriteLine($"{size,10} {milliseconds,9:F2} {drawCalls,11:F0} {triangles,10:F0}");
             NavMesh.RemoveAllNavMeshData();
         }
 

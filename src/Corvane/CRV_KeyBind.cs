@@ -8,13 +8,16 @@ namespace Corvane;
 /// <summary>
 /// Lets a keyboard key press a UI button: the key going down presses at the button's pivot, as a finger would, and
 /// the key coming up lifts that finger and clicks. A button covered at its pivot by another element, or not on the
-/// screen at all, is not pressed; one covered between the press and the release is not clicked.
+/// screen at all, is not pressed; one covered between the press and the release is not clicked. A gamepad button
+/// presses it the same way: the south button (A) where Enter does, the east button (B) where Escape does, or the
+/// pad button the binding names.
 /// </summary>
 #pragma warning disable IDE1006 // The binding's field names are the utility's own, shared with the maker's other games.
 public sealed class CRV_KeyBind : Behaviour
 {
     internal Button? _targetButton;
     public Key _bindKey;
+    internal PadButton _bindPadButton;
     private static readonly List<RaycastResult> raycastResultList = new();
     private PointerEventData? _pointerEventData;
 #pragma warning restore IDE1006
@@ -22,14 +25,22 @@ public sealed class CRV_KeyBind : Behaviour
     /// <summary>As when the binding is added to a button in the editor: with no button set, it presses its own object's button.</summary>
     protected override void Awake() => _targetButton ??= GetComponent<Button>();
 
+    /// <summary>The pad button that does what a key does: A for Enter, B for Escape.</summary>
+    public static PadButton PadButtonFor(Key key) => key switch
+    {
+        Key.Enter => PadButton.South,
+        Key.Escape => PadButton.East,
+        _ => PadButton.None,
+    };
+
     protected override void Update()
     {
-        if (Input.GetKeyDown(_bindKey) && !Press())
+        if ((Input.GetKeyDown(_bindKey) || Input.GetPadButtonDown(_bindPadButton)) && !Press())
         {
             return;
         }
 
-        if (_pointerEventData?.PointerPress is { } pressed && Input.GetKeyUp(_bindKey))
+        if (_pointerEventData?.PointerPress is { } pressed && (Input.GetKeyUp(_bindKey) || Input.GetPadButtonUp(_bindPadButton)))
         {
             // As a finger lifted: the release clicks only a button still under it, not one covered since the press.
             ExecuteEvents.Execute(pressed, _pointerEventData, ExecuteEvents.PointerUpHandler);

@@ -21,11 +21,15 @@ internal static class CommonPageBuilder
 
     private static readonly Vector2 s_bottomCentre = new(0.5f, 0f);
 
-    /// <summary>The root of an overlay: a canvas above the game's screens whose backdrop dims them and takes every touch.</summary>
+    /// <summary>
+    /// The root of an overlay: a canvas above the game's screens whose backdrop dims them and takes every touch, laid
+    /// out from right to left in a language written so (see <see cref="RightToLeftLayout"/>).
+    /// </summary>
     public static SceneObject Overlay(string name, Transform? parent)
     {
         var root = new SceneObject(name, parent);
         root.AddComponent<Canvas>().SortOrder = CorvaneStyle.OverlaySortOrder;
+        root.AddComponent<RightToLeftLayout>();
         UIBuilder.Stretch(root.Transform, "Backdrop").Image(CorvaneStyle.Backdrop);
         return root;
     }
@@ -50,16 +54,7 @@ internal static class CommonPageBuilder
     public static Text Text(Transform parent, string name, float centreY, float width, float height, float fontSize, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var rect = UIBuilder.Element(parent, name, s_bottomCentre, new Vector2(0f, centreY), new Vector2(width, height));
-        return Fit(rect.Label(string.Empty, fontSize, color, alignment, bold));
-    }
-
-    /// <summary>Makes <paramref name="label"/> shrink its font, from its size now down to about two thirds of it, until its text fits its rectangle.</summary>
-    public static Text Fit(Text label)
-    {
-        var fit = label.SceneObject.AddComponent<CRV_FitText>();
-        fit.m_largestSize = label.FontSize;
-        fit.m_smallestSize = MathF.Round(label.FontSize * 0.65f);
-        return label;
+        return CRV_FitText.Fit(rect.Label(string.Empty, fontSize, color, alignment, bold));
     }
 
     /// <summary>A label that fills <paramref name="parent"/> inset by the given margins.</summary>
@@ -68,6 +63,37 @@ internal static class CommonPageBuilder
         var text = UIBuilder.Stretch(parent, name, left, 0f, right, 0f).Label(string.Empty, fontSize, color, alignment, bold);
         text.LineSpacing = 0.95f;
         return text;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="page"/> a language page: two columns of entries, each language in its own name, from
+    /// <paramref name="top"/> (the first entry's centre) down; <paramref name="callbackChosen"/> runs after a choice.
+    /// </summary>
+    public static UserInitialSettingsSelectLanguage LanguageEntries(Transform page, float top, Action callbackChosen)
+    {
+        const float EntryWidth = 435f;
+        const float EntryHeight = 84f;
+        const float Pitch = 96f;
+        var language = page.SceneObject.AddComponent<UserInitialSettingsSelectLanguage>();
+        language.m_callbackChosen = callbackChosen;
+        var names = UserInitialSettingsDefine.instance.languagesDraw;
+        language.m_entries = new Image[names.Length];
+        var rows = (names.Length + 1) / 2;
+        for (var i = 0; i < names.Length; i++)
+        {
+            var value = (UserInitialSettingsDefine.SaveLanguage)i;
+            var x = i < rows ? -225f : 225f;
+            var y = top - ((i % rows) * Pitch);
+            var entry = UIBuilder.Element(page, $"Language{i}", s_bottomCentre, new Vector2(x, y), new Vector2(EntryWidth, EntryHeight));
+            var button = entry.Button(UserInitialSettingsSelectLanguage.PlainColor, 22f);
+            button.OnClick.AddListener(() => language.Choose(value));
+            language.m_entries[i] = entry.SceneObject.GetComponent<Image>()!;
+            var label = CRV_FitText.Fit(FillText(entry.Transform, "Name", 38f, CorvaneStyle.Ink, left: 16f, right: 16f));
+            label.Content = names[i];
+            label.HanVariant = UserInitialSettingsLanguage.HanVariantOf(value);
+        }
+
+        return language;
     }
 
     /// <summary>A big rounded button centred at (<paramref name="x"/>, <paramref name="y"/>) from the bottom centre of the screen.</summary>
@@ -81,7 +107,7 @@ internal static class CommonPageBuilder
 
     /// <summary>The label of a button, inset so that long words wrap inside it.</summary>
     public static Text ButtonLabel(Button button, bool primary) =>
-        Fit(FillText(button.Transform, "Label", CorvaneStyle.ButtonTextSize, primary ? CorvaneStyle.PrimaryText : CorvaneStyle.Ink, bold: true, left: 24f, right: 24f));
+        CRV_FitText.Fit(FillText(button.Transform, "Label", CorvaneStyle.ButtonTextSize, primary ? CorvaneStyle.PrimaryText : CorvaneStyle.Ink, bold: true, left: 24f, right: 24f));
 
     /// <summary>An on/off switch at the right end of a row.</summary>
     public static Toggle Switch(Transform row, string name, Action<Toggle> onChange)
@@ -141,7 +167,7 @@ internal static class CommonPageBuilder
 
     /// <summary>The caption of a row, from its left end up to its switch or arrow.</summary>
     public static Text RowCaption(RectTransform row) =>
-        Fit(FillText(row.Transform, "Caption", CorvaneStyle.BodySize, CorvaneStyle.Ink, TextAnchor.MiddleLeft, bold: true, left: 36f, right: 150f));
+        CRV_FitText.Fit(FillText(row.Transform, "Caption", CorvaneStyle.BodySize, CorvaneStyle.Ink, TextAnchor.MiddleLeft, bold: true, left: 36f, right: 150f));
 
     /// <summary>A column stacking its rows from <paramref name="top"/> (a y from the screen's bottom) downwards; hidden rows leave no gap.</summary>
     public static Transform Column(Transform parent, string name, float top, float spacing = 20f)

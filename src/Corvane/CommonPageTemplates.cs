@@ -50,7 +50,7 @@ public static class CommonPageTemplates
 
         var bar = UIBuilder.Stretch(root.Transform, "CaptionBar", 0f, 1920f - CommonSettingsWebViewPage.MarginTop, 0f, 0f);
         bar.Image(CorvaneStyle.Primary);
-        page.m_title = CommonPageBuilder.Fit(CommonPageBuilder.FillText(bar.Transform, "Caption", 54f, CorvaneStyle.PrimaryText, bold: true, left: 40f, right: 40f));
+        page.m_title = CRV_FitText.Fit(CommonPageBuilder.FillText(bar.Transform, "Caption", 54f, CorvaneStyle.PrimaryText, bold: true, left: 40f, right: 40f));
 
         var panelRect = UIBuilder.Stretch(root.Transform, "WebView");
         panelRect.Image(CorvaneStyle.Panel, cornerRadius: CorvaneStyle.PanelCornerRadius);

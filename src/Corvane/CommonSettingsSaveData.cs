@@ -1,4 +1,5 @@
 using Corvane.UserInitialSettings;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Platform;
 
 namespace Corvane;
@@ -52,12 +53,17 @@ public static class CommonSettingsSaveData
         OptIn = 2,
     }
 
-    /// <summary>Reads all fourteen keys, each with its load default; any non-zero integer of a boolean key reads true.</summary>
+    /// <summary>
+    /// Reads all fourteen keys, each with its load default; any non-zero integer of a boolean key reads true. Without a
+    /// stored language the system's language is taken (see <see cref="SystemLanguage"/>).
+    /// </summary>
     public static void LoadSaveData()
     {
         s_latestTermsDate = Prefs.GetString(LatestTermsDateKey, PackedDateText.Pack(new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)));
         s_agreementTermsNo = Prefs.GetInt(AgreementTermsNoKey, 0);
-        s_language = (UserInitialSettingsDefine.SaveLanguage)Prefs.GetInt(LanguageKey, (int)UserInitialSettingsDefine.SaveLanguage.English_us);
+        s_language = Prefs.HasKey(LanguageKey)
+            ? (UserInitialSettingsDefine.SaveLanguage)Prefs.GetInt(LanguageKey, (int)UserInitialSettingsDefine.SaveLanguage.English_us)
+            : SystemLanguage.FirstLaunchLanguage();
         s_countryNo = Prefs.GetInt(CountryKey, (int)UserInitialSettingsDefine.Country.Japan);
         s_birthdayYear = Prefs.GetInt(BirthdayYearKey, 2000);
         s_birthdayMonth = Prefs.GetInt(BirthdayMonthKey, 1);
@@ -65,6 +71,7 @@ public static class CommonSettingsSaveData
         s_usStateNo = Prefs.GetInt(USStateKey, (int)UserInitialSettingsDefine.USState.Unknown);
         s_advertisingStatus = (AdvertisingStatus)Prefs.GetInt(AdvertisingStatusKey, (int)AdvertisingStatus.Disallowed);
         s_isSound = Prefs.GetInt(IsSoundKey, 1) != 0;
+        GameAudio.IsMuted = !s_isSound;
         s_isVibration = Prefs.GetInt(IsVibrationKey, 1) != 0;
         s_isCreateUserId = Prefs.GetInt(IsCreateUserIdKey, 0) != 0;
         s_isTutorialComp = Prefs.GetInt(IsTutorialCompKey, 0) != 0;

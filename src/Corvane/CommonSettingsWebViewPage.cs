@@ -1,3 +1,4 @@
+using Corvane.UserInitialSettings;
 using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
@@ -8,7 +9,7 @@ namespace Corvane;
 /// A page that shows one entry of the common definition's web page table in the in-app web view, over the screen it
 /// belongs to (the first-launch flow or the settings menu). The web view is set up on the first opening only.
 /// </summary>
-public sealed class CommonSettingsWebViewPage : Behaviour
+public sealed class CommonSettingsWebViewPage : Behaviour, ILanguageText
 {
     public const float MarginLeft = 30f;
     public const float MarginTop = 200f;
@@ -18,6 +19,7 @@ public sealed class CommonSettingsWebViewPage : Behaviour
     internal Text m_title = null!;
     internal ICommonWebView m_webView = null!;
     private bool m_isInit;
+    private int m_webPageNo = -1;
 
     /// <summary>Shows web page <paramref name="webPageNo"/> of the table (a <see cref="CorvaneDefine.WebViewPageInfo"/> value).</summary>
     public void Open(int webPageNo)
@@ -29,9 +31,28 @@ public sealed class CommonSettingsWebViewPage : Behaviour
         }
 
         SceneObject.SetActive(true);
-        m_title.Content = page.title;
+        m_webPageNo = webPageNo;
+        Set();
         m_webView.LoadURL(page.url);
         m_webView.SetVisibility(true);
+    }
+
+    /// <summary>Shows the open page's title in the stored language where the glossary or the common texts name it, else as the table gives it.</summary>
+    public void Set()
+    {
+        if (m_webPageNo < 0)
+        {
+            return;
+        }
+
+        var caption = (CorvaneDefine.WebViewPageInfo)m_webPageNo switch
+        {
+            CorvaneDefine.WebViewPageInfo.PrivacyPolicy => UserInitialSettingsLanguage.GlossaryText(UserInitialSettingsDefine.Glossary.Privacy_Policy),
+            CorvaneDefine.WebViewPageInfo.DoNotSell => UserInitialSettingsLanguage.GlossaryText(UserInitialSettingsDefine.Glossary.Do_Not_Sell_My_Personal_Information),
+            CorvaneDefine.WebViewPageInfo.AndroidAdv => CommonTexts.Text(CommonTexts.Key.AdvertisingOnAndroid),
+            _ => null,
+        };
+        UserInitialSettingsLanguage.Show(m_title, caption ?? CorvaneDefine.instance.GetWebViewInfo(m_webPageNo).title);
     }
 
     /// <summary>Hides the web view and the page; the loaded page stays loaded.</summary>

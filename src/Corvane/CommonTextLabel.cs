@@ -5,7 +5,7 @@ using Runevale.Engine.UI;
 namespace Corvane;
 
 /// <summary>A label that shows one of the framework's <see cref="CommonTexts"/> in the stored language.</summary>
-public sealed class CommonTextLabel : Behaviour
+public sealed class CommonTextLabel : Behaviour, ILanguageText
 {
     internal CommonTexts.Key m_key;
 

@@ -17,6 +17,14 @@ public sealed class CorvaneDefine : IValidatedAsset
     public const string ResourcePath = "Corvane/CorvaneDefine";
     public const int SecretParts = 5;
 
+    /// <summary>
+    /// Deduplication ids of the two once-only events: the event and its flag are two writes, and the id makes a run
+    /// killed between them unable to send the event twice.
+    /// </summary>
+    public const string FirstStartEventId = "first-start";
+
+    public const string FirstClearEventId = "first-clear";
+
     private static CorvaneDefine? s_instance;
 
     public CorvaneDefine()
@@ -116,7 +124,7 @@ public sealed class CorvaneDefine : IValidatedAsset
             return;
         }
 
-        CorvaneServices.Attribution?.TrackEvent(tutorialComp);
+        CorvaneServices.Attribution?.TrackEvent(tutorialComp, FirstClearEventId);
         Log.Debug("Attribution event sent: first cleared stage.");
         CommonSettingsSaveData.s_isTutorialComp = true;
         Prefs.SetInt(CommonSettingsSaveData.IsTutorialCompKey, 1);
@@ -177,7 +185,7 @@ public sealed class CorvaneDefine : IValidatedAsset
         Log.Debug("Attribution event sent: launch.");
         if (!CommonSettingsSaveData.s_isCreateUserId)
         {
-            attribution.TrackEvent(createUserId);
+            attribution.TrackEvent(createUserId, FirstStartEventId);
             Log.Debug("Attribution event sent: first start.");
             CommonSettingsSaveData.s_isCreateUserId = true;
             Prefs.SetInt(CommonSettingsSaveData.IsCreateUserIdKey, 1);

@@ -11,7 +11,9 @@ namespace Runevale.Engine.Raylib;
 
 /// <summary>
 /// Runs a <see cref="GameLoop"/> in a window: one <see cref="GameLoop.Step"/> a frame with the frame's real duration,
-/// paced to the clock's target frame rate; the mouse and keys fed to the game's input; the frame drawn by
+/// paced to the clock's target frame rate; the mouse, wheel, keys and gamepad fed to the game's input, every event in
+/// its order; F11 and Alt+Enter toggling borderless fullscreen; the window's placement restored and kept (see
+/// <see cref="RaylibHostOptions.PlacementPath"/>); the frame drawn by
 /// <see cref="Layers"/> in order into the letterboxed logical screen, with black bars around it. Check
 /// <see cref="IsDisplayAvailable"/> before <see cref="Run"/>: opening a window without a display crashes the process.
 /// </summary>
@@ -22,7 +24,9 @@ public sealed class RaylibHost
     private readonly InputFeed m_input = new();
     private readonly List<(int Frame, string Path)> m_screenshots = new();
     private ScreenViewport m_viewport;
-    private bool m_isCloseRequested;
+    private WindowPlacement? m_windowed;
+    // Set from a signal handler's thread as well.
+    private volatile bool m_isCloseRequested;
     private bool m_isOpen;
     private int m_frame;
     private string m_title;
@@ -62,13 +66,13 @@ public sealed class RaylibHost
     /// <summary>Whether a window can open here; when not, <paramref name="reason"/> is one line to print. Calls no window function.</summary>
     public static bool IsDisplayAvailable(out string reason) => DisplayCheck.IsAvailable(out reason);
 
-    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
     public void RequestScreenshot(string path) => m_screenshots.Add((m_frame + 1, path));
 
-    /// <summary>Saves frame number <paramref name="frame"/> (1 is the first) as a PNG at <paramref name="path"/>.</summary>
+    /// <summary>Saves frame number <paramref name="frame"/> (1 is the first) as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
     public void ScreenshotAtFrame(int frame, string path) => m_screenshots.Add((frame, path));
 
-    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    /// <summary>Ends <see cref="Run"/> after the current frame; may be called from any thread.</summary>
     public void RequestClose() => m_isCloseRequested = true;
 
     /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestClose"/> is called, or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
@@ -81,12 +85,14 @@ public sealed class RaylibHost
 
         Open();
         var previousClipboard = Clipboard.Backend;
+        var previousRumble = Rumble.Backend;
         Clipboard.Backend = new RaylibClipboard();
+        Rumble.Backend = new RaylibRumble(m_input);
         m_loop.Render = DrawLayers;
         try
         {
             // The first frame has no measured duration: assume one frame at the target rate (60 when unlimited).
-            var frameSeconds = 1f / (m_loop.Clock.TargetFrameRate > 0 ? m_loop.Clock.TargetFrameRate : 60);
+            var frameSeconds = m_options.FixedFrameTime ?? 1f / (m_loop.Clock.TargetFrameRate > 0 ? m_loop.Clock.TargetFrameRate : 60);
             while (!m_isCloseRequested && !WindowShouldClose() && (maxFrames <= 0 || m_frame < maxFrames))
             {
                 var start = Stopwatch.GetTimestamp();
@@ -99,13 +105,16 @@ public sealed class RaylibHost
                     WaitTime((1.0 / target) - work);
                 }
 
-                frameSeconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
+                frameSeconds = m_options.FixedFrameTime ?? (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
             }
         }
         finally
         {
+            SavePlacement();
+            m_input.Close();
             m_loop.Render = null;
             Clipboard.Backend = previousClipboard;
+            Rumble.Backend = previousRumble;
             foreach (var layer in Layers)
             {
                 (layer as IDisposable)?.Dispose();
@@ -138,17 +147,85 @@ public sealed class RaylibHost
 
         // The host paces frames itself, so the work time of a frame can be measured apart from the wait.
         SetTargetFPS(0);
+        RestorePlacement();
+        if (m_options.LiveInput)
+        {
+            m_input.Open();
+        }
+    }
+
+    /// <summary>Puts the window where it was last time, on a display that still exists, fullscreen if it was.</summary>
+    private void RestorePlacement()
+    {
+        if (m_options.PlacementPath is null || WindowPlacement.Load(m_options.PlacementPath) is not { } saved)
+        {
+            return;
+        }
+
+        var displays = new List<DisplayArea>();
+        for (var monitor = 0; monitor < GetMonitorCount(); monitor++)
+        {
+            var corner = GetMonitorPosition(monitor);
+            displays.Add(new DisplayArea((int)corner.X, (int)corner.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor)));
+        }
+
+        var placement = saved.ClampTo(displays);
+        SetWindowSize(placement.Width, placement.Height);
+        SetWindowPosition(placement.X, placement.Y);
+        if (placement.IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private void SavePlacement()
+    {
+        if (m_options.PlacementPath is null)
+        {
+            return;
+        }
+
+        var placement = IsFullscreen ? m_windowed ?? CurrentPlacement() : CurrentPlacement();
+        (placement with { IsFullscreen = IsFullscreen }).Save(m_options.PlacementPath);
+    }
+
+    private static bool IsFullscreen => (bool)IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var corner = GetWindowPosition();
+        return new WindowPlacement((int)corner.X, (int)corner.Y, GetScreenWidth(), GetScreenHeight(), false);
+    }
+
+    /// <summary>Borderless fullscreen on the window's display, or back to the window it was.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            m_windowed = CurrentPlacement();
+        }
+
+        ToggleBorderlessWindowed();
     }
 
     private void RunFrame(float frameSeconds)
     {
         m_frame++;
         m_viewport = ScreenViewport.Fit(GetScreenWidth(), GetScreenHeight());
-        m_input.Poll(m_loop.Input, m_viewport);
+        if (m_options.LiveInput)
+        {
+            m_input.Poll(m_loop.Input, m_viewport);
+        }
+
+        Engine.Audio.GameAudio.Update();
         Stats.BeginFrame();
         BeginDrawing();
         ClearBackground(RlColor.Black);
         m_loop.Step(frameSeconds);
+        if (m_loop.Input.IsFullscreenToggleRequested)
+        {
+            ToggleFullscreen();
+        }
         DrawBars();
         SaveScreenshots();
         EndDrawing();
@@ -206,12 +283,6 @@ public sealed class RaylibHost
             var image = LoadImageFromScreen();
             try
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
                 if ((bool)ExportImage(image, path))
                 {
                     Log.Info($"Screenshot of frame {m_frame} saved to {path}.");

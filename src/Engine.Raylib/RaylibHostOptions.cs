@@ -15,4 +15,13 @@ public sealed record RaylibHostOptions
 
     /// <summary>Opens the window hidden; it still draws (for screenshot checks).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>Where the window's placement is kept between runs (restored at open, saved at close); none when null.</summary>
+    public string? PlacementPath { get; init; }
+
+    /// <summary>Whether the mouse, keys and pad reach the game; off while recorded input plays.</summary>
+    public bool LiveInput { get; init; } = true;
+
+    /// <summary>Runs every frame as this many seconds instead of the measured time (input is recorded and replayed as headless runs it); null measures.</summary>
+    public float? FixedFrameTime { get; init; }
 }

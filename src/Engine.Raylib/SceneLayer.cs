@@ -72,29 +72,20 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
 
         LoadResources();
         var world = scene.TryGetSystem<RenderWorld>();
-        var aspect = viewport.Width / viewport.Height;
-        var eye = camera.Transform.Position;
-        var rotation = camera.Transform.Rotation;
-        var view = CameraMatrices.View(eye, rotation);
-        var projection = CameraMatrices.Projection(camera, aspect);
         var light = world?.MainLight;
-        var shadows = ShadowsEnabled && light is { Shadows: true, ShadowStrength: > 0f };
-        var shadowProjection = shadows
-            ? ShadowProjection.Fit(camera, eye, rotation, aspect, ShadowDistance, light!.Direction, m_shadowMap!.Resolution)
-            : default;
-
+        var frame = WorldView.Of(camera, viewport.Width / viewport.Height, light, ShadowsEnabled, ShadowDistance, m_shadowMap!.Resolution);
         if (world is not null)
         {
-            m_drawList.Collect(world.Renderers, new ViewFrustum(view * projection), eye, shadows ? new ViewFrustum(shadowProjection.ViewProjection) : null);
+            frame.Collect(m_drawList, world);
         }
         else
         {
             m_drawList.Clear();
         }
 
-        if (shadows)
+        if (frame.Shadow is { } shadowProjection)
         {
-            m_shadowMap!.Render(m_drawList.ShadowCasters, shadowProjection, m_meshes!, m_upload, m_stats);
+            m_shadowMap.Render(m_drawList.ShadowCasters, shadowProjection, m_meshes!, m_upload, m_stats);
         }
 
         var x = (int)MathF.Round(viewport.OffsetX);
@@ -108,11 +99,11 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         }
 
         Rlgl.Viewport(x, viewport.WindowHeight - y - height, width, height);
-        Mode3D.Begin(view, projection);
-        DrawMeshes(light, eye, camera.BackgroundColor, shadows ? shadowProjection : null);
+        Mode3D.Begin(frame.View, frame.Projection);
+        DrawMeshes(light, frame.Eye, camera.BackgroundColor, frame.Shadow);
         if (world is not null)
         {
-            DrawEffects(world, CameraBasis.From(eye, rotation));
+            DrawEffects(world, CameraBasis.From(frame.Eye, frame.Rotation), camera.FieldOfView, viewport.Height);
         }
 
         Mode3D.End();
@@ -127,6 +118,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         m_lit?.Dispose();
         m_shadowMap?.Dispose();
         m_particles?.Dispose();
+        m_textPainter.Dispose();
         m_meshes = null;
         m_lit = null;
         m_shadowMap = null;
@@ -200,15 +192,15 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         }
     }
 
-    private void DrawEffects(RenderWorld world, in CameraBasis camera)
+    private void DrawEffects(RenderWorld world, in CameraBasis camera, float fieldOfView, float viewportHeight)
     {
         // Effects are flat and seen from both sides; they test depth against the world but do not write it.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        m_particles!.Draw(world.EffectList, camera, m_stats);
+        m_particles!.Draw(world.EffectList, camera, fieldOfView, m_stats);
         m_trails.Draw(world.TrailList, camera, m_stats);
         m_spritePainter!.Draw(m_spriteOrder.Sort(world.SpriteList, m_sprites, camera.Eye), camera, m_stats);
-        m_textPainter.Draw(m_textOrder.Sort(world.TextList, m_texts, camera.Eye), camera, m_stats);
+        m_textPainter.Draw(m_textOrder.Sort(world.TextList, m_texts, camera.Eye), camera, fieldOfView, viewportHeight, m_stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

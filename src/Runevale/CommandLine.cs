@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Corvane.UserInitialSettings;
+using Runevale.Engine.Assets;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
 
@@ -40,7 +42,7 @@ internal static class CommandLine
         };
         var screenshot = new Option<string[]>("--screenshot")
         {
-            Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png.",
+            Description = "Save the window to a PNG at a frame (repeatable), e.g. --screenshot 300:title.png; only the file's own folder is made when missing.",
             HelpName = "FRAME:PATH",
             AllowMultipleArgumentsPerToken = false,
         };
@@ -54,6 +56,7 @@ internal static class CommandLine
                 }
             }
         });
+        var language = LanguageOption();
 
         // A stage designer's workbench: a catalogue from any folder, reloaded while it is edited.
         var stagesFolder = new Option<DirectoryInfo>("--stages")
@@ -71,9 +74,22 @@ internal static class CommandLine
 
         var root = new RootCommand("Runevale: steer a ninja and its crowd through walls of numbers to the battle at the goal.")
         {
-            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages,
+            headless, frames, dataDir, stage, seed, autoplay, debugAds, showFps, followerKind, demo, screenshot, checkStages, language,
             stagesFolder, watch, report,
         };
+
+        // Recorded input.
+        var record = new Option<string?>("--record") { Description = "Write every input event of the run to FILE, with the seed (JSON lines; see docs/input-recording.md).", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play the input recorded in FILE instead of the mouse, keys and pad (also with --headless); stops at its last frame plus --frames.", HelpName = "FILE" };
+        root.Options.Add(record);
+        root.Options.Add(replay);
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(record) is not null && result.GetValue(replay) is not null)
+            {
+                result.AddError("--record and --replay cannot be used together.");
+            }
+        });
 
         var parsed = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
@@ -108,6 +124,11 @@ internal static class CommandLine
             return StageCheckRunner.Run(parsed.GetValue(stage), parsed.GetValue(report), output, error);
         }
 
+        if (parsed.GetValue(language) is string code)
+        {
+            SystemLanguage.Locale = code;
+        }
+
         var options = new RunOptions
         {
             Headless = parsed.GetValue(headless),
@@ -116,6 +137,8 @@ internal static class CommandLine
             Seed = parsed.GetValue(seed),
             Demo = parsed.GetValue(demo),
             Screenshots = (parsed.GetValue(screenshot) ?? []).Select(text => Screenshot.TryParse(text)!).ToArray(),
+            RecordPath = parsed.GetValue(record),
+            ReplayPath = parsed.GetValue(replay),
             Game = new GameOptions
             {
                 Stage = parsed.GetValue(stage),
@@ -132,6 +155,39 @@ internal static class CommandLine
             },
         };
         return GameRunner.Run(options, error);
+    }
+
+    // Stands for the system's language, so a stored choice still wins over it.
+    private static Option<string?> LanguageOption()
+    {
+        var language = new Option<string?>("--language")
+        {
+            Description = "Speak this language instead of the system's until one is chosen in the game (a code such as ja, en-GB, zh-Hant or ar).",
+            HelpName = "CODE",
+        };
+        language.Validators.Add(static result =>
+        {
+            var code = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (KnowsLanguage(code) == false)
+            {
+                var codes = string.Join(", ", UserInitialSettingsDefine.instance.languageChange.Select(static entry => entry.systemLanguage));
+                result.AddError($"--language needs one of {codes}, found \"{code}\".");
+            }
+        });
+        return language;
+    }
+
+    // Null when the language table cannot be read; the game's start then reports the broken file.
+    private static bool? KnowsLanguage(string code)
+    {
+        try
+        {
+            return SystemLanguage.Match(code, UserInitialSettingsDefine.instance.languageChange) is not null;
+        }
+        catch (DataAssetException)
+        {
+            return null;
+        }
     }
 
     private static AutoplayMode ParseAutoplay(OptionResult? given, string? value) => given is null || given.Implicit

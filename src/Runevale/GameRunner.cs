@@ -3,6 +3,7 @@ using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Game.Flow;
+using Runevale.Recording;
 
 namespace Runevale;
 
@@ -14,6 +15,18 @@ internal static class GameRunner
 
     public static int Run(RunOptions options, TextWriter error)
     {
+        RecordedRun recorded;
+        try
+        {
+            recorded = RecordedRun.Prepare(options);
+        }
+        catch (RecordingException exception)
+        {
+            error.WriteLine(exception.Message);
+            return 1;
+        }
+
+        options = recorded.Options;
         var problem = DataFolder.Prepare(options.DataDirectory);
         if (problem is not null)
         {
@@ -21,8 +34,33 @@ internal static class GameRunner
             return 1;
         }
 
+        DataFolderLock? instance;
+        try
+        {
+            instance = DataFolderLock.TryTake(options.DataDirectory);
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            error.WriteLine($"Runevale cannot use the data folder {options.DataDirectory}: {exception.Message}");
+            return 1;
+        }
+
+        if (instance is null)
+        {
+            error.WriteLine($"Runevale is already running on the data folder {options.DataDirectory}; close it there first, or give this one another --data-dir.");
+            return 1;
+        }
+
+        using (instance)
+        {
+            return RunLocked(options, recorded, error);
+        }
+    }
+
+    private static int RunLocked(RunOptions options, RecordedRun recorded, TextWriter error)
+    {
         Log.AddSink(new TextLogSink(error));
-        Log.AddSink(new FileLogSink(Path.Combine(options.DataDirectory, LogFileName)));
+        Log.AddSink(new FileLogSink(Path.Combine(options.DataDirectory, LogFileName), error));
         try
         {
             Log.Info($"Runevale starts; data folder {options.DataDirectory}.");
@@ -43,7 +81,7 @@ internal static class GameRunner
             {
                 MainGameAssets.LoadAll();
             }
-            return options.Headless ? RunHeadless(options) : WindowRunner.Run(options, error);
+            return options.Headless ? RunHeadless(options, recorded) : WindowRunner.Run(options, recorded, error);
         }
         catch (DataAssetException exception)
         {
@@ -53,17 +91,32 @@ internal static class GameRunner
         finally
         {
             ServiceLayers.Uninstall();
+            Log.ReportRepeats();
             Log.Info("Runevale stops.");
             Log.ClearSinks();
         }
     }
 
-    private static int RunHeadless(RunOptions options)
+    private static int RunHeadless(RunOptions options, RecordedRun recorded)
     {
         using var host = new HeadlessHost();
         options.RegisterScenes(host.Scenes);
+        recorded.Attach(host.Loop);
         host.Start(options.FirstScene);
-        host.RunFrames(options.Frames ?? RunOptions.DefaultHeadlessFrames);
+        using var signals = new StopSignals();
+        var frames = options.Frames ?? RunOptions.DefaultHeadlessFrames;
+        try
+        {
+            for (var frame = 0; frame < frames && !signals.IsStopRequested; frame++)
+            {
+                host.RunFrame();
+            }
+        }
+        finally
+        {
+            recorded.Dispose();
+        }
+
         return 0;
     }
 }

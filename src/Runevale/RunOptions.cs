@@ -28,6 +28,12 @@ internal sealed record RunOptions
     /// <summary>Window pictures to save at given frames.</summary>
     public Screenshot[] Screenshots { get; init; } = [];
 
+    /// <summary>Where to record the run's input, or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The recording whose input to play instead of the player's, or null.</summary>
+    public string? ReplayPath { get; init; }
+
     public const int DefaultHeadlessFrames = 600;
 
     /// <summary>Registers the game's scenes, played as asked, and the showcase.</summary>

@@ -1,2 +1,11 @@
 // The framework's records and the engine's loop are process-wide: tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Corvane.Tests;
+
+internal static class AssemblySetup
+{
+    // The tests expect a first launch in US English whatever language the machine running them speaks.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void SpeakUSEnglish() => Corvane.UserInitialSettings.SystemLanguage.Locale = "en_US.UTF-8";
+}

@@ -53,6 +53,21 @@ public sealed class CRV_KeyBindTests : IDisposable
         Assert.Equal(1, m_clicks);
     }
 
+    [Fact]
+    public void Alt_and_enter_is_the_fullscreen_shortcut_and_neither_presses_nor_clicks()
+    {
+        m_host.KeyDown(Key.LeftAlt);
+        m_host.PressKey(Key.Enter);
+        m_host.KeyDown(Key.Enter);
+        m_host.RunFrame();
+        m_host.KeyUp(Key.Enter);
+        m_host.KeyUp(Key.LeftAlt);
+        m_host.RunFrame();
+
+        Assert.Equal(0, m_clicks);
+        Assert.NotEqual(SelectionState.Pressed, m_button.State);
+    }
+
     [Theory]
     [InlineData(300f, 300f, false)]
     [InlineData(230f, 300f, true)]

@@ -1,4 +1,5 @@
 using Corvane.UserInitialSettings;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Platform;
 
 namespace Corvane.Tests;
@@ -10,7 +11,11 @@ public sealed class CommonSettingsSaveDataTests : IDisposable
 
     public CommonSettingsSaveDataTests() => Prefs.Store = m_store;
 
-    public void Dispose() => Prefs.Store = m_previous;
+    public void Dispose()
+    {
+        Prefs.Store = m_previous;
+        GameAudio.IsMuted = false;
+    }
 
     [Fact]
     public void An_empty_store_loads_the_defaults()
@@ -44,6 +49,7 @@ public sealed class CommonSettingsSaveDataTests : IDisposable
         CommonSettingsSaveData.LoadSaveData();
 
         Assert.Equal(expected, CommonSettingsSaveData.s_isSound);
+        Assert.Equal(!expected, GameAudio.IsMuted);
         Assert.Equal(expected, CommonSettingsSaveData.s_isTutorialComp);
     }
 

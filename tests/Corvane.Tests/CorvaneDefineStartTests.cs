@@ -34,6 +34,7 @@ public sealed class CorvaneDefineStartTests : IDisposable
         m_world.Define.InitAdvSDK();
 
         Assert.Equal(["authorisation", "start", "track lnch3a", "track frst7b"], m_world.Attribution.Calls);
+        Assert.Equal([null, CorvaneDefine.FirstStartEventId], m_world.Attribution.DeduplicationIds);
         var config = m_world.Attribution.Config!;
         Assert.Equal(m_world.Define.secretAndroid, config.AppSecret);
         Assert.Equal("sandbox", config.Environment);
@@ -125,6 +126,7 @@ public sealed class CorvaneDefineStartTests : IDisposable
         m_world.Define.AdjustTutorialComp();
 
         Assert.Equal(sent, m_world.Attribution.TrackedEvents.Contains("clr1c9"));
+        Assert.Equal(sent ? [CorvaneDefine.FirstClearEventId] : [], m_world.Attribution.DeduplicationIds);
         Assert.Equal(sent, CommonSettingsSaveData.s_isTutorialComp);
     }
 

@@ -102,6 +102,7 @@ internal sealed class PlayFixture : IDisposable
         MainGameUpdateManager.s_failedGame = null;
         WorkMainGame.Init();
         WorkRunevale.stageNo = 0;
+        WorkRunevale.storesProgress = true;
         m_content?.Dispose();
     }
 }

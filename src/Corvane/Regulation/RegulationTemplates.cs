@@ -19,6 +19,9 @@ public static class RegulationTemplates
     private const float ColumnTop = 1570f;
     private const float ButtonsY = 235f;
 
+    // The top page's title leaves room for the language button on its left and the close mark on its right.
+    private const float TopTitleWidth = 520f;
+
     public static ObjectTemplate<RegulationUIManager> Menu { get; } = new("RegulationUI", Build);
 
     private static RegulationUIManager Build(Transform? parent)
@@ -29,6 +32,7 @@ public static class RegulationTemplates
         manager.m_drawPages[(int)DrawPage.Top] = BuildTopPage(root.Transform, manager);
         manager.m_drawPages[(int)DrawPage.Decree] = BuildDecreePage(root.Transform, manager);
         manager.m_drawPages[(int)DrawPage.PrivacySetting] = BuildPrivacyPage(root.Transform, manager);
+        manager.m_languagePage = BuildLanguagePage(root.Transform, manager);
         manager.m_webView = CommonPageTemplates.BuildWebViewPage(root.Transform);
         return manager;
     }
@@ -37,7 +41,11 @@ public static class RegulationTemplates
     {
         var page = CommonPageBuilder.Page(parent, "Top");
         var top = page.AddComponent<RegulationUITopPage>();
-        CommonPageBuilder.Common(Title(page.Transform), CommonTexts.Key.Settings);
+        CommonPageBuilder.Common(Title(page.Transform, TopTitleWidth), CommonTexts.Key.Settings);
+        var language = UIBuilder.Element(page.Transform, "LanguageButton", new Vector2(0.5f, 0f), new Vector2(-375f, TitleY), new Vector2(190f, 76f))
+            .Button(CorvaneStyle.Secondary, 38f);
+        language.OnClick.AddListener(manager.OpenLanguagePage);
+        CommonPageBuilder.Glossary(CRV_FitText.Fit(CommonPageBuilder.FillText(language.Transform, "Label", 32f, CorvaneStyle.Primary, bold: true, left: 12f, right: 12f)), Glossary.Language, setNow: true);
         var close = UIBuilder.Element(page.Transform, "CloseMark", new Vector2(0.5f, 0f), new Vector2(410f, TitleY), new Vector2(104f, 104f))
             .Button(CorvaneStyle.Secondary, 52f);
         close.OnClick.AddListener(manager.CloseRegulationUI);
@@ -110,8 +118,20 @@ public static class RegulationTemplates
         return page;
     }
 
-    private static Text Title(Transform page) =>
-        CommonPageBuilder.Text(page, "Title", TitleY, 700f, 130f, CorvaneStyle.TitleSize + 4f, CorvaneStyle.Ink, bold: true);
+    /// <summary>The language page over the top page: the languages, and Back to the top page.</summary>
+    private static SceneObject BuildLanguagePage(Transform parent, RegulationUIManager manager)
+    {
+        var page = CommonPageBuilder.Page(parent, "Language");
+        CommonPageBuilder.Glossary(Title(page.Transform), Glossary.Change_your_language, setNow: true);
+        CommonPageBuilder.LanguageEntries(page.Transform, 1500f, manager.ChangeLanguage);
+        var back = CommonPageBuilder.Button(page.Transform, "Back", 0f, ButtonsY, CommonPageBuilder.ContentWidth, primary: false, manager.CloseLanguagePage);
+        KeyBindings.Bind(back, Key.Escape);
+        CommonPageBuilder.Glossary(CommonPageBuilder.ButtonLabel(back, primary: false), Glossary.Back, setNow: true);
+        return page;
+    }
+
+    private static Text Title(Transform page, float width = CommonPageBuilder.ContentWidth) =>
+        CommonPageBuilder.Text(page, "Title", TitleY, width, 130f, CorvaneStyle.TitleSize + 4f, CorvaneStyle.Ink, bold: true);
 
     private static Toggle SwitchRow(Transform column, string name, CommonTexts.Key caption, Action<Toggle> onChange)
     {

@@ -1,4 +1,5 @@
 using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
 
 namespace Corvane.Regulation;
 
@@ -10,6 +11,7 @@ public sealed class RegulationUIManager : Behaviour
 {
     internal SceneObject[] m_drawPages = new SceneObject[(int)DrawPage.Max];
     internal CommonSettingsWebViewPage m_webView = null!;
+    internal SceneObject m_languagePage = null!;
     private DrawPage m_drawPage;
     private Action? m_callbackFinish;
 
@@ -26,6 +28,7 @@ public sealed class RegulationUIManager : Behaviour
     public void Play(Action? callbackFinish)
     {
         m_callbackFinish = callbackFinish;
+        GetComponent<RightToLeftLayout>()?.Apply();
         m_drawPage = DrawPage.Top;
         m_drawPages[(int)DrawPage.Top].SetActive(true);
     }
@@ -40,6 +43,28 @@ public sealed class RegulationUIManager : Behaviour
 
     /// <summary>Shows entry <paramref name="webPageNo"/> of the web page table (0 privacy policy, 1 not selling personal information, 2 Android advertising).</summary>
     public void OpenWebPage(int webPageNo) => m_webView.Open(webPageNo);
+
+    /// <summary>Shows the language page in place of the page shown now.</summary>
+    public void OpenLanguagePage()
+    {
+        m_drawPages[(int)m_drawPage].SetActive(false);
+        m_languagePage.SetActive(true);
+    }
+
+    /// <summary>Hides the language page and shows again the page it was opened from.</summary>
+    public void CloseLanguagePage()
+    {
+        m_languagePage.SetActive(false);
+        m_drawPages[(int)m_drawPage].SetActive(true);
+    }
+
+    /// <summary>Stores the language just chosen at once, as every change in the menu is, and shows the whole menu in it.</summary>
+    public void ChangeLanguage()
+    {
+        Prefs.SetInt(CommonSettingsSaveData.LanguageKey, (int)CommonSettingsSaveData.s_language);
+        Prefs.Save();
+        LanguageTexts.Refresh(SceneObject);
+    }
 
     /// <summary>Runs the finish callback, if any, and destroys the menu's whole screen.</summary>
     public void CloseRegulationUI()

@@ -1,3 +1,4 @@
+using Runevale.Engine.Audio;
 using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
@@ -15,6 +16,7 @@ public sealed class RegulationUITopPage : Behaviour
     public void SetSoundToggle(Toggle toggle)
     {
         CommonSettingsSaveData.s_isSound = toggle.IsOn;
+        GameAudio.IsMuted = !toggle.IsOn;
         Prefs.SetInt(CommonSettingsSaveData.IsSoundKey, toggle.IsOn ? 1 : 0);
         Prefs.Save();
     }

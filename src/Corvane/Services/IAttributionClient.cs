@@ -8,7 +8,11 @@ public interface IAttributionClient
 
     void Start(AttributionConfig config);
 
-    void TrackEvent(string eventToken);
+    /// <summary>
+    /// Tracks one event. One with a <paramref name="deduplicationId"/> that this device has sent before is dropped, so a
+    /// once-only event may be tracked again after a crash that kept its flag from being saved.
+    /// </summary>
+    void TrackEvent(string eventToken, string? deduplicationId = null);
 
     /// <summary>The service's identifier of this device; null until the service has one.</summary>
     string? GetAdid();

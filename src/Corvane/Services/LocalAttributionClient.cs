@@ -1,29 +1,37 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Runevale.Engine.Platform;
 
 namespace Corvane.Services;
 
 /// <summary>
-/// The desktop's attribution client: every tracked event becomes one JSON line (time, event token, environment) in
-/// <c>attribution-outbox.jsonl</c>, appended and flushed at once so a crash never loses one; the device identifier is
-/// made once, kept in the data folder, and becomes available a moment after the start, as a real service's would.
+/// The desktop's attribution client: every tracked event becomes one JSON line (time, event token, environment, and
+/// the deduplication id when it has one) in <c>attribution-outbox.jsonl</c> (see <see cref="AttributionOutbox"/>);
+/// an event whose deduplication id is already there is dropped, as a real service drops it. The device identifier
+/// is made once, kept in the data folder, and becomes available a moment after the start, as a real service's would.
 /// </summary>
 public sealed class LocalAttributionClient : IAttributionClient
 {
     public const string OutboxFileName = "attribution-outbox.jsonl";
     public const string DeviceIdFileName = "attribution-device-id";
 
+    /// <summary>The most lines the outbox keeps.</summary>
+    public const int OutboxLineLimit = AttributionOutbox.MaxLines;
+
     /// <summary>Real seconds from the start until the identifier is known.</summary>
     public const double IdentifierDelay = 0.5;
+
+    // An identifier with room for a line break or a byte order mark; a larger file holds none.
+    private const int DeviceIdReadLimit = 64;
 
     private readonly string m_folder;
     private readonly Func<double> m_realTime;
     private AttributionConfig? m_config;
     private double m_startedAt;
     private string? m_deviceId;
-    private bool m_isOutboxBroken;
+    private AttributionOutbox? m_outbox;
 
     /// <param name="folder">The data folder.</param>
     /// <param name="realTime">Real seconds since the game started (the game loop's unscaled time).</param>
@@ -53,18 +61,20 @@ public sealed class LocalAttributionClient : IAttributionClient
         m_config = config;
         m_startedAt = m_realTime();
         m_deviceId = LoadOrCreateDeviceId();
+        m_outbox = new AttributionOutbox(OutboxPath);
     }
 
-    public void TrackEvent(string eventToken)
+    public void TrackEvent(string eventToken, string? deduplicationId = null)
     {
-        if (m_config is null)
+        if (m_config is null || m_outbox is null)
         {
             Log.Warning($"Attribution event {eventToken} dropped: the attribution client has not been started.");
             return;
         }
 
-        if (m_isOutboxBroken)
+        if (deduplicationId is not null && m_outbox.Holds(deduplicationId))
         {
+            Log.Debug($"Attribution event {deduplicationId} not sent again: this device sent it before.");
             return;
         }
 
@@ -75,21 +85,15 @@ public sealed class LocalAttributionClient : IAttributionClient
             writer.WriteString("time", SystemClock.UtcNow.ToString("o", CultureInfo.InvariantCulture));
             writer.WriteString("event", eventToken);
             writer.WriteString("environment", m_config.Environment);
+            if (deduplicationId is not null)
+            {
+                writer.WriteString(AttributionOutbox.DeduplicationIdField, deduplicationId);
+            }
+
             writer.WriteEndObject();
         }
 
-        try
-        {
-            using var stream = new FileStream(OutboxPath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(line.WrittenSpan);
-            stream.WriteByte((byte)'\n');
-            stream.Flush(flushToDisk: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            m_isOutboxBroken = true;
-            Log.Error($"The attribution outbox {OutboxPath} cannot be written ({exception.Message}); events are not recorded for the rest of this run.");
-        }
+        m_outbox.Append(line.WrittenSpan, deduplicationId);
     }
 
     public string? GetAdid() => m_config is not null && m_realTime() - m_startedAt + 1e-9 >= IdentifierDelay ? m_deviceId : null;
@@ -99,9 +103,9 @@ public sealed class LocalAttributionClient : IAttributionClient
         var path = Path.Combine(m_folder, DeviceIdFileName);
         try
         {
-            if (File.Exists(path))
+            if (StoredFile.KindOf(path) == FileKind.Regular && StoredFile.ReadAtMost(path, DeviceIdReadLimit) is { } bytes)
             {
-                var stored = File.ReadAllText(path).Trim();
+                var stored = Encoding.UTF8.GetString(bytes).Trim();
                 if (stored.Length == 32 && stored.All(Uri.IsHexDigit))
                 {
                     return stored;
@@ -109,7 +113,7 @@ public sealed class LocalAttributionClient : IAttributionClient
             }
 
             var created = Guid.NewGuid().ToString("N");
-            File.WriteAllText(path, created);
+            StoredFile.ReplaceWhole(path, stream => stream.Write(Encoding.UTF8.GetBytes(created)));
             return created;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

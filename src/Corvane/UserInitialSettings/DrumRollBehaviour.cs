@@ -1,4 +1,6 @@
+using Runevale.Engine.Audio;
 using Runevale.Engine.Core;
+using Runevale.Engine.Time;
 using Runevale.Engine.UI;
 
 namespace Corvane.UserInitialSettings;
@@ -6,10 +8,13 @@ namespace Corvane.UserInitialSettings;
 /// <summary>
 /// A wheel of the first-launch flow: its items, its scroll view and when it snaps. A wheel let go without any speed
 /// snaps at once, since it would otherwise rest between two lines; one let go coasting snaps once it is slow, and a
-/// tap on a resting wheel snaps it too. Each wheel stores its selection in <see cref="OnSnapped"/>.
+/// tap on a resting wheel snaps it too, and so does a wheel scrolled by the mouse wheel once the scrolling stops. Each wheel stores its selection in <see cref="OnSnapped"/>.
 /// </summary>
-public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDragHandler, IPointerClickHandler
+public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDragHandler, IPointerClickHandler, IScrollHandler
 {
+    /// <summary>Seconds without scrolling after which a scrolled wheel snaps, as one let go after a drag does.</summary>
+    internal const float ScrollSettleSeconds = 0.12f;
+
     internal ObjectTemplate<Text> m_stateText = null!;
     internal ObjectTemplate<Image> m_headerTemplate = null!;
     internal RectTransform m_content = null!;
@@ -17,6 +22,9 @@ public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDrag
     internal ScrollRect m_cacheScrollRect = null!;
     private protected float m_max;
     private bool m_isDrag;
+    private float m_lastScrollTime = float.NegativeInfinity;
+    private bool m_isScrolled;
+    private int m_detentLine = -1;
 
     /// <summary>The selected line.</summary>
     public int num { get; private protected set; }
@@ -32,6 +40,13 @@ public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDrag
         }
     }
 
+    /// <summary>The scroll view moves the wheel by one line a notch (its sensitivity is a line's pitch); the wheel snaps once the scrolling stops.</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        m_isScrolled = true;
+        m_lastScrollTime = GameTime.UnscaledTime;
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (m_cacheScrollRect is not null && DrumRollWheel.SettlesOnTap(m_cacheScrollRect))
@@ -42,7 +57,29 @@ public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDrag
 
     protected override void Update()
     {
-        if (m_cacheScrollRect is not null && DrumRollWheel.IsSettling(m_isDrag, m_cacheScrollRect))
+        if (m_cacheScrollRect is null)
+        {
+            return;
+        }
+
+        // A soft click each time another line passes the middle, as a wheel's detents would.
+        var line = DrumRollWheel.LineAt(m_cacheScrollRect, m_max);
+        if (line != m_detentLine)
+        {
+            if (m_detentLine >= 0)
+            {
+                GameAudio.PlayClick();
+            }
+
+            m_detentLine = line;
+        }
+
+        if (m_isScrolled && GameTime.UnscaledTime - m_lastScrollTime >= ScrollSettleSeconds)
+        {
+            m_isScrolled = false;
+            snap();
+        }
+        else if (DrumRollWheel.IsSettling(m_isDrag, m_cacheScrollRect))
         {
             snap();
         }

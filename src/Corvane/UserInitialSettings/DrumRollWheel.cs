@@ -27,10 +27,14 @@ internal static class DrumRollWheel
         }
 
         var p = Math.Clamp(scroll.VerticalNormalizedPosition, 0f, 1f);
-        var num = (int)MathF.Round(max - (p * max), MidpointRounding.ToEven);
         scroll.VerticalNormalizedPosition = MathF.Round(p * max, MidpointRounding.ToEven) / max;
-        return num;
+        return LineAt(p, max);
     }
+
+    /// <summary>The item nearest the wheel's middle as it stands, moving or not.</summary>
+    public static int LineAt(ScrollRect scroll, float max) => max <= 0f ? 0 : LineAt(Math.Clamp(scroll.VerticalNormalizedPosition, 0f, 1f), max);
+
+    private static int LineAt(float position, float max) => (int)MathF.Round(max - (position * max), MidpointRounding.ToEven);
 
     /// <summary>A released wheel still coasting, slowly enough to snap now.</summary>
     public static bool IsSettling(bool isDrag, ScrollRect scroll)

@@ -52,7 +52,7 @@ public sealed class GlossaryItemEntity
     /// Fails the load unless <paramref name="rows"/> hold one row per <typeparamref name="TKey"/> value, in order, each
     /// naming its key; <paramref name="keys"/> is what the message calls the keys.
     /// </summary>
-    internal static void RequireRowPerKey<TKey>(AssetCheck check, List<GlossaryItemEntity> rows, string field, string keys)
+    public static void RequireRowPerKey<TKey>(AssetCheck check, List<GlossaryItemEntity> rows, string field, string keys)
         where TKey : struct, Enum
     {
         var names = Enum.GetNames<TKey>();

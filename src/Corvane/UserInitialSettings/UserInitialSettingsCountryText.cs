@@ -5,7 +5,7 @@ using Runevale.Engine.UI;
 namespace Corvane.UserInitialSettings;
 
 /// <summary>A label that shows a country's or region's name from the country table in the stored language.</summary>
-public sealed class UserInitialSettingsCountryText : Behaviour
+public sealed class UserInitialSettingsCountryText : Behaviour, ILanguageText
 {
     internal UserInitialSettingsDefine.Country m_country;
 

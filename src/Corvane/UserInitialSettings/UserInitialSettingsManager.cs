@@ -50,6 +50,7 @@ public sealed class UserInitialSettingsManager : Behaviour
     public void Play(Action? callbackFinish)
     {
         m_callbackFinish = callbackFinish;
+        GetComponent<RightToLeftLayout>()?.Apply();
         m_drawPage = DrawPage.SelectCountryPage;
         m_drawPages[(int)DrawPage.SelectCountryPage].SetActive(true);
         m_progressCircle.SetProgress(1, 5);
@@ -124,19 +125,8 @@ public sealed class UserInitialSettingsManager : Behaviour
         SceneObject.Destroy(SceneObject);
     }
 
-    /// <summary>Sets every label of every page anew in the stored language (after the language page changed it).</summary>
-    public void RefreshTexts()
-    {
-        foreach (var label in SceneObject.GetComponentsInChildren<UserInitialSettingsSelectGlossaryText>(includeInactive: true))
-        {
-            label.Set();
-        }
-
-        foreach (var label in SceneObject.GetComponentsInChildren<UserInitialSettingsCountryText>(includeInactive: true))
-        {
-            label.Set();
-        }
-    }
+    /// <summary>Sets every text of every page anew in the stored language (after the language page changed it), and the layout's direction.</summary>
+    public void RefreshTexts() => LanguageTexts.Refresh(SceneObject);
 
     /// <summary>Whole years from the stored birth date to <paramref name="now"/>; a 29 February birthday counts on 1 March in other years.</summary>
     internal static int AgeInYears(DateTime now)

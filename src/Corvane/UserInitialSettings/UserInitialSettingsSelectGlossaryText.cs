@@ -4,7 +4,7 @@ using Runevale.Engine.UI;
 namespace Corvane.UserInitialSettings;
 
 /// <summary>A label that shows one glossary entry in the stored language; set by its page's start-up.</summary>
-public sealed class UserInitialSettingsSelectGlossaryText : Behaviour
+public sealed class UserInitialSettingsSelectGlossaryText : Behaviour, ILanguageText
 {
     internal UserInitialSettingsDefine.Glossary m_glossary;
 

@@ -14,30 +14,8 @@ public static partial class UserInitialSettingsTemplates
     private static SceneObject BuildLanguagePage(Transform parent, UserInitialSettingsManager manager)
     {
         var page = CommonPageBuilder.Page(parent, "SelectLanguagePage");
-        var language = page.AddComponent<UserInitialSettingsSelectLanguage>();
-        language.m_manager = manager;
         Heading(page.Transform, Glossary.Language, Glossary.Select_your_language);
-
-        const float EntryWidth = 435f;
-        const float EntryHeight = 84f;
-        const float Pitch = 96f;
-        var names = UserInitialSettingsDefine.instance.languagesDraw;
-        language.m_entries = new Image[names.Length];
-        for (var i = 0; i < names.Length; i++)
-        {
-            var value = (UserInitialSettingsDefine.SaveLanguage)i;
-            var rows = (names.Length + 1) / 2;
-            var x = i < rows ? -225f : 225f;
-            var y = 1300f - ((i % rows) * Pitch);
-            var entry = UIBuilder.Element(page.Transform, $"Language{i}", new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(EntryWidth, EntryHeight));
-            var button = entry.Button(UserInitialSettingsSelectLanguage.PlainColor, 22f);
-            button.OnClick.AddListener(() => language.Choose(value));
-            language.m_entries[i] = entry.SceneObject.GetComponent<Image>()!;
-            var label = CommonPageBuilder.FillText(entry.Transform, "Name", 38f, CorvaneStyle.Ink, left: 16f, right: 16f);
-            label.Content = names[i];
-            label.HanVariant = UserInitialSettingsLanguage.HanVariantOf(value);
-        }
-
+        CommonPageBuilder.LanguageEntries(page.Transform, 1300f, manager.RefreshTexts);
         BackButtonWide(page.Transform, () => manager.OpenAnotherPage((int)DrawPage.SelectCountryPage));
         return page;
     }
@@ -51,7 +29,7 @@ public static partial class UserInitialSettingsTemplates
         var languageButton = UIBuilder.Element(page.Transform, "LanguageButton", new Vector2(0.5f, 0f), new Vector2(370f, ProgressY), new Vector2(230f, 76f))
             .Button(CorvaneStyle.Secondary, 38f);
         languageButton.OnClick.AddListener(() => manager.OpenAnotherPage((int)DrawPage.SelectLanguagePage));
-        CommonPageBuilder.Glossary(CommonPageBuilder.Fit(CommonPageBuilder.FillText(languageButton.Transform, "Label", 32f, CorvaneStyle.Primary, bold: true, left: 12f, right: 12f)), Glossary.Language);
+        CommonPageBuilder.Glossary(CRV_FitText.Fit(CommonPageBuilder.FillText(languageButton.Transform, "Label", 32f, CorvaneStyle.Primary, bold: true, left: 12f, right: 12f)), Glossary.Language);
 
         country.m_usMark = Choice(page.Transform, "UnitedStates", 1160f, UserInitialSettingsDefine.Country.UnitedStates, () =>
         {
@@ -79,7 +57,7 @@ public static partial class UserInitialSettingsTemplates
         var mark = UIBuilder.Element(ring.Transform, "Mark", new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f))
             .Image(CorvaneStyle.Primary, cornerRadius: 20f);
         mark.RaycastTarget = false;
-        var label = CommonPageBuilder.Fit(CommonPageBuilder.FillText(card.Transform, "Name", 48f, CorvaneStyle.Ink, TextAnchor.MiddleLeft, bold: true, left: 160f, right: 40f));
+        var label = CRV_FitText.Fit(CommonPageBuilder.FillText(card.Transform, "Name", 48f, CorvaneStyle.Ink, TextAnchor.MiddleLeft, bold: true, left: 160f, right: 40f));
         label.SceneObject.AddComponent<UserInitialSettingsCountryText>().m_country = value;
         return mark;
     }

@@ -64,6 +64,7 @@ public static partial class UserInitialSettingsTemplates
         var scroll = wheel.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Viewport = viewport;
+        scroll.ScrollSensitivity = DrumRollWheel.ItemPitch;
         return (wheel.SceneObject, scroll, content);
     }
 

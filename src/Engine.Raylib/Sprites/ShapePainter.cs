@@ -8,7 +8,11 @@ namespace Runevale.Engine.Raylib.Sprites;
 /// </summary>
 internal static class ShapePainter
 {
-    private static readonly Vector2[] s_bolt = [new(0.2f, 0.95f), new(-0.55f, -0.1f), new(-0.05f, -0.1f), new(-0.25f, -0.95f), new(0.55f, 0.15f), new(0.05f, 0.15f)];
+    // Two sharp bends, thick in the middle, pointed at both ends.
+    private static readonly Vector2[] s_bolt =
+    [
+        new(0.38f, 0.96f), new(-0.5f, 0.02f), new(-0.06f, 0.02f), new(-0.42f, -0.96f), new(0.56f, 0.14f), new(0.1f, 0.14f), new(0.62f, 0.96f),
+    ];
     private static readonly Vector2[] s_star = StarPoints();
 
     // Each shape's test of whether a point of the square is inside it.
@@ -104,33 +108,57 @@ internal static class ShapePainter
         Segment(p, new(-0.65f, 0f), new(0.6f, 0f)) <= 0.13f || Segment(p, new(0.62f, 0f), new(0.1f, 0.52f)) <= 0.13f
         || Segment(p, new(0.62f, 0f), new(0.1f, -0.52f)) <= 0.13f;
 
-    private static bool Flame(Vector2 p)
-    {
-        if (Vector2.Distance(p, new Vector2(0f, -0.38f)) <= 0.55f)
-        {
-            return true;
-        }
+    /// <summary>A round base with three tongues licking up: a tall one in the middle, shorter ones leaning out.</summary>
+    private static bool Flame(Vector2 p) =>
+        Vector2.Distance(p, new Vector2(0f, -0.48f)) <= 0.48f
+        || Tongue(p, new Vector2(0f, -0.6f), 0.36f, new Vector2(0.05f, 0.96f), 0.2f)
+        || Tongue(p, new Vector2(-0.36f, -0.5f), 0.2f, new Vector2(-0.78f, 0.42f), -0.1f)
+        || Tongue(p, new Vector2(0.36f, -0.5f), 0.2f, new Vector2(0.76f, 0.3f), 0.1f);
 
-        var t = (p.Y + 0.38f) / 1.33f;
+    /// <summary>A tongue of flame from a base of half width <paramref name="halfWidth"/> to a sharp tip, its middle line bowed sideways by <paramref name="bow"/>.</summary>
+    private static bool Tongue(Vector2 p, Vector2 root, float halfWidth, Vector2 tip, float bow)
+    {
+        var axis = tip - root;
+        var length = axis.Length();
+        var along = axis / length;
+        var across = new Vector2(-along.Y, along.X);
+        var t = Vector2.Dot(p - root, along) / length;
         if (t < 0f || t > 1f)
         {
             return false;
         }
 
-        var lean = 0.18f * MathF.Sin(t * MathF.PI);
-        var halfWidth = 0.55f * MathF.Pow(1f - t, 1.4f) * (1f + (0.15f * MathF.Sin(t * 9f)));
-        return MathF.Abs(p.X - lean) <= halfWidth;
+        var offset = Vector2.Dot(p - root, across) - (bow * MathF.Sin(t * MathF.PI));
+        return MathF.Abs(offset) <= halfWidth * MathF.Pow(1f - t, 0.85f);
     }
 
+    /// <summary>A round drop with straight sides up to one point, and a shine cut out of it.</summary>
     private static bool Drop(Vector2 p)
     {
-        if (Vector2.Distance(p, new Vector2(0f, -0.32f)) <= 0.6f)
+        var centre = new Vector2(0f, -0.3f);
+        const float Radius = 0.62f;
+        var tip = new Vector2(0f, 0.96f);
+        var shine = (p - new Vector2(-0.24f, -0.22f)) / new Vector2(0.12f, 0.22f);
+        if (shine.LengthSquared() <= 1f)
+        {
+            return false;
+        }
+
+        if (Vector2.Distance(p, centre) <= Radius)
         {
             return true;
         }
 
-        var t = (p.Y + 0.32f) / 1.27f;
-        return t >= 0f && t <= 1f && MathF.Abs(p.X) <= 0.6f * MathF.Pow(1f - t, 1.3f);
+        // The sides touch the circle where they leave it: between the two tangent points and the tip.
+        var toTip = tip - centre;
+        var distance = toTip.Length();
+        var half = MathF.Asin(Radius / distance);
+        var side = (MathF.PI / 2f) - half;
+        var up = toTip / distance;
+        var (sin, cos) = MathF.SinCos(side);
+        var left = centre + (new Vector2((up.X * cos) - (up.Y * sin), (up.X * sin) + (up.Y * cos)) * Radius);
+        var right = centre + (new Vector2((up.X * cos) + (up.Y * sin), (-up.X * sin) + (up.Y * cos)) * Radius);
+        return InPolygon(p, [left, tip, right, centre]);
     }
 
     private static bool InPolygon(Vector2 p, Vector2[] polygon)

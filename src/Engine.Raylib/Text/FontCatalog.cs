@@ -17,32 +17,10 @@ internal static class FontCatalog
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts"),
     ];
 
-    /// <summary>The folder beside the program with the fonts it ships, each named "Family-Style.ttf" (e.g. "DejaVu Sans-Bold.ttf").</summary>
-    public const string ShippedFolder = "fonts";
-
-    /// <summary>The fonts shipped beside the program first, so a published game has its fonts on any machine, then the installed ones.</summary>
     public static List<FontFileInfo> Discover()
     {
         var found = FromFontconfig();
-        return [.. Shipped(Path.Combine(AppContext.BaseDirectory, ShippedFolder)), .. found.Count > 0 ? found : FromFolders()];
-    }
-
-    private static List<FontFileInfo> Shipped(string folder)
-    {
-        var faces = new List<FontFileInfo>();
-        if (!Directory.Exists(folder))
-        {
-            return faces;
-        }
-
-        foreach (var file in Directory.EnumerateFiles(folder).Where(IsLoadable).Order(StringComparer.Ordinal))
-        {
-            var name = Path.GetFileNameWithoutExtension(file);
-            var dash = name.LastIndexOf('-');
-            faces.Add(dash > 0 ? new FontFileInfo(file, 0, name[..dash], name[(dash + 1)..]) : new FontFileInfo(file, 0, name, "Regular"));
-        }
-
-        return faces;
+        return found.Count > 0 ? found : FromFolders();
     }
 
     private static List<FontFileInfo> FromFontconfig()

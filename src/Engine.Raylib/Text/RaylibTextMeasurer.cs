@@ -2,7 +2,7 @@ using Runevale.Engine.UI.Typesetting;
 
 namespace Runevale.Engine.Raylib.Text;
 
-/// <summary>Measures texts with the fonts they will be drawn with; the window host installs it as <see cref="TextServices.Measurer"/>.</summary>
+/// <summary>Shapes and measures texts with the fonts they will be drawn with; the window host installs it as <see cref="TextServices.Measurer"/>.</summary>
 public sealed class RaylibTextMeasurer : ITextMeasurer
 {
     private readonly FontLibrary m_fonts;
@@ -14,9 +14,10 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
 
     public int Version => 0;
 
-    public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han) => m_fonts.Prepare(codepoints, bold, han);
+    public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs) =>
+        m_fonts.Shape(codepoints, start, end, bold, display, rightToLeft, han, glyphs);
 
-    public float GetAdvance(int codepoint, float fontSize, bool bold, HanVariant han) => m_fonts.GetAdvance(codepoint, fontSize, bold, han);
+    public void Prepare(IReadOnlyList<int> glyphs, bool bold, HanVariant han) => m_fonts.Prepare(glyphs, bold, han);
 
     public float GetLineHeight(float fontSize) => FontLibrary.GetLineHeight(fontSize);
 }

@@ -178,7 +178,7 @@ public sealed class CanvasLayer : IFrameLayer
             var tint = glyph.HasColor && !isEffect ? RaylibConvert.Color(glyph.Color.WithAlpha(glyph.Color.A * color.A)) : plain;
             var logical = new Vector2(origin.X + glyph.X, origin.Y - glyph.Y);
             var position = viewport.ToWindow(logical) + windowOffset;
-            m_fonts.DrawCodepoint(glyph.Codepoint, glyph.Bold, han, position, glyph.FontSize * scale, tint);
+            m_fonts.DrawCodepoint(glyph.Glyph, glyph.Bold, han, position, glyph.FontSize * scale, tint);
         }
     }
 

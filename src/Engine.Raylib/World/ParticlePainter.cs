@@ -21,15 +21,16 @@ internal sealed class ParticlePainter : IDisposable
         SetTextureFilter(m_disc, TextureFilter.Bilinear);
     }
 
-    public void Draw(List<ParticleEffect> effects, in CameraBasis camera, RenderStats stats)
+    /// <summary>Draws every live particle within the view's limits (<see cref="ParticleView"/>); <paramref name="fieldOfView"/> is vertical, in degrees.</summary>
+    public void Draw(List<ParticleEffect> effects, in CameraBasis camera, float fieldOfView, RenderStats stats)
     {
-        DrawPass(effects, camera, stats, squares: false, m_disc.Id);
-        DrawPass(effects, camera, stats, squares: true, Rlgl.GetTextureIdDefault());
+        DrawPass(effects, camera, fieldOfView, stats, squares: false, m_disc.Id);
+        DrawPass(effects, camera, fieldOfView, stats, squares: true, Rlgl.GetTextureIdDefault());
     }
 
     public void Dispose() => UnloadTexture(m_disc);
 
-    private static void DrawPass(List<ParticleEffect> effects, in CameraBasis camera, RenderStats stats, bool squares, uint texture)
+    private static void DrawPass(List<ParticleEffect> effects, in CameraBasis camera, float fieldOfView, RenderStats stats, bool squares, uint texture)
     {
         var quads = 0;
         for (var e = 0; e < effects.Count; e++)
@@ -47,8 +48,11 @@ internal sealed class ParticlePainter : IDisposable
 
             foreach (ref readonly var particle in effect.Particles)
             {
-                DrawParticle(particle, effect.StretchWithVelocity, camera);
-                quads++;
+                if (ParticleView.Fit(particle.Position, particle.Size, camera.Eye, camera.Forward, fieldOfView, out var size, out var alpha))
+                {
+                    DrawParticle(particle, size, alpha, effect.StretchWithVelocity, camera);
+                    quads++;
+                }
             }
         }
 
@@ -59,7 +63,7 @@ internal sealed class ParticlePainter : IDisposable
         }
     }
 
-    private static void DrawParticle(in Particle particle, float stretch, in CameraBasis camera)
+    private static void DrawParticle(in Particle particle, float size, float alpha, float stretch, in CameraBasis camera)
     {
         Vector3 right;
         Vector3 up;
@@ -74,16 +78,16 @@ internal sealed class ParticlePainter : IDisposable
             }
 
             along = Vector3.Normalize(along);
-            up = along * (particle.Size + (speed * stretch));
-            right = Vector3.Normalize(Vector3.Cross(camera.Forward, along)) * particle.Size;
+            up = along * (size + (speed * stretch));
+            right = Vector3.Normalize(Vector3.Cross(camera.Forward, along)) * size;
         }
         else
         {
             var (sin, cos) = MathF.SinCos(particle.Rotation * MathF.PI / 180f);
-            right = ((camera.Right * cos) + (camera.Up * sin)) * particle.Size;
-            up = ((camera.Up * cos) - (camera.Right * sin)) * particle.Size;
+            right = ((camera.Right * cos) + (camera.Up * sin)) * size;
+            up = ((camera.Up * cos) - (camera.Right * sin)) * size;
         }
 
-        ImmediateQuads.Rectangle(particle.Position, right, up, particle.Color);
+        ImmediateQuads.Rectangle(particle.Position, right, up, particle.Color.WithAlpha(particle.Color.A * alpha));
     }
 }

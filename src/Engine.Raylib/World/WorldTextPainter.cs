@@ -8,8 +8,12 @@ using Color = Runevale.Engine.Core.Color;
 
 namespace Runevale.Engine.Raylib.World;
 
-/// <summary>Draws texts in the 3D scene as quads of font glyphs, with optional outline and bold strokes.</summary>
-internal sealed class WorldTextPainter
+/// <summary>
+/// Draws texts in the 3D scene: each world text as one picture composed at the size it is drawn at, outline
+/// included; texts no single installed face can compose, and glyph sprites, as quads of the font atlas's glyphs with
+/// optional outline and bold strokes.
+/// </summary>
+internal sealed class WorldTextPainter : IDisposable
 {
     private const float BoldStroke = 0.035f;
 
@@ -21,24 +25,27 @@ internal sealed class WorldTextPainter
 
     // Unscaled widths of the lines of the text being drawn: every pass (outline, bold, fill) shares one measuring.
     private readonly List<float> m_lineWidths = new();
+    private readonly WorldTextStamps m_stamps = new();
     private int m_quads;
 
-    public void Draw(List<WorldText> texts, in CameraBasis camera, RenderStats stats)
+    /// <summary>
+    /// Draws <paramref name="texts"/> in their order, those marked to stand over the world last and without the depth
+    /// test; <paramref name="fieldOfView"/> (vertical, degrees) and <paramref name="viewportHeight"/> (window pixels)
+    /// give the size each is drawn at.
+    /// </summary>
+    public void Draw(List<WorldText> texts, in CameraBasis camera, float fieldOfView, float viewportHeight, RenderStats stats)
     {
-        foreach (var text in texts)
-        {
-            if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f)
-            {
-                continue;
-            }
-
-            var (right, up) = camera.Orient(text.Transform, text.FaceCamera);
-            var outline = text.Outline ? text.OutlineWidth * text.Size : 0f;
-            DrawString(text.Text, text.Transform.Position, right, up, text.Size, text.Color, text.Alignment, text.Bold, outline, text.OutlineColor);
-        }
-
+        DrawPass(texts, camera, fieldOfView, viewportHeight, onTop: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        DrawPass(texts, camera, fieldOfView, viewportHeight, onTop: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        m_stamps.EndFrame();
         Flush(stats);
     }
+
+    public void Dispose() => m_stamps.Dispose();
 
     /// <summary>
     /// Lines of <paramref name="text"/> along <paramref name="right"/>, stacked down <paramref name="up"/>, each
@@ -74,6 +81,43 @@ internal sealed class WorldTextPainter
         ImmediateQuads.End();
     }
 
+    private void DrawPass(List<WorldText> texts, in CameraBasis camera, float fieldOfView, float viewportHeight, bool onTop)
+    {
+        foreach (var text in texts)
+        {
+            if (text.DrawOnTop != onTop || string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            var (right, up) = camera.Orient(text.Transform, text.FaceCamera);
+            var origin = text.Transform.Position;
+            var drawn = TextRasterSize.DrawnPixels(text.Size * up.Length(), origin, camera.Eye, camera.Forward, fieldOfView, viewportHeight);
+            var stamp = m_stamps.Get(text, TextRasterSize.For(drawn));
+            if (stamp is null)
+            {
+                var outline = text.Outline ? text.OutlineWidth * text.Size : 0f;
+                DrawString(text.Text, origin, right, up, text.Size, text.Color, text.Alignment, text.Bold, outline, text.OutlineColor);
+                continue;
+            }
+
+            DrawStamp(stamp, origin, right, up, text.Size / stamp.LineHeight, text.Color.A);
+        }
+    }
+
+    private void DrawStamp(WorldTextStamps.Stamp stamp, Vector3 origin, Vector3 right, Vector3 up, float unitsPerPixel, float alpha)
+    {
+        var left = right * (-stamp.AnchorX * unitsPerPixel);
+        var across = right * (stamp.Width * unitsPerPixel);
+        var bottom = up * (-stamp.Height * 0.5f * unitsPerPixel);
+        var tall = up * (stamp.Height * unitsPerPixel);
+        var a = origin + left + bottom;
+        ImmediateQuads.Begin(stamp.Texture.Id);
+        ImmediateQuads.Quad(a, a + across, a + across + tall, a + tall, Color.White.WithAlpha(alpha));
+        ImmediateQuads.End();
+        m_quads++;
+    }
+
     /// <summary>Counts the glyph quads drawn since the last call (raylib draws them together while the texture stays the same).</summary>
     public void Flush(RenderStats stats)
     {
@@ -99,10 +143,11 @@ internal sealed class WorldTextPainter
         var fonts = FontLibrary.Shared;
         if (m_missing.Count > 0)
         {
-            fonts.Prepare(m_missing, bold, HanVariant.Auto);
+            fonts.Prepare(m_missing, bold, HanVariant.Auto, display: true);
         }
 
-        return fonts.FontFor(text.Length > 0 ? char.ConvertToUtf32(text, 0) : '0', bold, HanVariant.Auto);
+        // Texts in the world are the game's own counters and wall numbers: they take its display face.
+        return fonts.FontFor(text.Length > 0 ? char.ConvertToUtf32(text, 0) : '0', bold, HanVariant.Auto, display: true);
     }
 
     private static Vector2[] MakeOutlineDirections()

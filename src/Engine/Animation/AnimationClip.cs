@@ -8,6 +8,7 @@ public abstract class AnimationClip : Motion
 {
     private readonly RigDefinition m_rig;
     private readonly bool m_isLooping;
+    private readonly ClipSampleCache m_samples = new();
 
     /// <param name="name">Shown in logs.</param>
     /// <param name="rig">The rig whose bone indices <see cref="Sample"/> writes.</param>
@@ -46,9 +47,5 @@ public abstract class AnimationClip : Motion
 
     internal override float CycleLength(float blendValue) => Length;
 
-    internal override void Evaluate(float phase, float blendValue, AnimationPose pose, AnimationPose scratch)
-    {
-        pose.Reset();
-        Sample(phase, pose);
-    }
+    internal override void Evaluate(float phase, float blendValue, AnimationPose pose, AnimationPose scratch) => m_samples.Sample(this, phase, pose);
 }

@@ -42,6 +42,20 @@ public sealed class AnimationPose
 
     internal void UseRestPositions(Vector3[] restPositions) => m_restPositions = restPositions;
 
+    internal bool HasSameRestPositions(AnimationPose other) =>
+        ReferenceEquals(m_restPositions, other.m_restPositions) || m_restPositions.AsSpan().SequenceEqual(other.m_restPositions);
+
+    /// <summary>Keeps a copy of <paramref name="other"/>'s rest positions, which its rig may later replace.</summary>
+    internal void CopyRestPositionsFrom(AnimationPose other)
+    {
+        if (m_restPositions.Length != other.m_restPositions.Length)
+        {
+            m_restPositions = new Vector3[other.m_restPositions.Length];
+        }
+
+        other.m_restPositions.CopyTo(m_restPositions, 0);
+    }
+
     internal void Reset()
     {
         Array.Fill(m_rotations, Quaternion.Identity);

@@ -68,12 +68,12 @@ public static class DataAssets
         catch (JsonException exception)
         {
             var field = string.IsNullOrEmpty(exception.Path) ? "$" : exception.Path;
-            throw new DataAssetException(file, field, Expectation(exception), exception);
+            throw JsonFailure.Explain(typeof(T), json, file, field, Expectation(exception), exception, HasOwnConverter);
         }
         catch (NotSupportedException exception) when (exception.InnerException is NotSupportedException inner && exception.Message.Contains(LocationMark, StringComparison.Ordinal))
         {
             // An entry of a polymorphic list without its kind: the serializer reports it as unsupported, with the place.
-            throw new DataAssetException(file, PlaceOf(exception.Message), inner.Message, exception);
+            throw JsonFailure.Explain(typeof(T), json, file, PlaceOf(exception.Message), inner.Message, exception, HasOwnConverter);
         }
 
         if (asset is null)
@@ -83,13 +83,22 @@ public static class DataAssets
 
         if (asset is IValidatedAsset validated)
         {
-            validated.Validate(new AssetCheck(file));
+            try
+            {
+                validated.Validate(new AssetCheck(file));
+            }
+            catch (DataAssetException failure) when (failure.Location is null)
+            {
+                throw JsonFailure.Located(json, failure);
+            }
         }
 
         return asset;
     }
 
     private const string LocationMark = " Path: ";
+
+    private static bool HasOwnConverter(Type type) => s_options.Converters.Any(converter => converter is not JsonStringEnumConverter && converter.CanConvert(type));
 
     private static string PlaceOf(string message)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runevale.Engine.Animation;
 using Runevale.Engine.Core;
 using Runevale.Engine.Time;
@@ -27,6 +28,9 @@ public sealed class CameraBrain : Behaviour
     private bool m_hasOutput;
     private float m_blendElapsed;
     private float m_blendDuration;
+    private float m_shakeAmplitude;
+    private float m_shakeDuration;
+    private float m_shakeElapsed;
 
     /// <summary>Seconds of the blend to the next live camera; read at each change, so setting it just before a
     /// change sets that change's blend and leaves a blend under way alone. 0 or less cuts.</summary>
@@ -40,9 +44,42 @@ public sealed class CameraBrain : Behaviour
     /// <summary>0 to 1 through the blend under way, before easing; 0 outside one.</summary>
     public float BlendProgress => IsBlending ? Math.Clamp(m_blendElapsed / m_blendDuration, 0f, 1f) : 0f;
 
+    /// <summary>
+    /// Shakes what the camera shows by up to <paramref name="amplitude"/> world units, easing out over
+    /// <paramref name="duration"/> scaled seconds. Only the output moves: the virtual cameras and blends are left
+    /// alone. A shake weaker than the rest of the one under way is ignored; otherwise it starts over.
+    /// </summary>
+    public void Shake(float amplitude, float duration)
+    {
+        if (amplitude <= 0f || duration <= 0f || amplitude < ShakeStrength)
+        {
+            return;
+        }
+
+        m_shakeAmplitude = amplitude;
+        m_shakeDuration = duration;
+        m_shakeElapsed = 0f;
+    }
+
+    /// <summary>How far the shake under way can still move the camera; 0 when none is.</summary>
+    public float ShakeStrength
+    {
+        get
+        {
+            if (m_shakeElapsed >= m_shakeDuration)
+            {
+                return 0f;
+            }
+
+            var rest = 1f - (m_shakeElapsed / m_shakeDuration);
+            return m_shakeAmplitude * rest * rest;
+        }
+    }
+
     protected override void LateUpdate()
     {
         var deltaTime = GameTime.DeltaTime;
+        m_shakeElapsed += deltaTime;
         m_registry ??= SceneObject.Scene.GetSystem<VirtualCameraRegistry>();
         m_registry.UpdateCameras(deltaTime);
         var live = m_registry.PickLive();
@@ -101,11 +138,26 @@ public sealed class CameraBrain : Behaviour
         IsBlending = true;
     }
 
+    // Two incommensurate frequencies on the view's own axes: a deterministic wobble with no random stream.
+    private Vector3 ShakeOffset(Quaternion rotation)
+    {
+        var strength = ShakeStrength;
+        if (strength <= 0f)
+        {
+            return Vector3.Zero;
+        }
+
+        var phase = MathF.Tau * m_shakeElapsed;
+        var right = Vector3.Transform(Vector3.UnitX, rotation) * MathF.Sin(phase * 23f);
+        var up = Vector3.Transform(Vector3.UnitY, rotation) * MathF.Sin((phase * 17f) + 1f);
+        return (right + up) * strength;
+    }
+
     private void Show(in CameraPose pose)
     {
         m_output = pose;
         m_hasOutput = true;
-        Transform.Position = pose.Position;
+        Transform.Position = pose.Position + ShakeOffset(pose.Rotation);
         Transform.Rotation = pose.Rotation;
         m_camera ??= GetComponent<Camera>();
         if (m_camera is not null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Runevale.Engine.Core;
 
@@ -264,9 +265,10 @@ public sealed class Transform : Component
         }
 
         m_isWorldDirty = true;
-        foreach (var child in m_children)
+        var children = CollectionsMarshal.AsSpan(m_children);
+        for (var i = 0; i < children.Length; i++)
         {
-            child.MarkWorldDirty();
+            children[i].MarkWorldDirty();
         }
     }
 
@@ -277,16 +279,29 @@ public sealed class Transform : Component
             return;
         }
 
-        var local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
-        if (m_parent is null)
+        // Scale, then rotation, then translation, written out: the same matrix as their product without two multiplications.
+        var local = Matrix4x4.CreateFromQuaternion(m_localRotation);
+        local.M11 *= m_localScale.X;
+        local.M12 *= m_localScale.X;
+        local.M13 *= m_localScale.X;
+        local.M21 *= m_localScale.Y;
+        local.M22 *= m_localScale.Y;
+        local.M23 *= m_localScale.Y;
+        local.M31 *= m_localScale.Z;
+        local.M32 *= m_localScale.Z;
+        local.M33 *= m_localScale.Z;
+        local.Translation = m_localPosition;
+        var parent = m_parent;
+        if (parent is null)
         {
             m_localToWorld = local;
             m_worldRotation = m_localRotation;
         }
         else
         {
-            m_localToWorld = local * m_parent.LocalToWorldMatrix;
-            m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
+            parent.RefreshWorld();
+            m_localToWorld = local * parent.m_localToWorld;
+            m_worldRotation = Quaternion.Normalize(parent.m_worldRotation * m_localRotation);
         }
 
         m_isWorldDirty = false;

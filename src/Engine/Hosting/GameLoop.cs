@@ -32,6 +32,12 @@ public sealed class GameLoop : IDisposable
 
     public SceneDirector Scenes { get; }
 
+    /// <summary>Called with the frame's number at the start of each frame, before its input is taken: recorded input is queued here.</summary>
+    public Action<int>? BeforeInput { get; set; }
+
+    /// <summary>Called with the frame's number once its input is taken (<see cref="InputState.ReceivedEvents"/>): input is recorded here.</summary>
+    public Action<int>? AfterInput { get; set; }
+
     /// <summary>Draws the frame; set by a window host, left empty by the headless host.</summary>
     public Action<Scene>? Render { get; set; }
 
@@ -53,14 +59,24 @@ public sealed class GameLoop : IDisposable
     {
         Current = this;
         Clock.BeginFrame(unscaledDeltaTime);
+        BeforeInput?.Invoke(Clock.FrameCount);
         Input.BeginFrame();
-        var scene = Scenes.Active;
-        if (scene is not null)
+        AfterInput?.Invoke(Clock.FrameCount);
+        Input.IsFrameRunning = true;
+        try
         {
-            RunFrame(scene);
-        }
+            var scene = Scenes.Active;
+            if (scene is not null)
+            {
+                RunFrame(scene);
+            }
 
-        Scenes.ApplyPendingLoad();
+            Scenes.ApplyPendingLoad();
+        }
+        finally
+        {
+            Input.IsFrameRunning = false;
+        }
     }
 
     public void Dispose()

@@ -98,6 +98,9 @@ public abstract class Collider : Behaviour
 
     internal ColliderShape? Shape => m_shape;
 
+    /// <summary>The shape while it is in the world.</summary>
+    internal ColliderShape? AttachedShape => m_isAttached ? m_shape : null;
+
     /// <summary>The rigid body the shape is attached to in the world, as of the latest step.</summary>
     internal Rigidbody? Host => m_host;
 
@@ -141,8 +144,15 @@ public abstract class Collider : Behaviour
         }
 
         var isTriggerChanged = shape.IsTrigger != m_isTrigger;
+        var layer = ResolveLayer();
+        var isFilterChanged = isTriggerChanged || shape.Layer != layer;
+        if (m_isAttached && host == m_host && isFilterChanged)
+        {
+            world.Refilter(shape, m_isTrigger, layer);
+        }
+
         shape.IsTrigger = m_isTrigger;
-        shape.Layer = ResolveLayer();
+        shape.Layer = layer;
         if (!m_isAttached || host != m_host)
         {
             Detach(world);

@@ -43,17 +43,28 @@ public static class Physics
 
         SetBit(layerA, layerB, !ignore);
         SetBit(layerB, layerA, !ignore);
+        LayerVersion++;
     }
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         IsLayer(layerA) && IsLayer(layerB) && !LayersTouch(layerA, layerB);
 
     /// <summary>Every layer touches every layer again.</summary>
-    public static void ResetLayerCollisions() => Array.Fill(s_layerMasks, uint.MaxValue);
+    public static void ResetLayerCollisions()
+    {
+        Array.Fill(s_layerMasks, uint.MaxValue);
+        LayerVersion++;
+    }
+
+    /// <summary>Counts changes of the matrix, so a world knows to test its shapes' pairs again.</summary>
+    internal static int LayerVersion { get; private set; }
 
     internal static bool IsLayer(int layer) => (uint)layer < LayerCount;
 
     internal static bool LayersTouch(int layerA, int layerB) => (s_layerMasks[layerA] & (1u << layerB)) != 0;
+
+    /// <summary>The layers <paramref name="layer"/> touches, one bit each.</summary>
+    internal static uint LayersTouching(int layer) => s_layerMasks[layer];
 
     private static void SetBit(int row, int column, bool touch)
     {

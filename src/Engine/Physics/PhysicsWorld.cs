@@ -26,19 +26,24 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly ContactTracker m_collisions = new(isTrigger: false);
     private readonly ContactTracker m_overlaps = new(isTrigger: true);
     private readonly TriggerScanner m_triggerScanner = new();
+    private uint m_solidLayers;
+    private int m_layerVersion;
     private bool m_isUnloaded;
 
     public PhysicsWorld()
     {
+        var filter = new LayerFilter();
         m_world = new World
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = DefaultGravity,
-            BroadPhaseFilter = new LayerFilter(),
+            BroadPhaseFilter = filter,
 
             // The default filter smooths triangle-mesh edges; there are no meshes here.
             NarrowPhaseFilter = null,
         };
+        m_world.DynamicTree.Filter = filter.Filter;
+        m_layerVersion = Physics.LayerVersion;
     }
 
     /// <summary>Gravity in m/s²; 9.81 downwards unless set. Values that are not finite are refused.</summary>
@@ -62,6 +67,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     public int TriggerOverlapCount => m_overlaps.Count;
 
+    /// <summary>Pairs of shapes the bounding-box tree keeps as candidates for contacts.</summary>
+    internal int CandidatePairCount => m_world.DynamicTree.HashSetInfo.Count;
+
     internal World Native => m_world;
 
     internal void Add(Rigidbody body) => m_bodies.Add(body);
@@ -75,6 +83,20 @@ public sealed class PhysicsWorld : SceneSystem
     internal void RememberShape(ColliderShape shape) => m_shapes[shape.ShapeId] = shape;
 
     internal void ForgetShape(ColliderShape shape) => m_shapes.Remove(shape.ShapeId);
+
+    /// <summary>
+    /// Changes what the pair filter reads of a shape in the world: the shape leaves the bounding-box tree under its old
+    /// flags, taking its pairs along, and comes back under the new ones, making the pairs they now allow.
+    /// </summary>
+    internal void Refilter(ColliderShape shape, bool isTrigger, int layer)
+    {
+        var tree = m_world.DynamicTree;
+        var isActive = tree.IsActive(shape);
+        tree.RemoveProxy(shape);
+        shape.IsTrigger = isTrigger;
+        shape.Layer = layer;
+        tree.AddProxy(shape, isActive);
+    }
 
     internal JitterBody CreateStaticBody(ColliderShape shape, Vector3 position, Quaternion rotation, float friction)
     {
@@ -107,7 +129,7 @@ public sealed class PhysicsWorld : SceneSystem
         m_world.Step(deltaTime, multiThread: false);
         var longestMove = Finish();
         ScanCollisions();
-        m_triggerScanner.Scan(m_world, m_triggers, longestMove, m_overlaps);
+        m_triggerScanner.Scan(m_world, m_triggers, m_solidLayers, longestMove, m_overlaps);
         m_collisions.Dispatch();
         m_overlaps.Dispatch();
     }
@@ -156,14 +178,36 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         m_triggers.Clear();
+        m_solidLayers = 0u;
         for (var i = 0; i < m_colliders.Count; i++)
         {
-            m_colliders[i].PrepareStep(this, m_triggers);
+            var collider = m_colliders[i];
+            collider.PrepareStep(this, m_triggers);
+            if (collider.AttachedShape is { IsTrigger: false } solid)
+            {
+                m_solidLayers |= 1u << solid.Layer;
+            }
+        }
+
+        if (m_layerVersion != Physics.LayerVersion)
+        {
+            m_layerVersion = Physics.LayerVersion;
+            ReinsertAll();
         }
 
         for (var i = 0; i < m_bodies.Count; i++)
         {
             m_bodies[i].ApplyMassIfDirty();
+        }
+    }
+
+    /// <summary>The layer matrix changed: every shape is tested against the tree again, so pairs it now allows are made.</summary>
+    private void ReinsertAll()
+    {
+        var tree = m_world.DynamicTree;
+        foreach (var shape in m_shapes.Values)
+        {
+            tree.Update(shape);
         }
     }
 

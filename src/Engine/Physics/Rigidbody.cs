@@ -224,6 +224,12 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => m_body is not null && !m_body.IsActive;
 
     /// <summary>
+    /// Where the next step starts from: the pose of the last step, which an interpolating transform shows only part of
+    /// the way; a move by game code since then wins, as the step will take it up.
+    /// </summary>
+    public Vector3 StepPosition => m_hasInterpolation && !m_isTeleportRequested && Transform.Position == m_syncedPosition ? m_interpolateTo : Transform.Position;
+
+    /// <summary>
     /// A dynamic body that interpolates shows, every frame, its pose between its last two physics steps, so its
     /// transform moves in every frame even when a frame has no step (the transform lags the body by up to one step).
     /// </summary>

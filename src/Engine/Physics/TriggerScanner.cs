@@ -10,21 +10,35 @@ namespace Runevale.Engine.Physics;
 /// filter drops them) and none at all between kinematic and static bodies, so overlaps are tested here: candidates
 /// from the world's bounding-box tree (sleeping bodies included), then an exact shape test. A shape that moved
 /// through a trigger within one step without ending inside it is caught by a sweep along its path. Pairs of two static
-/// shapes are skipped, and so are layers that ignore each other.
+/// shapes are skipped, and so are layers that ignore each other. A pair of a static and a moving trigger is tested from
+/// the static side, so a crowd of moving triggers that only ever meet static ones (probes on a course) costs one query
+/// per static trigger instead of one per moving one: a moving trigger queries the tree only when a solid collider or
+/// another moving trigger may be on a layer it touches.
 /// </summary>
 internal sealed class TriggerScanner
 {
     private readonly List<IDynamicTreeProxy> m_candidates = new();
+    private uint m_movingTriggerLayers;
+    private uint m_crowdedTriggerLayers;
 
-    /// <summary>Scans <paramref name="triggers"/>; <paramref name="margin"/> is the longest move of any body in the step.</summary>
-    public void Scan(World world, List<ColliderShape> triggers, float margin, ContactTracker tracker)
+    /// <summary>
+    /// Scans <paramref name="triggers"/>; <paramref name="solidLayers"/> has a bit for each layer with a collider that
+    /// is not a trigger, <paramref name="margin"/> is the longest move of any body in the step.
+    /// </summary>
+    public void Scan(World world, List<ColliderShape> triggers, uint solidLayers, float margin, ContactTracker tracker)
     {
         tracker.BeginScan();
+        CountMovingTriggers(triggers);
         var tree = world.DynamicTree;
         var grow = new JVector(margin);
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
+            if (!IsStatic(trigger) && !MayMeetFromOwnSide(trigger, solidLayers))
+            {
+                continue;
+            }
+
             ref var data = ref trigger.RigidBody.Data;
             trigger.CalculateBoundingBox(data.Orientation, data.Position, out var box);
 
@@ -44,6 +58,35 @@ internal sealed class TriggerScanner
         }
     }
 
+    private static bool IsStatic(ColliderShape shape) => shape.RigidBody.MotionType == MotionType.Static;
+
+    /// <summary>Notes the layers holding moving triggers: one bit each, and again for layers holding more than one.</summary>
+    private void CountMovingTriggers(List<ColliderShape> triggers)
+    {
+        var seen = 0u;
+        var twice = 0u;
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            if (!IsStatic(triggers[i]))
+            {
+                var bit = 1u << triggers[i].Layer;
+                twice |= seen & bit;
+                seen |= bit;
+            }
+        }
+
+        m_movingTriggerLayers = seen;
+        m_crowdedTriggerLayers = twice;
+    }
+
+    /// <summary>Whether a moving trigger may meet something no static trigger's query finds for it: a solid collider or another moving trigger.</summary>
+    private bool MayMeetFromOwnSide(ColliderShape trigger, uint solidLayers)
+    {
+        var own = 1u << trigger.Layer;
+        var others = (m_movingTriggerLayers & ~own) | (m_crowdedTriggerLayers & own);
+        return (Physics.LayersTouching(trigger.Layer) & (solidLayers | others)) != 0;
+    }
+
     private static bool IsSkipped(ColliderShape trigger, ColliderShape other)
     {
         var body = trigger.RigidBody;
@@ -58,10 +101,15 @@ internal sealed class TriggerScanner
             return true;
         }
 
-        // Two triggers are tested once, from the one with the lower id.
-        if (other.IsTrigger && other.ShapeId < trigger.ShapeId)
+        // Two triggers are tested once: from the static one, or from the one with the lower id when both move.
+        if (other.IsTrigger)
         {
-            return true;
+            var isOtherStatic = otherBody.MotionType == MotionType.Static;
+            var isStatic = body.MotionType == MotionType.Static;
+            if (isOtherStatic != isStatic ? isOtherStatic : other.ShapeId < trigger.ShapeId)
+            {
+                return true;
+            }
         }
 
         return !Physics.LayersTouch(trigger.Layer, other.Layer);

@@ -1,48 +1,78 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Runevale.Engine.Platform;
 
 /// <summary>
-/// The preference store in a JSON file: one object mapping each key to an integer or a string. Saving writes a
-/// temporary file and renames it over the old one, so a crash leaves the old or the new store, never a mix.
-/// A file that cannot be read as such an object is moved aside and the store starts empty.
+/// The preference store in a JSON file (see <see cref="PreferenceFile"/>). Saving replaces the file whole, so a crash
+/// leaves the old or the new store, never a mix; a linked file is replaced at the link's target, so the link stays.
+/// Damage never stops the game: a file that is no such object is moved aside and the store starts empty; keys holding
+/// values of neither kind take their defaults while a copy of the file is kept aside; a path that cannot be read, or
+/// names no regular file, is left exactly as it is and nothing is saved this run.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
-    private FilePreferenceStore(string path)
+    /// <summary>A larger file is no store the game wrote: it is set aside without being read.</summary>
+    public const int SizeLimit = 1024 * 1024;
+
+    private readonly string m_target;
+    private bool m_isSaveRefused;
+
+    private FilePreferenceStore(string path, string target)
     {
         Path = path;
+        m_target = target;
     }
 
     public string Path { get; }
 
-    /// <summary>Opens the store at <paramref name="path"/>: a missing file is an empty store; a corrupt one is kept aside.</summary>
+    /// <summary>Opens the store at <paramref name="path"/>: a missing file is an empty store; damage is handled as above.</summary>
     public static FilePreferenceStore Open(string path)
     {
-        var store = new FilePreferenceStore(path);
-        if (!File.Exists(path))
-        {
-            return store;
-        }
-
-        byte[] bytes;
+        string target;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            target = StoredFile.FinalTarget(path);
+        }
+        catch (IOException exception)
+        {
+            return Refused(new FilePreferenceStore(path, path), $"its link cannot be followed: {exception.Message}");
+        }
+
+        var store = new FilePreferenceStore(path, target);
+        switch (StoredFile.KindOf(target))
+        {
+            case FileKind.Missing:
+                return store;
+            case FileKind.Directory:
+                return Refused(store, "it is a directory");
+            case FileKind.Special:
+                return Refused(store, "it is not a regular file but a pipe, a device or a socket");
+        }
+
+        byte[]? bytes;
+        try
+        {
+            bytes = StoredFile.ReadAtMost(target, SizeLimit);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences at {path} cannot be read ({exception.Message}); starting on defaults without touching the file.");
+            return Refused(store, $"it cannot be read: {exception.Message}");
+        }
+
+        if (bytes is null)
+        {
+            store.SetAside($"it is larger than {SizeLimit / 1024} KB, so it was not read");
             return store;
         }
 
-        var problem = TryParse(bytes, store.Values);
+        var badKeys = new List<string>();
+        var problem = PreferenceFile.Read(bytes, store.Values, badKeys);
         if (problem is not null)
         {
             store.Values.Clear();
-            var aside = MoveAside(path);
-            Log.Error($"Preferences at {path} are unreadable ({problem}); the file was kept as {aside ?? "(could not move it)"} and the game starts on defaults.");
+            store.SetAside(problem);
+        }
+        else if (badKeys.Count > 0)
+        {
+            store.RecoverKeys(badKeys);
         }
 
         return store;
@@ -51,33 +81,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public override void Save()
     {
         base.Save();
-        var temporary = Path + ".tmp";
+        if (m_isSaveRefused)
+        {
+            return;
+        }
+
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in Values)
-                    {
-                        if (value.IsText)
-                        {
-                            writer.WriteString(key, value.Text);
-                        }
-                        else
-                        {
-                            writer.WriteNumber(key, value.Int);
-                        }
-                    }
-
-                    writer.WriteEndObject();
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, Path, overwrite: true);
+            StoredFile.ReplaceWhole(m_target, stream => PreferenceFile.Write(stream, Values));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -85,73 +96,28 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    /// <summary>Reads the file's object into <paramref name="into"/>; the reason when it is not a valid store.</summary>
-    private static string? TryParse(byte[] bytes, Dictionary<string, PreferenceValue> into)
+    private static FilePreferenceStore Refused(FilePreferenceStore store, string reason)
     {
-        JsonDocument document;
-        try
-        {
-            // A store seeded by an editor or a script may begin with a UTF-8 byte order mark; it is still the same store.
-            document = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
-        }
-        catch (JsonException exception)
-        {
-            return bytes.Length == 0 ? "the file is empty" : $"not JSON: {exception.Message}";
-        }
-
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                return $"expected an object of keys, found {document.RootElement.ValueKind}";
-            }
-
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                switch (property.Value.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        into[property.Name] = new PreferenceValue(0, property.Value.GetString());
-                        break;
-                    case JsonValueKind.Number when property.Value.TryGetInt32(out var number):
-                        into[property.Name] = new PreferenceValue(number, null);
-                        break;
-                    default:
-                        return $"key \"{property.Name}\" holds {Describe(property.Value)}, expected a 32-bit integer or a string";
-                }
-            }
-        }
-
-        return null;
+        store.m_isSaveRefused = true;
+        Log.Error($"Preferences at {store.Path} cannot be used ({reason}); the game runs on defaults, nothing will be saved this run, and the file is left as it is.");
+        return store;
     }
 
-    private static string Describe(JsonElement value) => value.ValueKind switch
+    private void SetAside(string problem)
     {
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.Object => "an object",
-        _ => value.ValueKind.ToString(),
-    };
+        var aside = CorruptCopies.Keep(m_target, copy: false, out var failure);
+        Log.Error($"Preferences at {Path} are unreadable ({problem}); the file was kept as {aside ?? $"(could not move it: {failure})"} and the game starts on defaults.");
+    }
 
-    private static string? MoveAside(string path)
+    // The file is rewritten at once without the bad keys, so the next start does not find the same damage again.
+    private void RecoverKeys(List<string> badKeys)
     {
-        var stamp = SystemClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var attempt = 1; File.Exists(aside); attempt++)
+        var aside = CorruptCopies.Keep(m_target, copy: true, out var failure);
+        Log.Error($"Preferences at {Path} hold unusable values under {string.Join(", ", badKeys)}; those keys take their defaults and the others are kept; " +
+            (aside is null ? $"the file could not be copied ({failure}), so it is left as it is until the next save." : $"the original file was kept as {aside}."));
+        if (aside is not null)
         {
-            aside = $"{path}.corrupt-{stamp}-{attempt}";
-        }
-
-        try
-        {
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return null;
+            Save();
         }
     }
 }

@@ -4,13 +4,18 @@ namespace Runevale.Engine.Platform;
 public static class Log
 {
     private static readonly object s_lock = new();
+
+    // Each unexpected failure logged so far, with how often it came again after its line.
+    private static readonly Dictionary<string, int> s_repeats = new(StringComparer.Ordinal);
     private static ILogSink[] s_sinks = [];
 
+    /// <summary>Adds a sink; the account of repeated failures starts afresh, so the new sink hears each one.</summary>
     public static void AddSink(ILogSink sink)
     {
         lock (s_lock)
         {
             s_sinks = [.. s_sinks, sink];
+            s_repeats.Clear();
         }
     }
 
@@ -19,6 +24,7 @@ public static class Log
         lock (s_lock)
         {
             s_sinks = Array.FindAll(s_sinks, existing => existing != sink);
+            s_repeats.Clear();
         }
     }
 
@@ -32,6 +38,7 @@ public static class Log
             }
 
             s_sinks = [];
+            s_repeats.Clear();
         }
     }
 
@@ -43,9 +50,42 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message, null);
 
-    /// <summary>An unexpected failure: one line everywhere, the stack trace in the log file only.</summary>
-    public static void Exception(Exception exception, string context) =>
-        Write(LogLevel.Error, $"Unexpected {exception.GetType().Name} in {context}: {exception.Message}", exception.ToString());
+    /// <summary>
+    /// An unexpected failure: one line everywhere, the stack trace in the log file only. The same failure again (one
+    /// that recurs every frame) is only counted, for <see cref="ReportRepeats"/>.
+    /// </summary>
+    public static void Exception(Exception exception, string context)
+    {
+        var message = $"Unexpected {exception.GetType().Name} in {context}: {exception.Message}";
+        lock (s_lock)
+        {
+            if (s_repeats.TryGetValue(message, out var count))
+            {
+                s_repeats[message] = count + 1;
+                return;
+            }
+
+            s_repeats[message] = 0;
+        }
+
+        Write(LogLevel.Error, message, exception.ToString());
+    }
+
+    /// <summary>Logs one line for each unexpected failure that came again after its first line, with how often; then starts a new account.</summary>
+    public static void ReportRepeats()
+    {
+        KeyValuePair<string, int>[] repeated;
+        lock (s_lock)
+        {
+            repeated = [.. s_repeats.Where(entry => entry.Value > 0)];
+            s_repeats.Clear();
+        }
+
+        foreach (var (message, count) in repeated)
+        {
+            Write(LogLevel.Error, $"{message} (came {count} more {(count == 1 ? "time" : "times")} after its first line)", null);
+        }
+    }
 
     private static void Write(LogLevel level, string message, string? detail)
     {

@@ -1,3 +1,5 @@
+using Runevale.Engine.Audio;
+
 namespace Runevale.Engine.UI;
 
 /// <summary>A control that invokes <see cref="OnClick"/> on a press and release on it, while it is interactable.</summary>
@@ -9,6 +11,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         if (IsActiveAndEnabled && IsInteractable())
         {
+            GameAudio.PlayClick();
             OnClick.Invoke();
         }
     }

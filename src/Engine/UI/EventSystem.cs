@@ -53,7 +53,7 @@ public sealed class EventSystem : SceneSystem
     protected override void OnUIEvents()
     {
         var events = GameLoop.RequireCurrent().Input;
-        if (events.PointerEvents.Count == 0)
+        if (events.PointerEvents.Count == 0 && events.WheelDelta == Vector2.Zero)
         {
             return;
         }
@@ -65,6 +65,22 @@ public sealed class EventSystem : SceneSystem
             events.SetDispatchPosition(pointerEvent.Position);
             Dispatch(pointerEvent);
         }
+
+        if (events.WheelDelta != Vector2.Zero)
+        {
+            Scroll(events.PointerPosition, events.WheelDelta);
+        }
+    }
+
+    /// <summary>Sends the frame's wheel notches to the nearest scroll handler under the pointer.</summary>
+    private void Scroll(Vector2 position, Vector2 notches)
+    {
+        m_hits.Clear();
+        Raycast(position, m_hits, 1);
+        var hitObject = m_hits.Count > 0 ? m_hits[0].SceneObject : null;
+        m_hits.Clear();
+        var data = new PointerEventData(this) { Position = position, ScrollDelta = notches };
+        ExecuteEvents.ExecuteHierarchy(hitObject, data, ExecuteEvents.ScrollHandler);
     }
 
     protected override void OnUnload()

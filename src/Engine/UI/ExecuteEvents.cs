@@ -19,6 +19,7 @@ public static class ExecuteEvents
     public static Action<IBeginDragHandler, PointerEventData> BeginDragHandler { get; } = static (h, e) => h.OnBeginDrag(e);
     public static Action<IDragHandler, PointerEventData> DragHandler { get; } = static (h, e) => h.OnDrag(e);
     public static Action<IEndDragHandler, PointerEventData> EndDragHandler { get; } = static (h, e) => h.OnEndDrag(e);
+    public static Action<IScrollHandler, PointerEventData> ScrollHandler { get; } = static (h, e) => h.OnScroll(e);
 
     // Handlers can send events themselves, so each call takes its own list.
     private static readonly Stack<List<Component>> s_lists = new();

@@ -22,6 +22,9 @@ public sealed class PointerEventData
     /// <summary>The movement since the previous event of this pointer.</summary>
     public Vector2 Delta { get; set; }
 
+    /// <summary>The wheel notches of a scroll event: y 1 is one notch away from the player (scrolls up).</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     public Vector2 PressPosition { get; set; }
 
     /// <summary>The object that received the pointer-down (or would receive the click); null when none.</summary>

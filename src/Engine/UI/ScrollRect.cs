@@ -8,9 +8,10 @@ namespace Runevale.Engine.UI;
 /// A vertical scroll view: the finger drags <see cref="Content"/> inside <see cref="Viewport"/>; released, it coasts
 /// with <see cref="Velocity"/> (content pixels per second, decaying by <see cref="DecelerationRate"/> per second) and
 /// springs back inside the edges in about <see cref="Elasticity"/> seconds. Runs on real time, so it scrolls while the
-/// game is paused. Other behaviours on the same object receive the same drag and click events (a snapping wheel).
+/// game is paused. The mouse wheel moves the content by <see cref="ScrollSensitivity"/> a notch, within the edges.
+/// Other behaviours on the same object receive the same drag, click and scroll events (a snapping wheel).
 /// </summary>
-public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 m_pointerStart;
     private float m_contentStart;
@@ -41,6 +42,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public Vector2 Velocity { get; set; }
 
     public bool IsDragging { get; private set; }
+
+    /// <summary>Content pixels one wheel notch scrolls: about a line of text.</summary>
+    public float ScrollSensitivity { get; set; } = 60f;
 
     /// <summary>Invoked with the normalised position (x 0, y <see cref="VerticalNormalizedPosition"/>) whenever the content moved.</summary>
     public UIEvent<Vector2> OnValueChanged { get; } = new();
@@ -122,6 +126,25 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content is null || !Vertical || IsDragging)
+        {
+            return;
+        }
+
+        StopMovement();
+
+        // A notch away from the player shows what is above: the content moves down.
+        var target = ContentPosition - (eventData.ScrollDelta.Y * ScrollSensitivity);
+        if (MovementType != ScrollMovement.Unrestricted)
+        {
+            target += EdgeOffset(target - ContentPosition);
+        }
+
+        MoveContent(target);
+    }
 
     protected override void LateUpdate()
     {

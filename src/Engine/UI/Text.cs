@@ -30,6 +30,9 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>Drawn in the game's own rounded display face (logo, big numbers) where it has the characters.</summary>
+    public bool Display { get; set; }
+
     public bool RichText { get; set; } = true;
 
     /// <summary>Which regional forms Chinese characters take (Auto: from the text itself and the game's language).</summary>
@@ -89,5 +92,5 @@ public sealed class Text : Graphic
     }
 
     private TextLayoutSettings Settings(float width, bool wrap) =>
-        new(FontSize, Bold, RichText, wrap, width, LineSpacing, Alignment.HorizontalShare(), HanVariant);
+        new(FontSize, Bold, RichText, wrap, width, LineSpacing, Alignment.HorizontalShare(), HanVariant, Display);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Core;
 
 namespace Runevale.Engine.UI;
@@ -44,6 +45,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (IsActiveAndEnabled && IsInteractable())
         {
+            GameAudio.PlayClick();
             IsOn = !m_isOn;
         }
     }

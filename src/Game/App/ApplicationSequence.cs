@@ -21,6 +21,7 @@ public sealed class ApplicationSequence : Behaviour
     {
         WorkRunevale.LoadSaveData();
         CommonSettingsSaveData.LoadSaveData();
+        WorkRunevale.storesProgress = m_stageOverride is null;
         if (m_stageOverride is int stage)
         {
             WorkRunevale.stageNo = stage;

@@ -13,11 +13,12 @@ public sealed class MainGameCameraManager : Behaviour
 
     public Runevale.Engine.Cameras.Camera uiCamera => m_uiCamera!;
 
-    /// <summary>Initialises the character cameras, then publishes the blend-time setter.</summary>
+    /// <summary>Initialises the character cameras, then publishes the blend-time setter and the shake.</summary>
     public void Init()
     {
         m_characterCameraManager!.Init();
         WorkMainGame.s_changeCameraBlendTime = callbackChangeCameraBlendTime;
+        WorkMainGame.s_shakeCamera = m_mainCameraBrain!.Shake;
     }
 
     public void SetCharacterTransform(Transform? charaTransform) => m_characterCameraManager!.SetCharacterTransform(charaTransform);

@@ -10,6 +10,8 @@ public sealed class MainGameAvatarParticleManager : Behaviour
     internal ParticleEffect? m_slashing;
     internal ParticleEffect?[] m_attackEffects = new ParticleEffect?[(int)EffectType.Max];
     internal SceneObject?[] m_trailEffects = new SceneObject?[(int)EffectType.Max];
+    internal ParticleEffect? m_flash;
+    internal IReadOnlyList<Color>[] m_flashColors = new IReadOnlyList<Color>[(int)EffectType.Max];
 
     /// <summary>The index of the element effects.</summary>
     public enum EffectType
@@ -33,6 +35,16 @@ public sealed class MainGameAvatarParticleManager : Behaviour
 
     /// <summary>Shows the element's attack effect; an empty slot shows nothing.</summary>
     public void EnableAttackEffect(EffectType effectType) => m_attackEffects[(int)effectType]?.SceneObject.SetActive(true);
+
+    /// <summary>A follower spending itself: a burst in the element's colours and the puff where it stood.</summary>
+    public void EnableFlash(EffectType effectType)
+    {
+        var flash = m_flash!;
+        flash.Colors = m_flashColors[(int)effectType];
+        flash.SceneObject.SetActive(false);
+        flash.SceneObject.SetActive(true);
+        EnableAppear();
+    }
 
     public void EnableTrailEffect(EffectType effectType) => m_trailEffects[(int)effectType]?.SetActive(true);
 }

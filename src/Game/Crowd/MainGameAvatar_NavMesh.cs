@@ -5,6 +5,7 @@ using Runevale.Engine.Physics;
 using Runevale.Engine.Tweening;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
+using Runevale.Game.Sounds;
 using Runevale.Game.Stage;
 
 namespace Runevale.Game.Crowd;
@@ -20,6 +21,7 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
     internal MainGameAvatarBodysManager? m_avatarBodysManager;
     internal MainGameAvatarParticleManager? m_effectManager;
     internal MainGameAvatarCheckCollider? m_checkCollider;
+    internal FollowerPop? m_pop;
     private NavMeshAgent? m_cacheNavMesh;
     private Rigidbody? m_cacheRigidbody;
     private CapsuleCollider? m_cacheCapsuleCollider;
@@ -38,6 +40,8 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         Transform.Position = initPosition + diff + new Vector3(0f, 0f, 1f);
         m_avatarBodysManager!.SetNinjaType(WorkMainGame.s_ninjaType);
         m_effectManager!.EnableAppear();
+        m_pop!.Play();
+        GameSounds.Play(GameSound.Join, 0.5f);
         m_checkCollider!.Init(m_callbackJump!);
         m_oldPositionY = Transform.Position.Y;
         m_state = State.Normal;
@@ -67,6 +71,19 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         m_effectManager!.EnableAppear();
     }
 
+    public override void Spend()
+    {
+        if (m_state == State.Dead)
+        {
+            return;
+        }
+
+        m_state = State.Dead;
+        Stop();
+        m_avatarBodysManager!.SceneObject.SetActive(false);
+        m_effectManager!.EnableFlash(EffectOf(WorkMainGame.s_ninjaType));
+    }
+
     public override void Attack(Vector3 enemyPosition, MainGameStageGimmick_Enemy2 enemy)
     {
         if (m_state == State.Dead)
@@ -88,6 +105,7 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         m_attackTween = Transform.TweenMove(enemyPosition, 0.25f).OnComplete(() =>
         {
             m_effectManager.EnableSlashing();
+            GameSounds.Play(GameSound.Slash);
             m_effectManager.EnableAttackEffect(effect);
             enemy.Dead();
             Tweens.DelayedCall(0.6f, Vanish, ignoreTimeScale: true).SetLink(SceneObject);

@@ -24,10 +24,14 @@ public sealed class MainGameAvatarsManager : Behaviour
     internal ObjectTemplate<MainGameBaseAvatar>? m_avatarNavMeshTemplate;
     internal ObjectTemplate<MainGameBaseAvatar>? m_avatarBoidTemplate;
     internal Transform? m_cacheAvatarParent;
+
+    /// <summary>Where followers made ahead of need wait; without it every follower is made when it is taken.</summary>
+    internal Transform? m_reserveParent;
+    private readonly FollowerReserve m_reserve = new();
     private readonly List<MainGameBaseAvatar> m_avatars = new(Capacity);
     private List<MainGameBaseAvatar> m_cacheAvatar = new();
     private Transform? m_target;
-    private readonly Vector3[] m_avatarPositions = FormationPlaces();
+    private Vector3[] m_avatarPositions = FormationPlaces();
     private readonly Vector3[] m_finalBattleAvatarPositions = FormationPlaces();
 
     /// <summary>The active followers; a follower's index is its formation slot.</summary>
@@ -74,6 +78,26 @@ public sealed class MainGameAvatarsManager : Behaviour
         m_cacheAvatar = m_cacheAvatarParent!.SceneObject.GetComponentsInChildren<MainGameBaseAvatar>(includeInactive: true);
     }
 
+    /// <summary>
+    /// Grows the formation to <paramref name="places"/> by rows as wide as the first behind the last one, so a
+    /// benchmark can measure crowds beyond the game's limit. The game never calls it.
+    /// </summary>
+    internal void ExtendFormation(int places)
+    {
+        var extended = new List<Vector3>(m_avatarPositions);
+        var first = Array.FindAll(m_avatarPositions, place => place.Z == 0f);
+        for (var row = 1; extended.Count < places; row++)
+        {
+            var z = m_avatarPositions[^1].Z - (0.5f * row);
+            for (var i = 0; i < first.Length && extended.Count < places; i++)
+            {
+                extended.Add(first[i] with { Z = z });
+            }
+        }
+
+        m_avatarPositions = extended.ToArray();
+    }
+
     public void CreateAvatarCache() => StartRoutine(yCreateAvatar());
 
     /// <summary>Adds followers into the next free places (up to 107) or removes the front ones and closes the ranks.</summary>
@@ -82,9 +106,10 @@ public sealed class MainGameAvatarsManager : Behaviour
         var current = WorkMainGame.s_avatarNum;
         if (changeAvaterNum > 0)
         {
-            if (current + changeAvaterNum > Capacity)
+            var capacity = m_avatarPositions.Length;
+            if (current + changeAvaterNum > capacity)
             {
-                changeAvaterNum = Capacity - current;
+                changeAvaterNum = capacity - current;
             }
 
             for (var slot = current; slot < current + changeAvaterNum; slot++)
@@ -147,6 +172,33 @@ public sealed class MainGameAvatarsManager : Behaviour
         ReTargetAll();
     }
 
+    /// <summary>
+    /// The final battle's cost on screen: spends followers from the front until no more stand than the count (the
+    /// runner not included, so a count of -1 leaves none, as does 0). Spent followers stay in the list: the battle
+    /// leaves the crowd as it was, only out of view.
+    /// </summary>
+    public void SpendToCount()
+    {
+        var keep = Math.Max(0, WorkMainGame.s_avatarNum);
+        for (var slot = m_avatars.Count - 1; slot >= 0; slot--)
+        {
+            var avatar = m_avatars[slot];
+            if (avatar.state == MainGameBaseAvatar.State.Dead)
+            {
+                continue;
+            }
+
+            if (keep > 0)
+            {
+                keep--;
+            }
+            else
+            {
+                avatar.Spend();
+            }
+        }
+    }
+
     public void MoveFinalBattle(Vector3 playerPosition)
     {
         foreach (var avatar in m_avatars)
@@ -155,12 +207,25 @@ public sealed class MainGameAvatarsManager : Behaviour
         }
     }
 
+    /// <summary>Keeps enough followers ready that the whole formation can be filled without making one in that frame.</summary>
+    protected override void Update()
+    {
+        if (m_reserveParent is not null && m_avatarNavMeshTemplate is not null)
+        {
+            m_reserve.TopUp(m_avatarNavMeshTemplate, m_reserveParent, m_avatarPositions.Length - m_avatars.Count - m_cacheAvatar.Count);
+        }
+    }
+
     private IEnumerator yCreateAvatar()
     {
         for (var i = 0; i < PoolSize; i++)
         {
-            var avatar = m_avatarNavMeshTemplate!.Instantiate(m_cacheAvatarParent);
-            avatar.SceneObject.SetActive(false);
+            if (!m_reserve.TryTake(m_cacheAvatarParent!, out var avatar))
+            {
+                avatar = m_avatarNavMeshTemplate!.Instantiate(m_cacheAvatarParent);
+                avatar.SceneObject.SetActive(false);
+            }
+
             m_cacheAvatar.Add(avatar);
             yield return Wait.ForSeconds(0.1f);
         }
@@ -170,7 +235,13 @@ public sealed class MainGameAvatarsManager : Behaviour
     {
         if (m_cacheAvatar.Count == 0)
         {
-            return m_avatarNavMeshTemplate!.Instantiate(Transform);
+            if (!m_reserve.TryTake(Transform, out var ready))
+            {
+                return m_avatarNavMeshTemplate!.Instantiate(Transform);
+            }
+
+            ready.SceneObject.SetActive(true);
+            return ready;
         }
 
         var avatar = m_cacheAvatar[0];

@@ -23,7 +23,7 @@ public abstract class MainGameBaseAvatar : Behaviour
         /// <summary>Falling after a jump (path-following kind only).</summary>
         JumpDown = 3,
 
-        /// <summary>Removed by a count decrease (path-following kind only).</summary>
+        /// <summary>Removed by a count decrease (path-following kind only) or spent in the final battle.</summary>
         Dead = 4,
     }
 
@@ -37,6 +37,13 @@ public abstract class MainGameBaseAvatar : Behaviour
 
     /// <summary>Leaves the crowd because the count fell.</summary>
     public abstract void Dead();
+
+    /// <summary>Spends itself in the final battle's magic: gone from view at once, with the flash of the party's element.</summary>
+    public virtual void Spend()
+    {
+        Dead();
+        m_state = State.Dead;
+    }
 
     /// <summary>Strikes at <paramref name="enemyPosition"/> and kills <paramref name="enemy"/>.</summary>
     public abstract void Attack(Vector3 enemyPosition, MainGameStageGimmick_Enemy2 enemy);

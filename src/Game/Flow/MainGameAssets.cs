@@ -8,5 +8,6 @@ public static class MainGameAssets
     {
         _ = MainGameDefine.instance;
         _ = MainGameStageDefine.instance;
+        _ = Screens.MainGameTexts.instance;
     }
 }

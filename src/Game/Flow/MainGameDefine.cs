@@ -47,6 +47,9 @@ public sealed class MainGameDefine : IValidatedAsset
     /// <summary>Screen pixels of drag per unit of sideways speed factor.</summary>
     public int playerXsensitivity { get; init; } = 300;
 
+    /// <summary>Course units a second a held steering key or pad stick moves the runner sideways, whatever the frame rate.</summary>
+    public float playerXkeySpeed { get; init; } = 14f;
+
     /// <summary>The runner's speed factor, for the forward and the sideways velocity.</summary>
     public float playerSpeed { get; init; } = 250f;
 
@@ -65,6 +68,7 @@ public sealed class MainGameDefine : IValidatedAsset
     public void Validate(AssetCheck check)
     {
         check.Require(playerXsensitivity > 0, "playerXsensitivity", $"a positive number of pixels, found {playerXsensitivity}");
+        check.Require(float.IsFinite(playerXkeySpeed) && playerXkeySpeed > 0f, "playerXkeySpeed", $"a positive speed in course units a second, found {playerXkeySpeed}");
         check.Require(float.IsFinite(playerSpeed) && playerSpeed >= 0f, "playerSpeed", $"a finite speed of at least 0, found {playerSpeed}");
         check.Require(float.IsFinite(finalBattleWait) && finalBattleWait >= 0f, "finalBattleWait", $"seconds of at least 0, found {finalBattleWait}");
         check.Require(float.IsFinite(finalBattleMagicWait) && finalBattleMagicWait >= 0f, "finalBattleMagicWait", $"seconds of at least 0, found {finalBattleMagicWait}");

@@ -9,6 +9,7 @@ using Runevale.Engine.Tweening;
 using Runevale.Game.App;
 using Runevale.Game.Cameras;
 using Runevale.Game.Screens;
+using Runevale.Game.Sounds;
 
 namespace Runevale.Game.Flow;
 
@@ -50,6 +51,7 @@ public sealed class MainGameSequence : Behaviour
         m_uiManager!.Init(m_cameraManager.uiCamera, callbackFinishGame);
         m_cameraManager.SetCharacterTransform(m_objectManager.cameraTransform);
         m_cameraManager.ChangeCamera(MainGameCharacterCameraManager.GameCamera.Title);
+        GameSounds.PlayTune();
         if (!CorvaneDefine.instance.isAdvInit)
         {
             Log.Debug("Attribution and advertising start-up begins.");

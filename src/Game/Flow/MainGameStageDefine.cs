@@ -54,6 +54,8 @@ public sealed class MainGameStageDefine : IValidatedAsset
         {
             check.Require(!string.IsNullOrWhiteSpace(stageInfos[i].file), $"stageInfos[{i}].file", "the resource path of a stage file, e.g. \"MainGame/Stages/Stage01\"");
         }
+
+        StagePathRule.Check(stageInfos, check);
     }
 
     private static MainGameStageDefine Load()

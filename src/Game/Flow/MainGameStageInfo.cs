@@ -2,14 +2,17 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Rendering;
+using Runevale.Game.App;
+using Runevale.Game.Player;
 
 namespace Runevale.Game.Flow;
 
-/// <summary>The root of a stage: registers the stage's navigation data and dresses the scene in one of the background looks.</summary>
+/// <summary>The root of a stage: registers the stage's navigation data and its rails' edges, and dresses the scene in one of the background looks.</summary>
 public sealed class MainGameStageInfo : Behaviour
 {
     internal NavMeshData? m_navMeshData;
     internal MeshRenderer[] m_clouds = [];
+    internal CourseEdges? m_courseEdges;
     private NavMeshDataInstance m_navMeshinstance;
 
     /// <summary>The background look picked by <see cref="Init"/>.</summary>
@@ -18,6 +21,7 @@ public sealed class MainGameStageInfo : Behaviour
     public void Init()
     {
         m_navMeshinstance = NavMesh.AddNavMeshData(m_navMeshData!);
+        WorkMainGame.s_courseEdges = m_courseEdges;
         backGround = (MainGameDefine.BackGround)RandomSource.Range(0, 2);
         var look = MainGameDefine.instance.bgInfo[(int)backGround];
         var camera = Runevale.Engine.Cameras.Camera.Main;

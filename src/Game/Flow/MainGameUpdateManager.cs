@@ -5,7 +5,9 @@ using Runevale.Engine.Platform;
 using Runevale.Engine.Routines;
 using Runevale.Game.App;
 using Runevale.Game.Cameras;
+using Runevale.Game.Player;
 using Runevale.Game.Screens;
+using Runevale.Game.Sounds;
 
 namespace Runevale.Game.Flow;
 
@@ -149,10 +151,15 @@ public sealed class MainGameUpdateManager : Behaviour
         StartRoutine(yFinalBattle(finalCamera));
     }
 
-    public void failedGame()
+    public void failedGame() => Fail(WorkMainGame.s_playerTransform?.Position.Y <= MainGamePlayerFallGuard.FallHeight ? "fell" : "cut down on the course");
+
+    private void Fail(string why)
     {
+        Log.Info($"Stage {WorkRunevale.stageNo + 1} failed: {why}.");
         m_state = State.Finish;
         m_uiManager!.DrawFailed();
+        GameSounds.StopTune();
+        GameSounds.Play(GameSound.FailureSting);
         StartRoutine(yWaitFailedGame());
     }
 
@@ -161,26 +168,31 @@ public sealed class MainGameUpdateManager : Behaviour
         var define = MainGameDefine.instance;
         yield return Wait.ForSeconds(define.finalBattleWait);
         m_objectManager!.ChangeMagicAnimation();
+        GameSounds.Play(GameSound.MagicSwell);
         yield return Wait.ForSeconds(define.finalBattleMagicWait);
         finalCamera.ChangeFinalBattleCamera();
         m_objectManager.StartFinalBattle();
         yield return Wait.ForSeconds(finalCamera.finalBattleBlendTime + 0.5f);
         if (WorkMainGame.s_isWinFinalBattle)
         {
+            // The runner stands at the clear even when it fought the last enemy itself.
+            Log.Info($"Stage {WorkRunevale.stageNo + 1} cleared with a party of {Math.Max(1, WorkMainGame.s_avatarNum + 1)}.");
             m_uiManager!.DrawClearLogo();
+            PadRumble.Clear();
+            GameSounds.StopTune();
+            GameSounds.Play(GameSound.Fanfare);
             if (!CommonSettingsSaveData.s_isTutorialComp)
             {
                 CorvaneDefine.instance.AdjustTutorialComp();
             }
 
             WorkRunevale.stageNo++;
-            Prefs.SetInt(WorkRunevale.StageNoKey, WorkRunevale.stageNo);
-            Prefs.Save();
+            WorkRunevale.SaveStageNo();
             StartRoutine(yWaitClearGame());
         }
         else
         {
-            failedGame();
+            Fail("lost the battle");
         }
     }
 

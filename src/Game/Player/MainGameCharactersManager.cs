@@ -14,6 +14,9 @@ namespace Runevale.Game.Player;
 /// </summary>
 public sealed class MainGameCharactersManager : Behaviour
 {
+    private const float BattleShake = 0.12f;
+    private const float BattleShakeTime = 0.3f;
+
     internal ObjectTemplate<MainGamePlayer>? m_playerTemplate;
     internal MainGameAvatarsManager? m_avatarsManager;
     private MainGamePlayer? m_player;
@@ -67,6 +70,7 @@ public sealed class MainGameCharactersManager : Behaviour
         }
 
         enemy.isDead = true;
+        PadRumble.Encounter();
         var player = m_player!;
         if (WorkMainGame.s_avatarNum < 1)
         {
@@ -96,6 +100,8 @@ public sealed class MainGameCharactersManager : Behaviour
         {
             WorkMainGame.s_avatarNum--;
             enemy.MagicDead();
+            m_avatarsManager!.SpendToCount();
+            WorkMainGame.s_shakeCamera?.Invoke(BattleShake, BattleShakeTime);
         }
         else
         {

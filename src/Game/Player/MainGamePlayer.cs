@@ -124,7 +124,12 @@ public sealed class MainGamePlayer : Behaviour
         {
             var deltaTime = GameTime.FixedDeltaTime;
             var verticalSpeed = body.Velocity.Y;
-            body.Velocity = new Vector3(m_speed.X * s_ySpeed * deltaTime, verticalSpeed, m_speed.Y * s_ySpeed * deltaTime);
+            var sideways = m_speed.X * s_ySpeed * deltaTime;
+
+            // One step at full steer moves further than a rail is thick: stop at the rail rather than trust the contact.
+            var position = body.StepPosition;
+            sideways = WorkMainGame.s_courseEdges?.LimitSideways(position.X, position.Z, m_normalCollider!.Radius, sideways, deltaTime) ?? sideways;
+            body.Velocity = new Vector3(sideways, verticalSpeed, m_speed.Y * s_ySpeed * deltaTime);
             var steer = m_speed.X;
             m_speed.X = 0f;
             m_playerBodysManager!.SetRotate(steer * 15f);

@@ -13,6 +13,12 @@ namespace Runevale.Game.Player;
 /// </summary>
 public sealed class MainGamePlayerSearchSphere : Behaviour
 {
+    /// <summary>How wide the final battle's box is, centred on the runner.</summary>
+    public const float FinalSweepWidth = 20f;
+
+    /// <summary>How far ahead of the runner the final battle's box reaches at its end.</summary>
+    public const float FinalSweepReach = 22f;
+
     private Action<MainGameStageGimmick_Enemy2>? m_callbackSearchEnemy;
     private BoxCollider? m_cacheCollider;
 
@@ -27,10 +33,10 @@ public sealed class MainGamePlayerSearchSphere : Behaviour
         m_callbackSearchEnemy = callbackSearchEnemy;
         var box = m_cacheCollider!;
         box.Center = new Vector3(0f, 0.5f, 1f);
-        box.Size = new Vector3(20f, 1f, 2f);
+        box.Size = new Vector3(FinalSweepWidth, 1f, 2f);
         box.Enabled = true;
-        Tweens.To(() => box.Center, value => box.Center = value, new Vector3(0f, 0.5f, 11f), 2f).SetEase(Ease.Linear).SetTarget(box);
-        Tweens.To(() => box.Size, value => box.Size = value, new Vector3(20f, 1f, 22f), 2f).SetEase(Ease.Linear).SetTarget(box);
+        Tweens.To(() => box.Center, value => box.Center = value, new Vector3(0f, 0.5f, FinalSweepReach / 2f), 2f).SetEase(Ease.Linear).SetTarget(box);
+        Tweens.To(() => box.Size, value => box.Size = value, new Vector3(FinalSweepWidth, 1f, FinalSweepReach), 2f).SetEase(Ease.Linear).SetTarget(box);
     }
 
     protected override void Awake() => m_cacheCollider = GetComponent<BoxCollider>();

@@ -17,7 +17,7 @@ public sealed class MainGameUIHeader : Behaviour
         ScreenCanvas.DrawWith(SceneObject, uiCamera);
         m_systemButton!.OnClick.AddListener(callbackOpenRegulationWindow);
         m_retryButton!.OnClick.AddListener(callbackRetry);
-        m_stageNo!.Content = "Stage " + (WorkRunevale.stageNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_stageNo!.GetComponent<MainGameCaption>()!.Show(MainGameTexts.Key.Stage, (WorkRunevale.stageNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         m_retryButton.SceneObject.SetActive(false);
     }
 

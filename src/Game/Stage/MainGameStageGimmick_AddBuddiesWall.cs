@@ -2,6 +2,7 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Physics;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
+using Runevale.Game.Sounds;
 
 namespace Runevale.Game.Stage;
 
@@ -68,6 +69,7 @@ public sealed class MainGameStageGimmick_AddBuddiesWall : MainGameStageGimmick
             return;
         }
 
+        GameSounds.Play(m_type is Type.Add or Type.Mul ? GameSound.GainWall : GameSound.LossWall);
         MainGameUpdateManager.s_changeAvatarNum?.Invoke(ChangeOf(m_type, m_increaseNum, WorkMainGame.s_avatarNum));
         m_blueFlag!.SetActive(false);
         m_redFlag!.SetActive(false);

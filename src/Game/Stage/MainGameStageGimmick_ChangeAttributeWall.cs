@@ -2,6 +2,7 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Physics;
 using Runevale.Engine.Rendering;
 using Runevale.Game.Flow;
+using Runevale.Game.Sounds;
 
 namespace Runevale.Game.Stage;
 
@@ -25,6 +26,7 @@ public sealed class MainGameStageGimmick_ChangeAttributeWall : MainGameStageGimm
         }
 
         MainGameUpdateManager.s_changeAttribute?.Invoke(m_type);
+        GameSounds.Play(GameSound.ElementChime);
         m_image!.Enabled = false;
         m_mainObject!.SetActive(false);
         RowRule.DisableFirstCollider(this);

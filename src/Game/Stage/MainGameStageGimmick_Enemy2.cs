@@ -4,6 +4,7 @@ using Runevale.Engine.Rendering;
 using Runevale.Engine.Tweening;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
+using Runevale.Game.Sounds;
 
 namespace Runevale.Game.Stage;
 
@@ -27,6 +28,7 @@ public sealed class MainGameStageGimmick_Enemy2 : MainGameStageGimmick
     {
         m_deadParticle!.SceneObject.SetActive(true);
         m_body!.Dead();
+        GameSounds.Play(GameSound.Thump);
     }
 
     /// <summary>Lunges to <paramref name="playerPosition"/> in 0.75 s; <paramref name="callbackDead"/> runs when it arrives.</summary>
@@ -54,6 +56,7 @@ public sealed class MainGameStageGimmick_Enemy2 : MainGameStageGimmick
 
         m_deadParticle!.SceneObject.SetActive(true);
         m_body!.Dead();
+        GameSounds.Play(GameSound.Thump);
     }
 
     protected override void Start() => m_deadParticle!.SceneObject.SetActive(false);

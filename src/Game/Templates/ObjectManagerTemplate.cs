@@ -6,7 +6,7 @@ using Runevale.Game.Templates.Characters;
 
 namespace Runevale.Game.Templates;
 
-/// <summary>The object manager with the characters manager, the crowd manager and its pool, the stage's parent and the centre-line marker.</summary>
+/// <summary>The object manager with the characters manager, the crowd manager with its pool and its reserve, the stage's parent and the centre-line marker.</summary>
 internal static class ObjectManagerTemplate
 {
     public static ObjectTemplate<MainGameObjectManager> Create(ObjectTemplate<MainGameBaseAvatar> crowdTemplate) => new("ObjectManager", parent =>
@@ -19,6 +19,7 @@ internal static class ObjectManagerTemplate
         crowd.m_avatarNavMeshTemplate = crowdTemplate;
         crowd.m_avatarBoidTemplate = FollowerTemplates.Boid;
         crowd.m_cacheAvatarParent = new SceneObject("AvatarCache", root.Transform).Transform;
+        crowd.m_reserveParent = new SceneObject("AvatarReserve", root.Transform).Transform;
         characters.m_avatarsManager = crowd;
 
         var manager = root.AddComponent<MainGameObjectManager>();

@@ -155,7 +155,7 @@ public sealed class CommonPagesTests : IDisposable
         }
 
         var license = Runevale.Engine.Assets.DataAssets.Load<CommonDocument>(CommonPageTemplates.LicensePath);
-        Assert.Equal(["Raylib-cs", "raylib", "Jitter2", "System.CommandLine", "Unicode CLDR", "Fonts"], license.sections.Skip(1).Select(section => section.heading));
+        Assert.Equal(["Raylib-cs", "raylib", "Jitter2", "System.CommandLine", "Unicode CLDR", "HarfBuzz", "HarfBuzzSharp", "Fonts"], license.sections.Skip(1).Select(section => section.heading));
     }
 
     private static (CommonSettingsWebViewPage Page, FakeWebView View) WebViewPage()

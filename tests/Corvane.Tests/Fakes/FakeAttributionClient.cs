@@ -9,6 +9,9 @@ internal sealed class FakeAttributionClient : IAttributionClient
 
     public AttributionConfig? Config { get; private set; }
 
+    /// <summary>The deduplication id of every tracked event, in order; null for an event without one.</summary>
+    public List<string?> DeduplicationIds { get; } = new();
+
     public string? DeviceId { get; set; } = "0123456789abcdef0123456789abcdef";
 
     public IEnumerable<string> TrackedEvents => Calls.Where(call => call.StartsWith("track ", StringComparison.Ordinal)).Select(call => call[6..]);
@@ -25,7 +28,11 @@ internal sealed class FakeAttributionClient : IAttributionClient
         Config = config;
     }
 
-    public void TrackEvent(string eventToken) => Calls.Add($"track {eventToken}");
+    public void TrackEvent(string eventToken, string? deduplicationId = null)
+    {
+        Calls.Add($"track {eventToken}");
+        DeduplicationIds.Add(deduplicationId);
+    }
 
     public string? GetAdid()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Regulation;
 using Corvane.Tests.Fakes;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Platform;
 using DrawPage = Corvane.Regulation.RegulationUIManager.DrawPage;
 using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
@@ -63,6 +64,34 @@ public sealed class RegulationMenuTests : IDisposable
 
         Assert.True(m_world.Store.TryGetInt(CommonSettingsSaveData.IsVibrationKey, out var vibration) && vibration == 1);
         Assert.Equal(3, m_world.Store.SaveCount);
+    }
+
+    [Fact]
+    public void The_sound_switch_silences_the_game_the_moment_it_is_turned_off_and_lets_it_play_when_turned_on()
+    {
+        var device = new MemorySoundBackend();
+        var beep = new Synth(0.05f).Tone(0f, 0.05f, 600f, 600f, Waveform.Sine, 1f).ToClip("beep");
+        GameAudio.Start(device, [beep]);
+        try
+        {
+            Open(Status.OptIn);
+            var top = Page<RegulationUITopPage>(DrawPage.Top);
+
+            top.m_soundToggle.IsOn = false;
+            GameAudio.Play(beep);
+            Assert.True(device.IsMuted);
+            Assert.Empty(device.Heard);
+
+            top.m_soundToggle.IsOn = true;
+            GameAudio.Play(beep);
+            Assert.False(device.IsMuted);
+            Assert.Equal([beep], device.Heard);
+        }
+        finally
+        {
+            GameAudio.Stop();
+            GameAudio.IsMuted = false;
+        }
     }
 
     [Theory]

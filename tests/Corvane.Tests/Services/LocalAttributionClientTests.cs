@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Corvane.Services;
 using Runevale.Engine.Platform;
@@ -73,6 +74,76 @@ public sealed class LocalAttributionClientTests : IDisposable
     }
 
     [Fact]
+    public void An_event_with_a_deduplication_id_is_recorded_once_across_runs()
+    {
+        for (var run = 0; run < 3; run++)
+        {
+            var client = Started();
+            client.TrackEvent("lnch3a");
+            client.TrackEvent("frst7b", "first-start");
+            client.TrackEvent("frst7b", "first-start");
+        }
+
+        Assert.Equal(["lnch3a", "frst7b", "lnch3a", "lnch3a"], Events());
+        using var first = JsonDocument.Parse(File.ReadAllLines(OutboxPath)[1]);
+        Assert.Equal("first-start", first.RootElement.GetProperty("deduplicationId").GetString());
+    }
+
+    [Fact]
+    public void A_line_cut_short_by_a_crash_is_dropped_and_the_event_can_be_recorded_again()
+    {
+        File.WriteAllText(OutboxPath, """{"time":"2026-12-25T08:00:00Z","event":"lnch3a","environment":"sandbox"}""" + "\n" +
+            """{"time":"2026-12-25T08:00:00Z","event":"frst7b","environment":"sandbox","deduplicationId":"first-st""");
+
+        Started().TrackEvent("frst7b", "first-start");
+
+        Assert.Equal(["lnch3a", "frst7b"], Events());
+    }
+
+    [Fact]
+    public void The_outbox_keeps_its_newest_lines_and_every_line_with_a_deduplication_id()
+    {
+        var lines = new List<string> { Line("frst7b", "first-start") };
+        lines.AddRange(Enumerable.Range(0, LocalAttributionClient.OutboxLineLimit + 40).Select(i => Line($"old{i}", null)));
+        File.WriteAllLines(OutboxPath, lines);
+
+        var client = Started();
+        Assert.Equal(LocalAttributionClient.OutboxLineLimit, File.ReadAllLines(OutboxPath).Length);
+        client.TrackEvent("lnch3a");
+        client.TrackEvent("frst7b", "first-start");
+
+        var events = Events();
+        Assert.Equal(LocalAttributionClient.OutboxLineLimit, events.Count);
+        Assert.Equal("frst7b", events[0]);
+        Assert.Equal($"old{LocalAttributionClient.OutboxLineLimit + 39}", events[^2]);
+        Assert.Equal("lnch3a", events[^1]);
+        Assert.DoesNotContain("old40", events);
+    }
+
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("pipe")]
+    public async Task An_outbox_that_is_no_regular_file_is_left_alone_with_one_log_line(string kind)
+    {
+        if (kind == "directory")
+        {
+            Directory.CreateDirectory(OutboxPath);
+        }
+        else
+        {
+            using var mkfifo = Process.Start("mkfifo", [OutboxPath]);
+            await mkfifo.WaitForExitAsync();
+        }
+
+        // A pipe blocks an open until a writer comes; the client must not wait for one.
+        var client = await Task.Run(Started).WaitAsync(TimeSpan.FromSeconds(30));
+        client.TrackEvent("lnch3a");
+
+        Assert.Equal(1, m_log.Count(LogLevel.Error));
+        Assert.Equal(kind == "directory", Directory.Exists(OutboxPath));
+    }
+
+    [Fact]
     public void The_tracking_authorisation_answers_at_once()
     {
         int? status = null;
@@ -81,6 +152,17 @@ public sealed class LocalAttributionClientTests : IDisposable
 
         Assert.NotNull(status);
     }
+
+    private string OutboxPath => Path.Combine(m_folder, LocalAttributionClient.OutboxFileName);
+
+    private static string Line(string eventToken, string? deduplicationId) =>
+        $$"""{"time":"2026-12-25T08:00:00Z","event":"{{eventToken}}","environment":"sandbox"{{(deduplicationId is null ? "" : $",\"deduplicationId\":\"{deduplicationId}\"")}}}""";
+
+    private List<string?> Events() => File.ReadAllLines(OutboxPath).Select(line =>
+    {
+        using var entry = JsonDocument.Parse(line);
+        return entry.RootElement.GetProperty("event").GetString();
+    }).ToList();
 
     private LocalAttributionClient Started()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.UserInitialSettings;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Core;
 using Runevale.Engine.UI;
 using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage;
@@ -36,6 +37,36 @@ public sealed class DrumRollTests : IDisposable
     }
 
     [Fact]
+    public void Each_line_passing_the_middle_of_a_turning_wheel_clicks_once()
+    {
+        var device = new MemorySoundBackend();
+        GameAudio.Start(device, []);
+        GameAudio.Click = new Synth(0.02f).Tone(0f, 0.02f, 1800f, 1800f, Waveform.Sine, 1f).ToClip("click");
+        try
+        {
+            m_flow.Show(DrawPage.SelectUsStatePage);
+            var scroll = StateWheel.m_cacheScrollRect!;
+            m_flow.World.Host.RunFrames(2);
+            device.Clear();
+
+            // Three lines down in small steps, then a step that stays on the same line.
+            for (var step = 1; step <= 12; step++)
+            {
+                SettleOn(scroll, step / 4, 57);
+                scroll.VerticalNormalizedPosition -= step % 4 * 0.1f / 57f;
+                m_flow.World.Host.RunFrame();
+            }
+
+            Assert.Equal(3, device.Heard.Count);
+        }
+        finally
+        {
+            GameAudio.Stop();
+            GameAudio.Click = null;
+        }
+    }
+
+    [Fact]
     public void The_state_wheel_opens_on_the_stored_state_and_gates_Next_until_a_state_is_chosen()
     {
         CommonSettingsSaveData.s_usStateNo = 0;
@@ -66,6 +97,31 @@ public sealed class DrumRollTests : IDisposable
         Assert.Equal(1f - (43f / 57f), StateWheel.m_cacheScrollRect!.VerticalNormalizedPosition, 3);
         Assert.True(StateWheel.m_nextButton.Interactable);
         Assert.Equal(2 + 58, StateWheel.m_content.Transform.ChildCount);
+    }
+
+    [Theory]
+    // Notches towards the player turn the wheel on to later lines, one line a notch; away, back.
+    [InlineData(new[] { -2f }, 45)]
+    [InlineData(new[] { 1f }, 42)]
+    // A touchpad's small steps move it smoothly, and it snaps to the nearest line once they stop.
+    [InlineData(new[] { -0.4f, -0.4f, -0.4f }, 44)]
+    public void The_mouse_wheel_turns_a_wheel_a_line_a_notch_and_it_snaps_when_the_scrolling_stops(float[] steps, int state)
+    {
+        CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Texas;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var host = m_flow.World.Host;
+        host.RunFrames(30);
+        host.PointerMove(RectTransform.Of(StateWheel.m_cacheScrollRect!.SceneObject).ScreenRect.Center);
+        foreach (var step in steps)
+        {
+            host.Loop.Input.QueueWheel(new Vector2(0f, step));
+            host.RunFrame();
+        }
+
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(state, CommonSettingsSaveData.s_usStateNo);
+        Assert.Equal(1f - (state / 57f), StateWheel.m_cacheScrollRect!.VerticalNormalizedPosition, 3);
     }
 
     [Theory]

@@ -13,8 +13,9 @@ internal sealed class FlowFixture : IDisposable
     private readonly IWallClock m_previousClock = SystemClock.Source;
     private readonly string? m_previousInstaller = InstallerInfo.Name;
 
-    public FlowFixture(Action? callbackFinish = null)
+    public FlowFixture(Action? callbackFinish = null, UserInitialSettingsDefine.SaveLanguage language = UserInitialSettingsDefine.SaveLanguage.English_us)
     {
+        CommonSettingsSaveData.s_language = language;
         CorvaneDefine.Unload();
         SystemClock.Source = Clock;
         InstallerInfo.Name = null;

@@ -148,4 +148,46 @@ public sealed class CameraBrainTests : CameraFixture
         Assert.Null(Brain.LiveCamera);
         Assert.Equal(new Vector3(3f, 0f, 0f), Shown);
     }
+
+    [Fact]
+    public void A_shake_moves_only_the_output_stays_within_its_amplitude_and_eases_back_to_the_exact_pose()
+    {
+        var only = Shot("Only", 3f);
+        Host.RunFrame();
+
+        Brain.Shake(0.2f, 0.3f);
+        var largest = 0f;
+        var moved = false;
+        for (var frame = 0; frame < 17; frame++)
+        {
+            Host.RunFrame();
+            var offset = (Shown - new Vector3(3f, 0f, 0f)).Length();
+            largest = MathF.Max(largest, offset);
+            moved |= offset > 0.01f;
+            Assert.Equal(new Vector3(3f, 0f, 0f), only.Transform.Position);
+        }
+
+        Host.RunFrames(2);
+
+        Assert.True(moved, "the shake never showed");
+        Assert.InRange(largest, 0f, 0.2f * MathF.Sqrt(2f));
+        Assert.Equal(new Vector3(3f, 0f, 0f), Shown);
+        Assert.Equal(0f, Brain.ShakeStrength);
+    }
+
+    [Fact]
+    public void A_weaker_shake_does_not_cut_a_stronger_one_short_but_a_stronger_one_restarts_it()
+    {
+        Shot("Only", 0f);
+        Host.RunFrame();
+        Brain.Shake(0.3f, 1f);
+        Host.RunFrames(6);
+        var strength = Brain.ShakeStrength;
+
+        Brain.Shake(0.05f, 1f);
+        Assert.Equal(strength, Brain.ShakeStrength);
+
+        Brain.Shake(0.5f, 1f);
+        Assert.Equal(0.5f, Brain.ShakeStrength);
+    }
 }

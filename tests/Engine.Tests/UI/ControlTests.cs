@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.UI;
@@ -67,6 +68,31 @@ public sealed class ControlTests : IDisposable
         Assert.Equal("1992", dropdown.CaptionText.Content);
         Assert.False(dropdown.IsExpanded);
         Assert.Null(m_host.FindObject("Dropdown List"));
+    }
+
+    [Fact]
+    public void A_tapped_button_or_toggle_clicks_once_and_a_disabled_one_makes_no_sound()
+    {
+        var device = new MemorySoundBackend();
+        GameAudio.Start(device, []);
+        GameAudio.Click = new SoundClip("click", [0.5f, -0.5f]);
+        try
+        {
+            UiBuilder.Button(m_canvas, "play", 100f, 100f, 200f, 100f);
+            UiBuilder.Panel(m_canvas, "sound", 100f, 400f, 200f, 100f).SceneObject.AddComponent<Toggle>();
+            UiBuilder.Button(m_canvas, "locked", 100f, 700f, 200f, 100f).Interactable = false;
+
+            m_host.Tap(new Vector2(200f, 150f));
+            m_host.Tap(new Vector2(200f, 450f));
+            m_host.Tap(new Vector2(200f, 750f));
+
+            Assert.Equal(2, device.Heard.Count);
+        }
+        finally
+        {
+            GameAudio.Stop();
+            GameAudio.Click = null;
+        }
     }
 
     [Fact]

@@ -26,6 +26,20 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void Two_clicks_between_two_frames_are_two_clicks()
+    {
+        var clicks = CountClicks(UiBuilder.Button(m_canvas, "button", 100f, 100f, 200f, 100f));
+
+        m_host.PointerDown(new Vector2(150f, 150f));
+        m_host.PointerUp(new Vector2(150f, 150f));
+        m_host.PointerDown(new Vector2(160f, 150f));
+        m_host.PointerUp(new Vector2(160f, 150f));
+        m_host.RunFrame();
+
+        Assert.Equal(2, clicks());
+    }
+
+    [Fact]
     public void A_release_on_another_element_does_not_click()
     {
         var clicks = CountClicks(UiBuilder.Button(m_canvas, "button", 100f, 100f, 200f, 100f));

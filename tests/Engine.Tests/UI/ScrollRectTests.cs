@@ -50,6 +50,32 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(m_view.YMax + 750f, m_content.ScreenRect.YMax, 3);
     }
 
+    [Theory]
+    // Two notches towards the player scroll down two lines; a touchpad's fractions scroll smoothly.
+    [InlineData(-2f, 120f)]
+    [InlineData(-0.25f, 15f)]
+    // At the top, a notch away from the player stays inside the edge; far down, the bottom edge holds.
+    [InlineData(1f, 0f)]
+    [InlineData(-100f, 1500f)]
+    public void Wheel_notches_over_the_view_move_the_content_a_line_each_within_the_edges(float notches, float scrolled)
+    {
+        m_host.PointerMove(new Vector2(300f, 300f));
+        m_host.Loop.Input.QueueWheel(new Vector2(0f, notches));
+        m_host.RunFrame();
+
+        Assert.Equal(scrolled, m_content.ScreenRect.YMax - m_view.YMax, 3);
+    }
+
+    [Fact]
+    public void Wheel_notches_beside_the_view_scroll_nothing()
+    {
+        m_host.PointerMove(new Vector2(800f, 300f));
+        m_host.Loop.Input.QueueWheel(new Vector2(0f, -3f));
+        m_host.RunFrame();
+
+        Assert.Equal(m_view.YMax, m_content.ScreenRect.YMax, 3);
+    }
+
     [Fact]
     public void The_content_follows_the_finger_from_where_the_drag_began()
     {

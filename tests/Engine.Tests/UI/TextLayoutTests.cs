@@ -62,8 +62,8 @@ public sealed class TextLayoutTests
 
         layout.Update("(سلام [ok] «نعم»", new TextLayoutSettings(40f, false, true, false, 0f, 1f, 0f, HanVariant.Auto), measurer);
 
-        Assert.Contains(layout.Glyphs, glyph => glyph.Codepoint == ')');
-        Assert.All(layout.Glyphs, glyph => Assert.Contains(glyph.Codepoint, measurer.Loaded));
+        Assert.Contains(layout.Glyphs, glyph => glyph.Glyph == ')');
+        Assert.All(layout.Glyphs, glyph => Assert.Contains(glyph.Glyph, measurer.Loaded));
     }
 
     [Fact]
@@ -205,9 +205,10 @@ public sealed class TextLayoutTests
 
         public int Version => 0;
 
-        public void Prepare(IReadOnlyList<int> codepoints, bool bold, HanVariant han) => Loaded.UnionWith(codepoints);
+        public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs) =>
+            s_measurer.Shape(codepoints, start, end, bold, display, rightToLeft, han, glyphs);
 
-        public float GetAdvance(int codepoint, float fontSize, bool bold, HanVariant han) => s_measurer.GetAdvance(codepoint, fontSize, bold, han);
+        public void Prepare(IReadOnlyList<int> glyphs, bool bold, HanVariant han) => Loaded.UnionWith(glyphs);
 
         public float GetLineHeight(float fontSize) => s_measurer.GetLineHeight(fontSize);
     }
@@ -219,8 +220,8 @@ public sealed class TextLayoutTests
         return layout;
     }
 
-    private static string Shown(TextLayout layout) => string.Concat(layout.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint)));
+    private static string Shown(TextLayout layout) => string.Concat(layout.Glyphs.Select(g => char.ConvertFromUtf32(g.Glyph)));
 
     private static List<string> LineTexts(TextLayout layout) =>
-        layout.Lines.Select(line => string.Concat(layout.Glyphs.Skip(line.FirstGlyph).Take(line.GlyphCount).Select(g => char.ConvertFromUtf32(g.Codepoint)))).ToList();
+        layout.Lines.Select(line => string.Concat(layout.Glyphs.Skip(line.FirstGlyph).Take(line.GlyphCount).Select(g => char.ConvertFromUtf32(g.Glyph)))).ToList();
 }

@@ -13,7 +13,7 @@ public sealed class CrowdPlayTests
     public void Followers_gained_far_along_the_course_run_at_their_places_round_the_runner(int gain)
     {
         var wall = FormattableString.Invariant($$"""{ "kind": "wall", "x": 0, "z": 45, "type": "Add", "number": {{gain}}, "width": 10 }""");
-        using var play = new PlayFixture(stages: TinyContent.Course(wall, goalZ: 75f));
+        using var play = new PlayFixture(stages: TinyContent.Course(wall, goalZ: 70f));
         play.StartPlay();
         Assert.True(play.RunUntil(() => WorkMainGame.s_avatarNum == gain));
         var pooled = play.Crowd.cacheAvatar.Count;

@@ -84,6 +84,23 @@ public sealed class FinalBattleFlowTests
     }
 
     [Fact]
+    public void A_stage_picked_on_the_command_line_is_won_and_followed_by_the_next_without_storing_the_stage_number()
+    {
+        using var play = new PlayFixture(new GameOptions { Stage = 2 }, stages: [Stage(0.5f), Stage(0.5f), Stage(0.5f)]);
+        play.StartPlay();
+        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
+
+        play.Host.Tap(PlayFixture.Middle(play.Result.m_nextButton!));
+        Assert.True(play.RunUntil(() => play.Loads == 2, 2f));
+        play.Host.RunFrames(2);
+
+        Assert.Equal(2, WorkRunevale.stageNo);
+        Assert.Equal("Stage 3", play.Host.Find<MainGameUIHeader>()!.m_stageNo!.Content);
+        Assert.False(play.Store.HasKey(WorkRunevale.StageNoKey), "the picked stage's clear was stored");
+        Assert.Empty(play.Problems);
+    }
+
+    [Fact]
     public void The_retry_button_reloads_the_same_stage_once_half_a_second_after_the_tap()
     {
         using var play = new PlayFixture(stages: Stage(0.5f));

@@ -90,7 +90,7 @@ public sealed class EncounterTests
     public void An_enemy_on_the_way_from_the_goal_line_to_the_battle_place_is_never_met()
     {
         // Beyond the search box's reach until the line, on the runner's way to a battle place 14 beyond it.
-        using var play = new PlayFixture(stages: TinyContent.Course(goalZ: 12f, goal: """ "battleDistance": 14, "enemies": [ { "x": 0, "z": -4 } ] """));
+        using var play = new PlayFixture(stages: TinyContent.Course(Enemy(0f, 22f), goalZ: 12f, goal: """ "battleDistance": 14 """));
         play.StartPlay();
 
         Assert.True(play.RunUntil(() => play.Result.m_clearLogo!.SceneObject.ActiveSelf));
@@ -112,10 +112,15 @@ public sealed class EncounterTests
     public void The_final_battle_costs_one_member_of_the_party_for_each_enemy_the_sweep_reaches(int followers, string enemies, bool wins)
     {
         var walls = followers > 0 ? FormattableString.Invariant($$"""{ "kind": "wall", "x": 0, "z": 4, "type": "Add", "number": {{followers}}, "width": 10 }""") : string.Empty;
-        var goal = string.Join(", ", enemies.Split(", ").Select(enemy => enemy.Split(' ')).Select(xz => $$"""{ "x": {{xz[0]}}, "z": {{xz[1]}} }"""));
-        using var play = new PlayFixture(stages: TinyContent.Course(walls, goalZ: 12f, goal: $"\"enemies\": [ {goal} ]"));
+        var places = enemies.Split(", ").Select(enemy => enemy.Split(' ')).ToList();
+        var isReachable = (string[] xz) => !xz[1].Contains(".6", StringComparison.Ordinal) && !xz[0].Contains(".6", StringComparison.Ordinal);
+        var goal = string.Join(", ", places.Where(isReachable).Select(xz => $$"""{ "x": {{xz[0]}}, "z": {{xz[1]}} }"""));
+
+        // A stage file cannot list a goal enemy beyond the sweep's reach, so those stand on the course at the same places, beyond the goal line.
+        var beyond = places.Where(xz => !isReachable(xz)).Select(xz => Enemy(float.Parse(xz[0], CultureInfo.InvariantCulture), BattleZ + float.Parse(xz[1], CultureInfo.InvariantCulture)));
+        using var play = new PlayFixture(stages: TinyContent.Course(string.Join(", ", beyond.Prepend(walls).Where(entry => entry.Length > 0)), goalZ: 12f, goal: $"\"enemies\": [ {goal} ]"));
         play.StartPlay();
-        var reachable = enemies.Split(", ").Count(enemy => !enemy.Contains(".6", StringComparison.Ordinal));
+        var reachable = places.Count(isReachable);
 
         Assert.True(play.RunUntil(() => play.Result.m_clearLogo!.SceneObject.ActiveSelf || play.Result.m_failed!.ActiveSelf));
 
@@ -127,6 +132,9 @@ public sealed class EncounterTests
         Assert.Equal(Math.Min(reachable, followers + 1), struck);
         Assert.All(play.Host.FindAll<MainGameStageGimmick_Enemy2>(), enemy => Assert.False(enemy.isDead));
     }
+
+    // The battle place of a course whose goal is at z 12, with the goal's default battle distance.
+    private const float BattleZ = 18f;
 
     private static string Enemy(float x, float z) => string.Create(CultureInfo.InvariantCulture, $$"""{ "kind": "enemy", "x": {{x}}, "z": {{z}} }""");
 }

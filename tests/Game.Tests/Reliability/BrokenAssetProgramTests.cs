@@ -11,6 +11,7 @@ public sealed class BrokenAssetProgramTests : IDisposable
     [InlineData("MainGame/MainGameStageDefine", "stageInfos", "[]", "stageInfos")]
     [InlineData("MainGame/MainGameDefine", "playerSpeed", "\"fast\"", "playerSpeed")]
     [InlineData("MainGame/Stages/Stage01", "gimmicks/0/number", "-1", "gimmicks[0].number")]
+    [InlineData("MainGame/Stages/Stage01", "floors/0/length", "100000", "floors[0].length")]
     [InlineData("Corvane/CorvaneDefine", "secretAndroid", "[1, 2, 3, 4]", "secretAndroid")]
     // The first-launch flow's definition loads when the title is tapped with the terms not yet agreed.
     [InlineData("Corvane/UserInitialSettingsDefine", "glossaryInfo/GlossarySheet/5", null, "glossaryInfo.GlossarySheet", "--autoplay")]
@@ -26,6 +27,7 @@ public sealed class BrokenAssetProgramTests : IDisposable
     [Theory]
     [InlineData("MainGame/MainGameStageDefine", "stageInfos", "[]")]
     [InlineData("Corvane/CorvaneDefine", "secretAndroid", "[1, 2, 3, 4]")]
+    [InlineData("MainGame/Stages/Stage01", "floors/0/width", "3e38")]
     [InlineData("Corvane/UserInitialSettingsDefine", "glossaryInfo/GlossarySheet/5", null)]
     [InlineData("Corvane/Documents/License", "title", null)]
     public void A_broken_asset_stops_the_program_with_exit_code_1(string asset, string pointer, string? replacement)

@@ -9,16 +9,24 @@ internal static class ChildProcess
     /// <summary>The .NET host that runs the tests, so the child gets the same runtime.</summary>
     public static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
-    /// <summary>Starts <paramref name="assembly"/> (a path to a program's .dll) with its standard output and error redirected.</summary>
-    public static Process Start(string assembly, IEnumerable<string> arguments)
+    /// <summary>
+    /// Starts <paramref name="assembly"/> (a path to a program's .dll) with its standard output and error redirected;
+    /// through <paramref name="launcher"/> (a command and its options, such as one that changes the user) when given.
+    /// </summary>
+    public static Process Start(string assembly, IEnumerable<string> arguments, IReadOnlyList<string>? launcher = null)
     {
-        var start = new ProcessStartInfo(Host)
+        var start = new ProcessStartInfo(launcher?[0] ?? Host)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        foreach (var part in launcher?.Skip(1).Append(Host) ?? [])
+        {
+            start.ArgumentList.Add(part);
+        }
+
         start.ArgumentList.Add(assembly);
         foreach (var argument in arguments)
         {
@@ -29,9 +37,9 @@ internal static class ChildProcess
     }
 
     /// <summary>Runs <paramref name="assembly"/> to its end (killed after <paramref name="timeout"/>); its exit code and what it printed.</summary>
-    public static Finished Run(string assembly, IEnumerable<string> arguments, TimeSpan timeout)
+    public static Finished Run(string assembly, IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyList<string>? launcher = null)
     {
-        using var process = Start(assembly, arguments);
+        using var process = Start(assembly, arguments, launcher);
         process.StandardInput.Close();
         var output = new StringBuilder();
         var error = new StringBuilder();

@@ -1,5 +1,8 @@
+using System.Runtime.Versioning;
 using System.Text;
 using Corvane;
+using Corvane.Services;
+using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
@@ -30,7 +33,7 @@ public sealed class DamagedPreferenceFileTests : IDisposable
     [Fact]
     public void Every_cut_of_a_real_store_is_kept_aside_whole_with_one_log_line_and_the_store_starts_empty()
     {
-        var whole = WriteRealStore(StorePath);
+        var whole = RealPreferenceStore.Write(StorePath);
 
         for (var length = 0; length < whole.Length; length++)
         {
@@ -52,7 +55,7 @@ public sealed class DamagedPreferenceFileTests : IDisposable
     [Fact]
     public void A_real_store_that_begins_with_a_byte_order_mark_reads_back_whole()
     {
-        var whole = WriteRealStore(StorePath);
+        var whole = RealPreferenceStore.Write(StorePath);
         File.WriteAllBytes(StorePath, [.. Encoding.UTF8.GetPreamble(), .. whole]);
 
         var store = FilePreferenceStore.Open(StorePath);
@@ -63,16 +66,11 @@ public sealed class DamagedPreferenceFileTests : IDisposable
     }
 
     // The store's own tests read every kind of damage; here two of them go through the whole program.
-    [Theory]
-    [InlineData("cut short")]
-    [InlineData("wrongly typed")]
-    public void The_program_keeps_a_damaged_store_aside_and_starts_on_defaults(string damage)
+    [Fact]
+    public void The_program_keeps_a_store_cut_short_aside_and_starts_on_defaults()
     {
-        var whole = WriteRealStore(StorePath);
-        var damaged = damage == "cut short"
-            ? whole[..(whole.Length * 2 / 3)]
-            : Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(whole).Replace("\"StageNo\": 4", "\"StageNo\": [4]", StringComparison.Ordinal));
-        Assert.NotEqual(whole, damaged);
+        var whole = RealPreferenceStore.Write(StorePath);
+        var damaged = whole[..(whole.Length * 2 / 3)];
         File.WriteAllBytes(StorePath, damaged);
 
         // Long enough for the bot to get through the first-launch flow, which only a store without agreed terms shows.
@@ -87,6 +85,81 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         var after = FilePreferenceStore.Open(StorePath);
         Assert.True(after.TryGetInt(CommonSettingsSaveData.AgreementTermsNoKey, out var agreed) && agreed == 1, "the flow did not run to its agreement");
         Assert.False(after.HasKey(WorkRunevale.StageNoKey), "the stage number of the damaged store came back");
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void The_program_never_writes_over_a_store_it_cannot_read()
+    {
+        var whole = RealPreferenceStore.Write(StorePath);
+        File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.SetUnixFileMode(m_folder, (UnixFileMode)0x1FF);
+        // Root reads every file, so the program then runs as nobody, to whom the store is another user's private file.
+        string[]? asNobody = Environment.UserName == "root" ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
+        if (asNobody is null)
+        {
+            File.SetUnixFileMode(StorePath, UnixFileMode.None);
+        }
+
+        // Long enough for the bot to agree in the first-launch flow, which saves the store.
+        var run = GameProgram.RunHeadless(m_folder, frames: 700, ["--autoplay", "--seed", "5"], launcher: asNobody);
+
+        Assert.Equal(0, run.ExitCode);
+        var error = Assert.Single(run.Error.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal) || line.StartsWith("[warning]", StringComparison.Ordinal));
+        Assert.Contains("nothing will be saved", error, StringComparison.Ordinal);
+        File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(whole, File.ReadAllBytes(StorePath));
+        Assert.DoesNotContain(Directory.GetFiles(m_folder), file => Path.GetFileName(file).StartsWith("prefs.json.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_that_is_a_directory_is_left_alone_and_the_first_start_event_still_goes_out_once()
+    {
+        Directory.CreateDirectory(StorePath);
+
+        // Each run goes through the first-launch flow again, as nothing can be stored, and starts attribution at its end.
+        for (var run = 0; run < 2; run++)
+        {
+            var result = GameProgram.RunHeadless(m_folder, frames: 700, ["--autoplay", "--seed", "5"]);
+            Assert.Equal(0, result.ExitCode);
+            Assert.Contains("nothing will be saved", result.Error, StringComparison.Ordinal);
+        }
+
+        Assert.True(Directory.Exists(StorePath));
+        var define = DataAssets.Load<CorvaneDefine>(CorvaneDefine.ResourcePath);
+        var events = File.ReadAllLines(Path.Combine(m_folder, LocalAttributionClient.OutboxFileName));
+        Assert.Equal(2, events.Count(line => line.Contains($"\"event\":\"{define.launch}\"", StringComparison.Ordinal)));
+        Assert.Single(events, line => line.Contains($"\"event\":\"{define.createUserId}\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("1.0")]
+    [InlineData("[4]")]
+    [InlineData("\"\\ud800\"")]
+    public void The_program_resets_only_a_wrongly_typed_key_and_keeps_every_other_record(string stageValue)
+    {
+        var whole = RealPreferenceStore.Write(StorePath);
+        var damaged = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(whole).Replace("\"StageNo\": 4", $"\"StageNo\": {stageValue}", StringComparison.Ordinal));
+        Assert.NotEqual(whole, damaged);
+        File.WriteAllBytes(StorePath, damaged);
+
+        var run = GameProgram.RunHeadless(m_folder, frames: 30, ["--seed", "5"]);
+
+        Assert.Equal(0, run.ExitCode);
+        var error = Assert.Single(run.Error.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal) || line.StartsWith("[warning]", StringComparison.Ordinal));
+        Assert.Contains("\"StageNo\"", error, StringComparison.Ordinal);
+        Assert.Empty(GameProgram.StackTraceLines(run.Error));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(m_folder, "prefs.json.corrupt-*"))));
+        var referencePath = Path.Combine(m_folder, "reference.json");
+        File.WriteAllBytes(referencePath, whole);
+        var reference = FilePreferenceStore.Open(referencePath);
+        var after = FilePreferenceStore.Open(StorePath);
+        Assert.False(after.HasKey(WorkRunevale.StageNoKey), "the bad stage number was kept");
+        Assert.Equal(reference.Keys.Where(key => key != WorkRunevale.StageNoKey), after.Keys);
+        foreach (var key in after.Keys)
+        {
+            Assert.True(reference.TryGetInt(key, out var number) ? after.TryGetInt(key, out var kept) && kept == number : after.TryGetString(key, out var text) && reference.TryGetString(key, out var original) && text == original, $"{key} changed");
+        }
     }
 
     [Theory]
@@ -124,28 +197,5 @@ public sealed class DamagedPreferenceFileTests : IDisposable
             WorkRunevale.LoadSaveData();
             Prefs.Store = previous;
         }
-    }
-
-    /// <summary>Saves a store as a player's looks after the first-launch flow and four cleared stages; its bytes.</summary>
-    private static byte[] WriteRealStore(string path)
-    {
-        var store = FilePreferenceStore.Open(path);
-        store.SetString(CommonSettingsSaveData.LatestTermsDateKey, "-8584035876327735305");
-        store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
-        store.SetInt(CommonSettingsSaveData.LanguageKey, 1);
-        store.SetInt(CommonSettingsSaveData.CountryKey, 221);
-        store.SetInt(CommonSettingsSaveData.BirthdayYearKey, 1994);
-        store.SetInt(CommonSettingsSaveData.BirthdayMonthKey, 7);
-        store.SetInt(CommonSettingsSaveData.BirthdayDayKey, 21);
-        store.SetInt(CommonSettingsSaveData.USStateKey, 0);
-        store.SetInt(CommonSettingsSaveData.AdvertisingStatusKey, 2);
-        store.SetInt(CommonSettingsSaveData.IsSoundKey, 0);
-        store.SetInt(CommonSettingsSaveData.IsVibrationKey, 1);
-        store.SetInt(CommonSettingsSaveData.IsCreateUserIdKey, 1);
-        store.SetString(CommonSettingsSaveData.AdIdKey, "0f017974e47c4a68a0c60d6755392405");
-        store.SetInt(CommonSettingsSaveData.IsTutorialCompKey, 1);
-        store.SetInt(WorkRunevale.StageNoKey, 4);
-        store.Save();
-        return File.ReadAllBytes(path);
     }
 }

@@ -8,10 +8,26 @@ internal static class GameProgram
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(120);
 
     /// <summary>Runs <c>--headless --frames N --data-dir D</c> plus <paramref name="extra"/> from <paramref name="programFolder"/> (the tests' folder by default).</summary>
-    public static ChildProcess.Finished RunHeadless(string dataFolder, int frames, IEnumerable<string>? extra = null, string? programFolder = null)
+    public static ChildProcess.Finished RunHeadless(string dataFolder, int frames, IEnumerable<string>? extra = null, string? programFolder = null, IReadOnlyList<string>? launcher = null)
     {
         string[] arguments = ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, .. extra ?? []];
-        return ChildProcess.Run(Path.Combine(programFolder ?? AppContext.BaseDirectory, "Runevale.dll"), arguments, s_timeout);
+        return ChildProcess.Run(Path.Combine(programFolder ?? AppContext.BaseDirectory, "Runevale.dll"), arguments, s_timeout, launcher);
+    }
+
+    /// <summary>Starts a headless run of <paramref name="frames"/> frames on <paramref name="dataFolder"/> and waits until it plays (its log shows the play scene loaded).</summary>
+    public static System.Diagnostics.Process StartPlaying(string dataFolder, int frames)
+    {
+        var process = ChildProcess.Start(Path.Combine(AppContext.BaseDirectory, "Runevale.dll"), ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder]);
+        process.StandardInput.Close();
+        var log = Path.Combine(dataFolder, "runevale.log");
+        if (!SpinWait.SpinUntil(() => process.HasExited || File.Exists(log) && File.ReadAllText(log).Contains("Scene \"MainGame\" loaded", StringComparison.Ordinal), s_timeout) || process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+            throw new InvalidOperationException($"The program never reached the play scene: {process.StandardError.ReadToEnd()}");
+        }
+
+        return process;
     }
 
     /// <summary>

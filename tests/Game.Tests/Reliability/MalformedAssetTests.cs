@@ -3,6 +3,7 @@ using Corvane.Regulation;
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Assets;
 using Runevale.Game.Flow;
+using Runevale.Game.Screens;
 
 namespace Runevale.Game.Tests.Reliability;
 
@@ -19,6 +20,7 @@ public sealed class MalformedAssetTests : IDisposable
     {
         ["MainGame/MainGameDefine"] = () => _ = MainGameDefine.instance,
         ["MainGame/MainGameStageDefine"] = () => _ = MainGameStageDefine.instance,
+        ["MainGame/MainGameTexts"] = () => _ = MainGameTexts.instance,
         ["Corvane/CorvaneDefine"] = () => _ = CorvaneDefine.instance,
         ["Corvane/UserInitialSettingsDefine"] = () => _ = UserInitialSettingsDefine.instance,
         ["Corvane/AdMediationSettings"] = () => AdMediationSettings.Load(),
@@ -170,6 +172,9 @@ public sealed class MalformedAssetTests : IDisposable
     [InlineData("Corvane/CommonTexts", "rows/0/key", "\"Setting\"", "rows[0].key")]
     [InlineData("Corvane/CommonTexts", "rows/0/korean", Remove, "korean")]
     [InlineData("Corvane/CommonTexts", "rows", "{}", "$.rows")]
+    [InlineData("MainGame/MainGameTexts", "rows/5", Remove, "rows")]
+    [InlineData("MainGame/MainGameTexts", "rows/0/key", "\"Tap\"", "rows[0].key")]
+    [InlineData("MainGame/MainGameTexts", "rows/1/arabic", "\"المرحلة\"", "rows[1]")]
     // The legal documents.
     [InlineData("Corvane/Documents/TermsOfUse", "sections", "[]", "sections")]
     [InlineData("Corvane/Documents/TermsOfUse", "sections/0/paragraphs", "[]", "sections[0].paragraphs")]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Runevale.Engine.Platform;
+using Runevale.Game.Flow;
+using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Screens;
 
@@ -91,19 +93,30 @@ public sealed class DragInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Key.Right, 60f)]
-    [InlineData(Key.D, 60f)]
-    [InlineData(Key.Left, -60f)]
-    [InlineData(Key.A, -60f)]
-    public void A_held_steering_key_posts_a_steady_step_every_frame_and_zero_once_when_released(Key key, float step)
+    [InlineData(Key.Right, 1f)]
+    [InlineData(Key.D, 1f)]
+    [InlineData(Key.Left, -1f)]
+    [InlineData(Key.A, -1f)]
+    public void A_held_steering_key_eases_in_to_a_steady_speed_every_physics_step_and_posts_zero_once_when_released(Key key, float direction)
     {
         m_screens.StartPlay();
         m_screens.Host.KeyDown(key);
-        m_screens.Host.RunFrames(3);
+        m_screens.Host.RunSeconds(0.3f);
         m_screens.Host.KeyUp(key);
-        m_screens.Host.RunFrames(3);
+        m_screens.Host.RunFrames(6);
 
-        Assert.Equal([step, step, step, 0f], m_screens.Steering);
+        // The drag whose one step moves the runner at the set speed in course units a second.
+        var full = direction * MainGameDefine.instance.playerXkeySpeed * MainGamePlayer.s_xAxis / (MainGamePlayer.s_ySpeed * 0.02f);
+        var steps = m_screens.Steering;
+        Assert.Equal(15 + 1, steps.Count);
+        Assert.Equal(0f, steps[^1]);
+        Assert.True(MathF.Abs(steps[0]) < MathF.Abs(full) / 2f, $"the first step should be a small part of the full speed, was {steps[0]} of {full}");
+        for (var i = 1; i < 5; i++)
+        {
+            Assert.True(MathF.Abs(steps[i]) > MathF.Abs(steps[i - 1]), "the speed should rise over the ease-in");
+        }
+
+        Assert.All(steps.Skip(5).SkipLast(1), step => Assert.Equal(full, step, 3));
     }
 
     [Fact]
@@ -111,11 +124,14 @@ public sealed class DragInputTests : IDisposable
     {
         m_screens.StartPlay();
         m_screens.Host.KeyDown(Key.Left);
-        m_screens.Host.RunFrame();
+        m_screens.Host.RunFrames(3);
+        var leftSteps = m_screens.Steering.Count;
         m_screens.Host.KeyDown(Key.Right);
-        m_screens.Host.RunFrames(2);
+        m_screens.Host.RunFrames(10);
 
-        Assert.Equal([-60f, 0f], m_screens.Steering);
+        Assert.True(leftSteps > 0, "the left key alone should steer");
+        Assert.All(m_screens.Steering.Take(leftSteps), step => Assert.True(step < 0f));
+        Assert.Equal([0f], m_screens.Steering.Skip(leftSteps));
     }
 
     private void Press(float x, float y)

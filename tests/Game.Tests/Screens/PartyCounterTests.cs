@@ -34,6 +34,15 @@ public sealed class PartyCounterTests : IDisposable
     }
 
     [Fact]
+    public void The_counter_and_its_popup_are_drawn_over_the_course_so_no_post_covers_them()
+    {
+        Start(followers: 0);
+
+        Assert.True(Count.DrawOnTop);
+        Assert.True(Popup.DrawOnTop);
+    }
+
+    [Fact]
     public void A_gain_of_five_counts_at_once_and_rises_a_five_from_03_to_13_fading_in_its_second_half()
     {
         Start(followers: 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane;
+using Corvane.UserInitialSettings;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
@@ -19,10 +20,11 @@ internal sealed class ScreensFixture : IDisposable
 {
     private readonly IPreferenceStore m_previousStore = Prefs.Store;
 
-    public ScreensFixture(int stageNo = 0, bool isApproved = false)
+    public ScreensFixture(int stageNo = 0, bool isApproved = false, UserInitialSettingsDefine.SaveLanguage language = UserInitialSettingsDefine.SaveLanguage.English_us)
     {
         Prefs.Store = new MemoryPreferenceStore();
         CommonSettingsSaveData.LoadSaveData();
+        CommonSettingsSaveData.s_language = language;
         CorvaneDefine.Unload();
         CommonSettingsSaveData.s_agreementTermsNo = isApproved ? CorvaneDefine.instance.agreementTermsNo : 0;
         WorkRunevale.stageNo = stageNo;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Runevale.Engine.Cameras;
+using Runevale.Engine.Rendering;
 using Runevale.Game.Player;
 using Runevale.Game.Stage;
 
@@ -16,5 +19,39 @@ public sealed class GoalEffectTests
 
         Assert.True(play.RunUntil(() => play.Runner.state == MainGamePlayer.State.FinalRun, 5f), "the runner never reached the goal");
         Assert.True(effect.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_goal_confetti_falls_round_the_arch_in_the_goal_cameras_view_and_never_near_its_lens()
+    {
+        using var play = new PlayFixture(stages: TinyContent.Course(goalZ: 12f));
+        var effect = play.Host.Find<MainGameGimmickGoal>()!.m_goalEffect!;
+        var camera = play.Host.Find<CameraBrain>()!.Transform;
+        play.StartPlay();
+        Assert.True(play.RunUntil(() => effect.IsPlaying, 5f));
+        var nearest = float.MaxValue;
+        var seen = 0;
+        var astray = new List<string>();
+
+        play.RunUntil(() =>
+        {
+            foreach (var particle in effect.Particles)
+            {
+                var depth = Vector3.Dot(particle.Position - camera.Position, camera.Forward);
+                nearest = MathF.Min(nearest, depth);
+                seen++;
+                var fromGoal = particle.Position - new Vector3(0f, 0f, 12f);
+                if (MathF.Abs(fromGoal.X) > 8f || fromGoal.Z < -2f || fromGoal.Z > 12f || fromGoal.Y > 9f)
+                {
+                    astray.Add(FormattableString.Invariant($"{fromGoal}"));
+                }
+            }
+
+            return !effect.IsPlaying;
+        }, 5f);
+
+        Assert.True(seen > 0);
+        Assert.InRange(nearest, 2f * ParticleView.NearestDistance, float.MaxValue);
+        Assert.True(astray.Count == 0, $"{astray.Count} particle positions away from the arch, e.g. {astray.FirstOrDefault()}");
     }
 }

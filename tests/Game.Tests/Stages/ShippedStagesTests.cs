@@ -47,7 +47,7 @@ public sealed class ShippedStagesTests
         Assert.All(stage.goal.enemies, enemy =>
         {
             Assert.InRange(enemy.z, 2.5f, 21.5f);
-            Assert.True(OnFloor(stage, enemy.x, stage.goal.z + stage.goal.battleDistance + enemy.z), $"goal enemy at x {enemy.x}, z {enemy.z} stands off the floor");
+            Assert.True(stage.IsOnFloor(enemy.x, stage.goal.z + stage.goal.battleDistance + enemy.z), $"goal enemy at x {enemy.x}, z {enemy.z} stands off the floor");
         });
     }
 
@@ -57,7 +57,7 @@ public sealed class ShippedStagesTests
     {
         var stage = DataAssets.Load<StageLayout>(file);
 
-        Assert.All(stage.gimmicks, gimmick => Assert.True(OnFloor(stage, gimmick.x, gimmick.z), $"{gimmick.GetType().Name} at x {gimmick.x}, z {gimmick.z} stands off the floor"));
+        Assert.All(stage.gimmicks, gimmick => Assert.True(stage.IsOnFloor(gimmick.x, gimmick.z), $"{gimmick.GetType().Name} at x {gimmick.x}, z {gimmick.z} stands off the floor"));
         var rows = stage.gimmicks.Where(gimmick => gimmick is StageWall or StageAttributeWall).GroupBy(gimmick => gimmick.z);
         Assert.All(rows, row =>
         {
@@ -66,7 +66,4 @@ public sealed class ShippedStagesTests
             Assert.True(covered >= 9.9f, $"the row at z {row.Key} covers only {covered} of the course");
         });
     }
-
-    private static bool OnFloor(StageLayout stage, float x, float z) => stage.floors.Any(floor =>
-        z >= floor.z && z <= floor.z + floor.length && Math.Abs(x - floor.x) <= floor.width / 2f);
 }

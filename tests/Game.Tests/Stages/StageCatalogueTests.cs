@@ -50,6 +50,26 @@ public sealed class StageCatalogueTests : IDisposable
     }
 
     [Theory]
+    [InlineData("../Outside")]
+    [InlineData("MainGame/../../Outside")]
+    [InlineData("MainGame\\..\\..\\Outside")]
+    [InlineData("ABSOLUTE")]
+    [InlineData("C:/Outside")]
+    public void A_catalogue_entry_naming_a_file_outside_its_content_folder_fails_without_reading_it(string file)
+    {
+        // A stage file that would load, just outside the content folder.
+        var outside = Path.Combine(Path.GetDirectoryName(m_content.Root)!, "Outside");
+        File.WriteAllText(outside + ".json", """{ "name": "Outside", "floors": [ { "z": -10, "width": 10, "length": 80 } ], "goal": { "z": 40 } }""");
+        file = file == "ABSOLUTE" ? outside : file;
+        m_content.Write(MainGameStageDefine.ResourcePath, $$"""{ "stageInfos": [ { "debugName": "Out", "file": {{System.Text.Json.JsonSerializer.Serialize(file)}} } ] }""");
+
+        var failure = Assert.Throws<DataAssetException>(() => MainGameStageDefine.instance);
+
+        Assert.EndsWith("MainGameStageDefine.json", failure.File);
+        Assert.Equal("stageInfos[0].file", failure.Field);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 2)]
     [InlineData(3, 0)]

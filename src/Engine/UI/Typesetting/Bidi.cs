@@ -42,60 +42,34 @@ public static class Bidi
     }
 
     /// <summary>
-    /// Appends to <paramref name="visualOrder"/> the indices <paramref name="start"/> to <paramref name="end"/> (exclusive)
-    /// in the order they are shown from left to right; <paramref name="isMirrored"/> gets, per index appended, whether it
-    /// is shown right to left (brackets there are mirrored). Main thread only.
+    /// Appends to <paramref name="levels"/> the embedding level of each index <paramref name="start"/> to
+    /// <paramref name="end"/> (exclusive): even left to right, odd right to left. Main thread only.
     /// </summary>
-    public static void Reorder(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel, List<int> visualOrder, List<bool> isMirrored)
+    public static void Levels(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel, List<int> levels)
+    {
+        ResolveLevels(codepoints, start, end, paragraphLevel);
+        levels.AddRange(s_levels);
+    }
+
+    /// <summary>
+    /// Appends to <paramref name="visualOrder"/> the indices <paramref name="start"/> to <paramref name="end"/> (exclusive)
+    /// in the order they are shown from left to right. Main thread only.
+    /// </summary>
+    public static void Reorder(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel, List<int> visualOrder)
     {
         var count = end - start;
-        s_kinds.Clear();
-        s_levels.Clear();
-        var hasRightToLeft = paragraphLevel == 1;
-        for (var i = start; i < end; i++)
-        {
-            var kind = KindOf(codepoints[i]);
-            hasRightToLeft |= kind is Kind.Right or Kind.ArabicNumber;
-            s_kinds.Add(kind);
-        }
-
-        if (!hasRightToLeft)
+        if (!ResolveLevels(codepoints, start, end, paragraphLevel))
         {
             for (var i = start; i < end; i++)
             {
                 visualOrder.Add(i);
-                isMirrored.Add(false);
             }
 
             return;
         }
 
-        ResolveWeakTypes(paragraphLevel);
-        ResolveNeutrals(paragraphLevel);
         var highest = paragraphLevel;
         var lowestOdd = 99;
-        for (var i = 0; i < count; i++)
-        {
-            var level = paragraphLevel;
-            var kind = s_kinds[i];
-            if (paragraphLevel == 0)
-            {
-                level += kind == Kind.Right ? 1 : kind is Kind.EuropeanNumber or Kind.ArabicNumber ? 2 : 0;
-            }
-            else
-            {
-                level += kind is Kind.Left or Kind.EuropeanNumber or Kind.ArabicNumber ? 1 : 0;
-            }
-
-            s_levels.Add(level);
-        }
-
-        // Spaces at the end of the line sit at the paragraph's level, so they stay at its trailing edge.
-        for (var i = count - 1; i >= 0 && UnicodeClass.IsSpace(codepoints[start + i]); i--)
-        {
-            s_levels[i] = paragraphLevel;
-        }
-
         for (var i = 0; i < count; i++)
         {
             highest = Math.Max(highest, s_levels[i]);
@@ -135,10 +109,59 @@ public static class Bidi
 
         for (var i = 0; i < count; i++)
         {
-            var index = visualOrder[first + i];
-            isMirrored.Add((s_levels[index] & 1) == 1);
-            visualOrder[first + i] = start + index;
+            visualOrder[first + i] += start;
         }
+    }
+
+    /// <summary>Fills <see cref="s_levels"/> for the range; false (all at level 0) when it has nothing right to left.</summary>
+    private static bool ResolveLevels(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel)
+    {
+        var count = end - start;
+        s_kinds.Clear();
+        s_levels.Clear();
+        var hasRightToLeft = paragraphLevel == 1;
+        for (var i = start; i < end; i++)
+        {
+            var kind = KindOf(codepoints[i]);
+            hasRightToLeft |= kind is Kind.Right or Kind.ArabicNumber;
+            s_kinds.Add(kind);
+        }
+
+        if (!hasRightToLeft)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                s_levels.Add(0);
+            }
+
+            return false;
+        }
+
+        ResolveWeakTypes(paragraphLevel);
+        ResolveNeutrals(paragraphLevel);
+        for (var i = 0; i < count; i++)
+        {
+            var level = paragraphLevel;
+            var kind = s_kinds[i];
+            if (paragraphLevel == 0)
+            {
+                level += kind == Kind.Right ? 1 : kind is Kind.EuropeanNumber or Kind.ArabicNumber ? 2 : 0;
+            }
+            else
+            {
+                level += kind is Kind.Left or Kind.EuropeanNumber or Kind.ArabicNumber ? 1 : 0;
+            }
+
+            s_levels.Add(level);
+        }
+
+        // Spaces at the end of the range sit at the paragraph's level, so they stay at its trailing edge.
+        for (var i = count - 1; i >= 0 && UnicodeClass.IsSpace(codepoints[start + i]); i--)
+        {
+            s_levels[i] = paragraphLevel;
+        }
+
+        return true;
     }
 
     private static Kind KindOf(int codepoint)

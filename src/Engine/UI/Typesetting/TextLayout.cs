@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Runevale.Engine.UI.Typesetting;
 
 /// <summary>
-/// A text broken into lines of positioned glyphs: rich-text markup read, Arabic joined, lines wrapped at spaces (and
+/// A text broken into lines of positioned glyphs: rich-text markup read, each run of one weight and direction shaped by
+/// the measurer (Arabic joined, marks placed; kept while only sizes, width or alignment change), lines wrapped at spaces (and
 /// between any two Chinese or Japanese characters, keeping closing marks off the start of a line and opening marks off
 /// its end; a word longer than the line is broken where it overflows), then each line put in display order (right to
 /// left runs reversed, numbers and Latin inside them kept left to right) and aligned. The result is kept until the
@@ -16,9 +18,12 @@ public sealed class TextLayout
     private readonly List<TextStyle> m_styles = new();
     private readonly List<string> m_links = new();
     private readonly List<float> m_advances = new();
+    private readonly List<int> m_levels = new();
+    private readonly List<ShapedGlyph> m_shaped = new();
+    private readonly List<int> m_clusterStart = new();
+    private readonly List<int> m_clusterCount = new();
     private readonly List<int> m_scratch = new();
     private readonly List<int> m_visual = new();
-    private readonly List<bool> m_mirrored = new();
     private readonly List<LayoutGlyph> m_glyphs = new();
     private readonly List<LayoutLine> m_lines = new();
     private readonly List<(int Link, Rect Box)> m_linkBoxes = new();
@@ -27,6 +32,8 @@ public sealed class TextLayout
     private ITextMeasurer? m_measurer;
     private int m_measurerVersion;
     private int m_servicesVersion;
+    private string? m_shapedText;
+    private (bool Bold, bool RichText, bool Display, HanVariant Han) m_shapedWith;
 
     public IReadOnlyList<LayoutGlyph> Glyphs => m_glyphs;
 
@@ -54,6 +61,11 @@ public sealed class TextLayout
             && m_settings == settings && string.Equals(m_text, text, StringComparison.Ordinal))
         {
             return false;
+        }
+
+        if (m_measurer != measurer || m_measurerVersion != measurer.Version || m_servicesVersion != TextServices.Version)
+        {
+            m_shapedText = null;
         }
 
         m_text = text;
@@ -89,9 +101,17 @@ public sealed class TextLayout
         Height = 0f;
         var baseStyle = new TextStyle(settings.FontSize, settings.Bold, Core.Color.White, false, -1);
         RichText.Parse(text, settings.RichText, baseStyle, m_codepoints, m_styleOf, m_styles, m_links);
-        Shape();
         HanVariant = ResolveHan(settings.HanVariant);
-        Measure(measurer);
+        var shapedWith = (settings.Bold, settings.RichText, settings.Display, HanVariant);
+        if (!string.Equals(m_shapedText, text, StringComparison.Ordinal) || m_shapedWith != shapedWith)
+        {
+            Shape(measurer, settings.Display);
+            Prepare(measurer);
+            m_shapedText = text;
+            m_shapedWith = shapedWith;
+        }
+
+        Measure();
         if (m_codepoints.Count == 0)
         {
             return;
@@ -173,8 +193,7 @@ public sealed class TextLayout
         var alignWidth = settings.Width > 0f ? settings.Width : contentWidth;
         var x = (alignWidth - contentWidth) * settings.HorizontalAlignment;
         m_visual.Clear();
-        m_mirrored.Clear();
-        Bidi.Reorder(m_codepoints, start, trimmedEnd, paragraphLevel, m_visual, m_mirrored);
+        Bidi.Reorder(m_codepoints, start, trimmedEnd, paragraphLevel, m_visual);
         var firstGlyph = m_glyphs.Count;
         var linkStart = 0f;
         var openLink = -1;
@@ -182,10 +201,8 @@ public sealed class TextLayout
         {
             var index = m_visual[v];
             var style = m_styles[m_styleOf[index]];
-            var codepoint = m_mirrored[v] ? UnicodeClass.Mirror(m_codepoints[index]) : m_codepoints[index];
             var ownHeight = measurer.GetLineHeight(style.Size);
             var y = top + ((spacedHeight - ownHeight) * 0.8f);
-            var advance = m_advances[index];
             if (style.Link != openLink)
             {
                 CloseLink(openLink, linkStart, x, top, spacedHeight);
@@ -193,8 +210,16 @@ public sealed class TextLayout
                 linkStart = x;
             }
 
-            m_glyphs.Add(new LayoutGlyph(codepoint, x, y, advance, style.Size, style.Bold, style.Color, style.HasColor, style.Link));
-            x += advance;
+            var clusterEnd = m_clusterStart[index] + m_clusterCount[index];
+            for (var g = m_clusterStart[index]; g < clusterEnd; g++)
+            {
+                var shaped = m_shaped[g];
+                var advance = shaped.Advance * style.Size;
+                var drawnX = x + (shaped.OffsetX * style.Size);
+                var drawnY = y - (shaped.OffsetY * style.Size);
+                m_glyphs.Add(new LayoutGlyph(m_codepoints[index], shaped.Glyph, drawnX, drawnY, advance, style.Size, style.Bold, style.Color, style.HasColor, style.Link));
+                x += advance;
+            }
         }
 
         CloseLink(openLink, linkStart, x, top, spacedHeight);
@@ -222,35 +247,94 @@ public sealed class TextLayout
         return Bidi.ParagraphLevel(m_codepoints, start, end);
     }
 
-    private void Shape()
+    /// <summary>Shapes each run of one weight and one direction (never across a line break) and notes where each cluster's glyphs are.</summary>
+    private void Shape(ITextMeasurer measurer, bool display)
     {
-        var hasArabic = false;
-        foreach (var codepoint in m_codepoints)
+        var count = m_codepoints.Count;
+        m_levels.Clear();
+        for (var paragraph = 0; paragraph < count; paragraph++)
         {
-            hasArabic |= codepoint is >= 0x0600 and <= 0x06FF;
-        }
-
-        if (!hasArabic)
-        {
-            return;
-        }
-
-        ArabicShaper.Shape(m_codepoints);
-        var kept = 0;
-        for (var i = 0; i < m_codepoints.Count; i++)
-        {
-            if (m_codepoints[i] == ArabicShaper.Removed)
+            var end = paragraph;
+            while (end < count && m_codepoints[end] != '\n')
             {
+                end++;
+            }
+
+            Bidi.Levels(m_codepoints, paragraph, end, Bidi.ParagraphLevel(m_codepoints, paragraph, end), m_levels);
+            if (end < count)
+            {
+                m_levels.Add(0);
+            }
+
+            paragraph = end;
+        }
+
+        m_shaped.Clear();
+        m_clusterStart.Clear();
+        m_clusterCount.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            m_clusterStart.Add(0);
+            m_clusterCount.Add(0);
+        }
+
+        var codepoints = CollectionsMarshal.AsSpan(m_codepoints);
+        var start = 0;
+        while (start < count)
+        {
+            if (m_codepoints[start] == '\n')
+            {
+                start++;
                 continue;
             }
 
-            m_codepoints[kept] = m_codepoints[i];
-            m_styleOf[kept] = m_styleOf[i];
-            kept++;
-        }
+            var bold = m_styles[m_styleOf[start]].Bold;
+            var end = start + 1;
+            while (end < count && m_codepoints[end] != '\n' && m_levels[end] == m_levels[start] && m_styles[m_styleOf[end]].Bold == bold)
+            {
+                end++;
+            }
 
-        m_codepoints.RemoveRange(kept, m_codepoints.Count - kept);
-        m_styleOf.RemoveRange(kept, m_styleOf.Count - kept);
+            var first = m_shaped.Count;
+            measurer.Shape(codepoints, start, end, bold, display, (m_levels[start] & 1) == 1, HanVariant, m_shaped);
+            for (var g = first; g < m_shaped.Count; g++)
+            {
+                var cluster = m_shaped[g].Cluster;
+                if (g > first && m_shaped[g - 1].Cluster == cluster)
+                {
+                    m_clusterCount[cluster]++;
+                }
+                else
+                {
+                    m_clusterStart[cluster] = g;
+                    m_clusterCount[cluster] = 1;
+                }
+            }
+
+            start = end;
+        }
+    }
+
+    /// <summary>Hands the measurer every glyph to draw, once per weight, so it loads them in one go.</summary>
+    private void Prepare(ITextMeasurer measurer)
+    {
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var bold = pass == 1;
+            m_scratch.Clear();
+            foreach (var shaped in m_shaped)
+            {
+                if (m_styles[m_styleOf[shaped.Cluster]].Bold == bold)
+                {
+                    m_scratch.Add(shaped.Glyph);
+                }
+            }
+
+            if (m_scratch.Count > 0)
+            {
+                measurer.Prepare(m_scratch, bold, HanVariant);
+            }
+        }
     }
 
     private HanVariant ResolveHan(HanVariant requested)
@@ -276,39 +360,19 @@ public sealed class TextLayout
         return TextServices.DefaultHanVariant;
     }
 
-    private void Measure(ITextMeasurer measurer)
+    private void Measure()
     {
-        for (var pass = 0; pass < 2; pass++)
-        {
-            var bold = pass == 1;
-            m_scratch.Clear();
-            for (var i = 0; i < m_codepoints.Count; i++)
-            {
-                if (m_styles[m_styleOf[i]].Bold == bold)
-                {
-                    // A bracket in a right-to-left run is drawn as its mirror image, which must be loaded too.
-                    var codepoint = m_codepoints[i];
-                    m_scratch.Add(codepoint);
-                    var mirrored = UnicodeClass.Mirror(codepoint);
-                    if (mirrored != codepoint)
-                    {
-                        m_scratch.Add(mirrored);
-                    }
-                }
-            }
-
-            if (m_scratch.Count > 0)
-            {
-                measurer.Prepare(m_scratch, bold, HanVariant);
-            }
-        }
-
         m_advances.Clear();
         for (var i = 0; i < m_codepoints.Count; i++)
         {
-            var codepoint = m_codepoints[i];
-            var style = m_styles[m_styleOf[i]];
-            m_advances.Add(codepoint == '\n' ? 0f : measurer.GetAdvance(codepoint, style.Size, style.Bold, HanVariant));
+            var em = 0f;
+            var clusterEnd = m_clusterStart[i] + m_clusterCount[i];
+            for (var g = m_clusterStart[i]; g < clusterEnd; g++)
+            {
+                em += m_shaped[g].Advance;
+            }
+
+            m_advances.Add(em * m_styles[m_styleOf[i]].Size);
         }
     }
 }

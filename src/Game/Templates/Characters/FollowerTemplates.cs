@@ -17,6 +17,9 @@ internal static class FollowerTemplates
     /// <summary>Half the formation's spacing less a little, so a full crowd can stand at its places.</summary>
     public const float Radius = 0.2f;
 
+    /// <summary>The blob shadow under a follower, a little wider than its shoulders.</summary>
+    public const float ShadowDiameter = 0.55f;
+
     public static ObjectTemplate<MainGameBaseAvatar> NavMesh { get; } = new("Avatar_NavMesh", BuildNavMesh);
 
     public static ObjectTemplate<MainGameBaseAvatar> Boid { get; } = new("Avatar_Boid", BuildBoid);
@@ -36,7 +39,10 @@ internal static class FollowerTemplates
         {
             effects.m_attackEffects[(int)element] = EffectLook.ElementHit(effects.Transform, element);
             effects.m_trailEffects[(int)element] = EffectLook.Trail(effects.Transform, element);
+            effects.m_flashColors[(int)element] = EffectLook.ElementColors(element);
         }
+
+        effects.m_flash = EffectLook.Flash(effects.Transform);
 
         var probeObject = new SceneObject("Probe", root.Transform) { Layer = GameLayers.Probe };
         var probe = probeObject.AddComponent<BoxCollider>();
@@ -49,6 +55,7 @@ internal static class FollowerTemplates
         follower.m_avatarBodysManager = Bodies(root);
         follower.m_effectManager = effects;
         follower.m_checkCollider = probeObject.AddComponent<MainGameAvatarCheckCollider>();
+        follower.m_pop = follower.m_avatarBodysManager.SceneObject.AddComponent<FollowerPop>();
         return follower;
     }
 
@@ -117,9 +124,10 @@ internal static class FollowerTemplates
     private static MainGameAvatarBodysManager Bodies(SceneObject root)
     {
         var bodies = new SceneObject("Bodies", root.Transform).AddComponent<MainGameAvatarBodysManager>();
+        BlobShadow.Add(bodies.Transform, ShadowDiameter);
         for (var look = MainGameDefine.NinjaType.Normal; look < MainGameDefine.NinjaType.Max; look++)
         {
-            var animator = NinjaLook.Build(bodies.Transform, look, Scale, CharacterControllers.Follower);
+            var animator = NinjaLook.BuildCrowdMember(bodies.Transform, look, Scale, CharacterControllers.Follower);
             bodies.m_ninjyas[(int)look] = animator.SceneObject.AddComponent<MainGameAvatarBody>();
         }
 

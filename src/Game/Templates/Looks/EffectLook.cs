@@ -43,6 +43,18 @@ internal static class EffectLook
         return effect;
     }
 
+    public static IReadOnlyList<Color> ElementColors(MainGameAvatarParticleManager.EffectType element) => s_elementColors[(int)element];
+
+    /// <summary>A follower spending itself in the final battle: a quick bright column, coloured by the element when shown.</summary>
+    public static ParticleEffect Flash(Transform parent)
+    {
+        var effect = Effect(parent, "Flash", ParticleShape.MagicBurst, new Vector3(0f, 0.4f, 0f));
+        Tune(effect, count: 10, lifetime: 0.45f, speed: 3.2f, startSize: 0.42f, endSize: 0.06f, radius: 0.25f);
+        effect.EmissionTime = 0.08f;
+        effect.Duration = 0.5f;
+        return effect;
+    }
+
     /// <summary>The trail of the element behind a dashing follower; hidden until the dash.</summary>
     public static SceneObject Trail(Transform parent, MainGameAvatarParticleManager.EffectType element)
     {
@@ -104,12 +116,15 @@ internal static class EffectLook
         return effect;
     }
 
-    /// <summary>The confetti of the goal, thrown from the arch's banner up and ahead, into the goal camera's view.</summary>
+    /// <summary>
+    /// The confetti of the goal, tossed a little up from a wide disc just past the arch, at the banner's height: it
+    /// flutters down between the arch and the battle place, in the middle of the goal camera's view and well below
+    /// its lens.
+    /// </summary>
     public static ParticleEffect GoalCelebration(Transform parent)
     {
-        var effect = Effect(parent, "GoalEffect", ParticleShape.Confetti, new Vector3(0f, 4.6f, 1f));
-        effect.Transform.LocalEulerAngles = new Vector3(40f, 0f, 0f);
-        Tune(effect, count: 70, lifetime: 2.2f, speed: 10f, startSize: 0.24f, endSize: 0.24f, radius: 5f);
+        var effect = Effect(parent, "GoalEffect", ParticleShape.Confetti, new Vector3(0f, 4.2f, 4.5f));
+        Tune(effect, count: 70, lifetime: 2.2f, speed: 5f, startSize: 0.24f, endSize: 0.24f, radius: 3.5f);
         effect.Duration = 2.4f;
         return effect;
     }

@@ -33,35 +33,56 @@ internal static class NinjaLook
         Colors("Thunder", "#FFCB21", "#D9A200", "#7A48FF"),
     ];
 
-    private static readonly Mesh s_head = MakeHead();
-    private static readonly Mesh s_torso = MakeTorso();
-    private static readonly Mesh s_sword = MakeSword();
+    private static readonly NinjaMeshes s_full = new(
+        MakeHead(),
+        MakeTorso(),
+        MakeSword(),
 
-    // The ends of the limbs that sit inside the body or the sleeve are left open.
-    private static readonly Mesh s_sleeve = Block("NinjaSleeve", new Vector3(0f, -0.06f, 0f), new Vector3(0.13f, 0.17f, 0.14f), top: false, bottom: false);
-    private static readonly Mesh s_glove = Block("NinjaGlove", new Vector3(0f, -0.07f, 0f), new Vector3(0.12f, 0.16f, 0.13f), top: false, bottom: true);
-    private static readonly Mesh s_shin = Block("NinjaShin", new Vector3(0f, -0.18f, 0.01f), new Vector3(0.16f, 0.36f, 0.19f), top: false, bottom: true);
+        // The ends of the limbs that sit inside the body or the sleeve are left open.
+        Block("NinjaSleeve", new Vector3(0f, -0.06f, 0f), new Vector3(0.13f, 0.17f, 0.14f), top: false, bottom: false),
+        Block("NinjaGlove", new Vector3(0f, -0.07f, 0f), new Vector3(0.12f, 0.16f, 0.13f), top: false, bottom: true),
+        Block("NinjaShin", new Vector3(0f, -0.18f, 0.01f), new Vector3(0.16f, 0.36f, 0.19f), top: false, bottom: true),
+        CastShadows: true);
 
-    /// <summary>
-    /// A body of <paramref name="look"/>, facing +z with its feet at the parent's origin, about 1.55 × <paramref name="scale"/>
-    /// tall; the returned animator (on the body's object) runs <paramref name="controller"/>.
-    /// </summary>
-    public static Animator Build(Transform parent, MainGameDefine.NinjaType look, float scale, AnimatorController controller)
+    // A crowd member is small on screen and drawn a hundred times: fewer sides, no eye shine, open limb ends, and a
+    // blob under it instead of a place in the shadow map (at most 120 triangles with the blob).
+    private static readonly NinjaMeshes s_crowd = new(
+        MakeCrowdHead(),
+        MakeCrowdTorso(),
+        Prism("CrowdSword", new Vector3(0f, 0f, 0.3f), 0.035f, 0.5f, alongZ: true),
+        Prism("CrowdSleeve", new Vector3(0f, -0.06f, 0f), 0.075f, 0.17f),
+        Prism("CrowdGlove", new Vector3(0f, -0.07f, 0f), 0.07f, 0.16f),
+        Block("CrowdShin", new Vector3(0f, -0.18f, 0.01f), new Vector3(0.16f, 0.36f, 0.19f), top: false, bottom: false),
+        CastShadows: false);
+
+    public static Animator Build(Transform parent, MainGameDefine.NinjaType look, float scale, AnimatorController controller) =>
+        Build(s_full, parent, look, scale, controller);
+
+    /// <summary>The same ninja in the crowd's lighter detail, casting no shadow-map shadow.</summary>
+    public static Animator BuildCrowdMember(Transform parent, MainGameDefine.NinjaType look, float scale, AnimatorController controller) =>
+        Build(s_crowd, parent, look, scale, controller);
+
+    /// <summary>The triangles of one ninja in the crowd's detail, as drawn.</summary>
+    public static int CrowdMemberTriangles => s_crowd.Triangles;
+
+    private static Animator Build(NinjaMeshes meshes, Transform parent, MainGameDefine.NinjaType look, float scale, AnimatorController controller)
     {
         var colors = s_looks[(int)look];
         var body = new SceneObject($"Body{look}", parent);
         body.Transform.LocalScale = new Vector3(scale);
         var hips = Parts.Bone(body.Transform, "Hips", new Vector3(0f, 0.38f, 0f));
         var spine = Parts.Bone(hips, "Spine", new Vector3(0f, 0.06f, 0f));
-        Parts.Shape(spine, "Torso", s_torso, [colors.Suit, colors.Band], Vector3.Zero);
+        var shadows = meshes.CastShadows;
+        Parts.Shape(spine, "Torso", meshes.Torso, [colors.Suit, colors.Band], Vector3.Zero, castShadows: shadows);
         var head = Parts.Bone(spine, "Head", new Vector3(0f, 0.38f, 0f));
-        Parts.Shape(head, "Hood", s_head, [colors.Suit, colors.Band, s_skin, s_eyes, s_shine], Vector3.Zero);
-        Arm(spine, "ArmL", "ForearmL", -1f, colors.Suit);
-        var forearmR = Arm(spine, "ArmR", "ForearmR", 1f, colors.Suit);
+        Material[] hood = meshes.Head.SubMeshCount > ShineSlot ? [colors.Suit, colors.Band, s_skin, s_eyes, s_shine] : [colors.Suit, colors.Band, s_skin, s_eyes];
+        Parts.Shape(head, "Hood", meshes.Head, hood, Vector3.Zero, castShadows: shadows);
+        Arm(meshes, spine, "ArmL", "ForearmL", -1f, colors.Suit);
+        var forearmR = Arm(meshes, spine, "ArmR", "ForearmR", 1f, colors.Suit);
         var hand = Parts.Bone(forearmR, "HandR", new Vector3(0f, -0.15f, 0f));
-        Parts.Shape(hand, "Sword", s_sword, [s_blade], Vector3.Zero, castShadows: false);
-        Leg(hips, "LegL", -1f, colors.Legs);
-        Leg(hips, "LegR", 1f, colors.Legs);
+        Parts.Shape(hand, "Sword", meshes.Sword, [s_blade], Vector3.Zero, castShadows: false);
+        Leg(meshes, hips, "LegL", -1f, colors.Legs);
+        Leg(meshes, hips, "LegR", 1f, colors.Legs);
         var animator = body.AddComponent<Animator>();
         animator.Controller = controller;
         return animator;
@@ -70,19 +91,19 @@ internal static class NinjaLook
     private static NinjaColors Colors(string name, string suit, string legs, string band) =>
         new(new Material($"{name}Suit", Color.FromHex(suit)), new Material($"{name}Legs", Color.FromHex(legs)), new Material($"{name}Band", Color.FromHex(band)));
 
-    private static Transform Arm(Transform spine, string upper, string lower, float side, Material sleeve)
+    private static Transform Arm(NinjaMeshes meshes, Transform spine, string upper, string lower, float side, Material sleeve)
     {
         var arm = Parts.Bone(spine, upper, new Vector3(side * 0.26f, 0.27f, 0f));
-        Parts.Shape(arm, "Sleeve", s_sleeve, [sleeve], Vector3.Zero, castShadows: false);
+        Parts.Shape(arm, "Sleeve", meshes.Sleeve, [sleeve], Vector3.Zero, castShadows: false);
         var forearm = Parts.Bone(arm, lower, new Vector3(0f, -0.13f, 0f));
-        Parts.Shape(forearm, "Glove", s_glove, [s_gloves], Vector3.Zero, castShadows: false);
+        Parts.Shape(forearm, "Glove", meshes.Glove, [s_gloves], Vector3.Zero, castShadows: false);
         return forearm;
     }
 
-    private static void Leg(Transform hips, string name, float side, Material legs)
+    private static void Leg(NinjaMeshes meshes, Transform hips, string name, float side, Material legs)
     {
         var leg = Parts.Bone(hips, name, new Vector3(side * 0.11f, -0.02f, 0f));
-        Parts.Shape(leg, "Shin", s_shin, [legs], Vector3.Zero);
+        Parts.Shape(leg, "Shin", meshes.Shin, [legs], Vector3.Zero, castShadows: meshes.CastShadows);
     }
 
     /// <summary>The hood around a big round head (its neck at the origin), the eye slit and shining eyes in front, the headband and its two tails behind.</summary>
@@ -120,6 +141,48 @@ internal static class NinjaLook
     }
 
     /// <summary>A round, slightly flattened body around the waist pivot, from the hips up to the neck, with a sash in the band's colour.</summary>
+    private static Mesh MakeCrowdHead()
+    {
+        const float Radius = 0.35f;
+        var sketch = new MeshSketch(4);
+        sketch.Place(new Vector3(0f, 0.3f, 0f), new Vector3(1.07f, 1f, 1f));
+        sketch.Lathe(LookRing.Sphere(Radius, 90f, 42f, 18f, -14f, -90f), 5, (band, segment) => band switch
+        {
+            1 => BandSlot,
+            2 when segment is 0 or 1 or 4 => SkinSlot,
+            _ => HoodSlot,
+        });
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var longitude = side * 23f * MathF.PI / 180f;
+            var normal = new Vector3(MathF.Sin(longitude), 0.05f, MathF.Cos(longitude));
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, normal));
+            sketch.Oval(EyeSlot, normal * (Radius + 0.01f), normal, across, 0.075f, 0.11f, 4);
+            Span<Vector3> tail = [new Vector3(side * 0.03f, 0.2f, -0.35f), new Vector3(side * 0.21f, -0.05f, -0.61f)];
+            sketch.Ribbon(BandSlot, tail, Vector3.Normalize(new Vector3(1f, 0f, side * 0.5f)), 0.15f, 0.08f, twoSided: false);
+        }
+
+        return sketch.Build("CrowdHead");
+    }
+
+    private static Mesh MakeCrowdTorso()
+    {
+        var sketch = new MeshSketch(2);
+        sketch.Place(Vector3.Zero, new Vector3(1.1f, 1f, 0.92f));
+        sketch.Lathe(LookRing.Outline(new Vector2(0f, 0.41f), new Vector2(0.235f, 0.09f), new Vector2(0.225f, -0.01f), new Vector2(0f, -0.15f)), 6, (band, _) => band == 1 ? 1 : 0);
+        return sketch.Build("CrowdTorso");
+    }
+
+    /// <summary>An open three-sided tube <paramref name="length"/> long round <paramref name="center"/>, along y (or z).</summary>
+    private static Mesh Prism(string name, Vector3 center, float radius, float length, bool alongZ = false)
+    {
+        var sketch = new MeshSketch(1);
+        sketch.Place(center, Vector3.One, alongZ ? new Vector3(90f, 0f, 0f) : Vector3.Zero);
+        sketch.Lathe([new LookRing(radius, length / 2f, 1f, 0f), new LookRing(radius, -length / 2f, 1f, 0f)], 3, (_, _) => 0);
+        return sketch.Build(name);
+    }
+
     private static Mesh MakeTorso()
     {
         var sketch = new MeshSketch(2);
@@ -144,4 +207,10 @@ internal static class NinjaLook
     }
 
     private readonly record struct NinjaColors(Material Suit, Material Legs, Material Band);
+
+    /// <summary>The meshes of one level of detail; a sleeve, a glove and a shin are drawn twice, the others once.</summary>
+    private sealed record NinjaMeshes(Mesh Head, Mesh Torso, Mesh Sword, Mesh Sleeve, Mesh Glove, Mesh Shin, bool CastShadows)
+    {
+        public int Triangles => Head.TriangleCount + Torso.TriangleCount + Sword.TriangleCount + (2 * (Sleeve.TriangleCount + Glove.TriangleCount + Shin.TriangleCount));
+    }
 }

@@ -23,13 +23,16 @@ internal static class HeaderBuilder
 
         var system = RoundButtonBuilder.Build(canvas.Transform, "SystemButton", "gear", new Vector2(0f, 1f), new Vector2(SideMargin, -TopMargin));
         KeyBindings.Bind(system, Key.Escape);
+        KeyBindings.BindPad(system, PadButton.Start);
         var retry = RoundButtonBuilder.Build(canvas.Transform, "RetryButton", "retry", new Vector2(1f, 1f), new Vector2(-SideMargin, -TopMargin));
 
         var centreY = -TopMargin - (RoundButtonBuilder.Size / 2f);
         var pill = UIBuilder.Element(canvas.Transform, "StagePill", new Vector2(0.5f, 1f), new Vector2(0f, centreY), new Vector2(360f, 100f))
             .Image(ScreenStyle.HeaderPill, cornerRadius: 50f);
         pill.RaycastTarget = false;
-        var label = UIBuilder.Stretch(pill.Transform, "StageNo").Label("Stage 1", ScreenStyle.StageLabelSize, Color.White, bold: true);
+        var label = UIBuilder.Stretch(pill.Transform, "StageNo").Label(string.Empty, ScreenStyle.StageLabelSize, Color.White, bold: true);
+        label.SceneObject.AddComponent<MainGameCaption>().m_key = MainGameTexts.Key.Stage;
+        CRV_FitText.Fit(label);
         label.ShadowOffset = new Vector2(0f, -4f);
         label.ShadowColor = ScreenStyle.Shadow;
 

@@ -7,7 +7,8 @@ namespace Runevale.Game.Templates.Screens;
 
 /// <summary>
 /// The party counter that floats over the runner: a bold white number with a dark outline, turned to the camera,
-/// and above it the popup of a gain, invisible until followers join.
+/// and above it the popup of a gain, invisible until followers join. Both stand over the course, so no post or wall
+/// in front ever covers them.
 /// </summary>
 internal static class PartyCounterBuilder
 {
@@ -37,6 +38,7 @@ internal static class PartyCounterBuilder
         text.Outline = true;
         text.OutlineColor = ScreenStyle.Ink;
         text.OutlineWidth = 0.1f;
+        text.DrawOnTop = true;
         return text;
     }
 }

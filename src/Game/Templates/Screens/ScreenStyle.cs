@@ -15,6 +15,7 @@ internal static class ScreenStyle
     public const float StageLabelSize = 54f;
     public const float ResultLogoSize = 168f;
     public const float ButtonTextSize = 76f;
+    public const float ResultCountSize = 200f;
 
     public static Color Ink { get; } = Color.FromHex("#1F2A44");
     public static Color LogoOutline { get; } = Color.FromHex("#22306B");
@@ -31,4 +32,9 @@ internal static class ScreenStyle
     public static Color FailedOutline { get; } = Color.FromHex("#2C3550");
     public static Color NextButton { get; } = Color.FromHex("#2FBF71");
     public static Color NextButtonBase { get; } = Color.FromHex("#1F8C52");
+
+    public static Color[] Confetti { get; } =
+    [
+        Color.FromHex("#FF4D6D"), Color.FromHex("#FFD23F"), Color.FromHex("#3FA7FF"), Color.FromHex("#4CD97B"), Color.FromHex("#B678FF"), Color.White,
+    ];
 }

@@ -28,6 +28,7 @@ internal static class TitleScreenBuilder
         swoosh.RaycastTarget = false;
         var word = UIBuilder.Element(logo.Transform, "Word", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(1000f, 240f))
             .Label("Runevale", ScreenStyle.LogoSize, Color.White, bold: true);
+        word.Display = true;
         word.OutlineWidth = 12f;
         word.OutlineColor = ScreenStyle.LogoOutline;
         word.ShadowOffset = new Vector2(0f, -14f);
@@ -36,7 +37,9 @@ internal static class TitleScreenBuilder
             .Image(ScreenStyle.LogoAccent, Sprite.Painted("star")).RaycastTarget = false;
 
         var prompt = UIBuilder.Element(canvas.Transform, "TapToStart", new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(900f, 120f));
-        var promptText = prompt.Label("Tap to start", ScreenStyle.PromptSize, Color.White, bold: true);
+        var promptText = prompt.Label(string.Empty, ScreenStyle.PromptSize, Color.White, bold: true);
+        promptText.SceneObject.AddComponent<MainGameCaption>().m_key = MainGameTexts.Key.TapToStart;
+        CRV_FitText.Fit(promptText);
         promptText.OutlineWidth = 6f;
         promptText.OutlineColor = ScreenStyle.LogoOutline;
         prompt.SceneObject.AddComponent<MainGameUIPulse>();

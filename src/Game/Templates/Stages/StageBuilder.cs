@@ -1,6 +1,7 @@
 using Runevale.Engine.Core;
 using Runevale.Engine.Navigation;
 using Runevale.Game.Flow;
+using Runevale.Game.Player;
 using Runevale.Game.Templates.Course;
 
 namespace Runevale.Game.Templates.Stages;
@@ -13,6 +14,7 @@ internal static class StageBuilder
         var root = new SceneObject($"Stage {layout.name}", parent);
         var info = root.AddComponent<MainGameStageInfo>();
         info.m_navMeshData = navigation;
+        info.m_courseEdges = new CourseEdges(layout.floors.Select(floor => new NavRectangle(floor.x - (floor.width / 2f), floor.z, floor.x + (floor.width / 2f), floor.z + floor.length, floor.y)));
         var course = new SceneObject("Course", root.Transform).Transform;
         foreach (var floor in layout.floors)
         {

@@ -18,10 +18,7 @@ public sealed class StageLayout : IValidatedAsset
     public void Validate(AssetCheck check)
     {
         check.Require(floors.Length > 0, "floors", "at least one floor piece");
-        for (var i = 0; i < floors.Length; i++)
-        {
-            check.Require(floors[i].width > 0f && floors[i].length > 0f, $"floors[{i}]", $"a positive width and length, found {floors[i].width} x {floors[i].length}");
-        }
+        StageBounds.Check(this, check);
 
         for (var i = 0; i < gimmicks.Length; i++)
         {
@@ -31,7 +28,6 @@ public sealed class StageLayout : IValidatedAsset
                 case StageWall wall:
                     check.Require(wall.number >= 0, $"{field}.number", $"a wall number of at least 0, found {wall.number}");
                     check.RequireDefined(wall.type, $"{field}.type");
-                    check.Require(wall.width > 0f, $"{field}.width", "a positive width");
                     break;
                 case StageAttributeWall wall:
                     check.Require(wall.attribute is >= Flow.MainGameDefine.Attribute.Fire and < Flow.MainGameDefine.Attribute.Max, $"{field}.attribute", "Fire, Water or Thunder");
@@ -48,8 +44,10 @@ public sealed class StageLayout : IValidatedAsset
             }
         }
 
-        check.Require(goal.battleDistance > 0f, "goal.battleDistance", "a positive distance beyond the goal line");
-        check.Require(goal.blendTime >= 0f && goal.finalBattleBlendTime >= 0f, "goal", "blend times of at least 0 seconds");
         FollowerReach.Check(this, check);
+        FinalBattleRule.Check(this, check);
     }
+
+    /// <summary>Whether (x, z) lies on a floor piece, its edges included.</summary>
+    public bool IsOnFloor(float x, float z) => floors.Any(floor => z >= floor.z && z <= floor.z + floor.length && MathF.Abs(x - floor.x) <= floor.width / 2f);
 }

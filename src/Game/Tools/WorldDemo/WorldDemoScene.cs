@@ -62,7 +62,8 @@ public static class WorldDemoScene
         body.AddComponent<Rigidbody>().IsKinematic = true;
         FollowerTemplates.Agent(body);
         var look = (MainGameDefine.NinjaType)(1 + (index % 4));
-        NinjaLook.Build(body.Transform, look, FollowerTemplates.Scale, CharacterControllers.Follower);
+        NinjaLook.BuildCrowdMember(body.Transform, look, FollowerTemplates.Scale, CharacterControllers.Follower);
+        BlobShadow.Add(body.Transform, FollowerTemplates.ShadowDiameter);
         var follower = body.AddComponent<DemoFollower>();
         follower.m_target = target;
         follower.m_place = place;

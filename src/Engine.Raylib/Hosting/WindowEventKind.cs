@@ -1,0 +1,9 @@
+namespace Runevale.Engine.Raylib.Hosting;
+
+internal enum WindowEventKind
+{
+    MouseButton,
+    Cursor,
+    Scroll,
+    Key,
+}
