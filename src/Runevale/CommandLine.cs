@@ -111,6 +111,12 @@ internal static class CommandLine
             return parsed.Invoke(invocation);
         }
 
+        if (parsed.GetValue(report) is not null && !parsed.GetValue(checkStages))
+        {
+            error.WriteLine("--report draws what --check-stages finds: give both.");
+            return UsageError;
+        }
+
         var designerFolder = parsed.GetValue(stagesFolder);
         MainGameStageDefine.Folder = designerFolder?.FullName;
         if (parsed.GetValue(checkStages))

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Runevale.Game.Tests.Reliability;
 using Runevale.Game.Tools;
 using Runevale.Report;
 
@@ -32,6 +33,16 @@ public sealed class StageReportTests : IDisposable
         Assert.Equal((OverviewChart.Width, OverviewChart.Height), PngSize(Path.Combine(m_folder, "overview.png")));
         var index = File.ReadAllText(Path.Combine(m_folder, "index.html"));
         Assert.All(["overview.png", "stage-01.png", "stage-02.png", "Tiny 0", "Tiny 1", "50.0 % of 2"], link => Assert.Contains(link, index, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_report_asked_for_without_the_check_is_a_usage_error()
+    {
+        var run = ChildProcess.Run(Path.Combine(AppContext.BaseDirectory, "Runevale.dll"), ["--headless", "--report", m_folder], TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--check-stages", run.Error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(m_folder));
     }
 
     /// <summary>The width and height in a PNG's header, after checking it is one and holds more than its header.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Runevale.Engine.Assets;
 
 namespace Runevale.Game.Tools.Workbench;
@@ -10,12 +9,7 @@ namespace Runevale.Game.Tools.Workbench;
 /// <param name="Expected">What the field should have held.</param>
 public sealed record StageProblem(string File, int? Line, string Field, string Expected)
 {
-    /// <summary>The problem of <paramref name="exception"/>, whose file is named from <paramref name="namingFolder"/>.</summary>
-    public static StageProblem Of(DataAssetException exception, string namingFolder)
-    {
-        var line = exception.InnerException is JsonException { LineNumber: long zeroBased } ? (int)zeroBased + 1 : LineInFile(Path.Combine(namingFolder, exception.File), exception.Field);
-        return new StageProblem(exception.File, line, exception.Field, exception.Expected);
-    }
+    public static StageProblem Of(DataAssetException exception) => new(exception.File, exception.Location?.Line, exception.Field, exception.Expected);
 
     /// <summary>The lines shown on the screen.</summary>
     public string[] Lines() =>
@@ -25,16 +19,4 @@ public sealed record StageProblem(string File, int? Line, string Field, string E
         $"Field: {Field}",
         $"Expected: {Expected}",
     ];
-
-    private static int? LineInFile(string path, string field)
-    {
-        try
-        {
-            return JsonFieldLine.Find(System.IO.File.ReadAllText(path), field);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
 }

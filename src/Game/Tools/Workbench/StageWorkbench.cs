@@ -87,8 +87,7 @@ public sealed class StageWorkbench
         catch (DataAssetException exception)
         {
             MainGameStageDefine.Unload();
-            var root = Path.TrimEndingDirectorySeparator(MainGameStageDefine.Root);
-            return StageProblem.Of(exception, Path.GetDirectoryName(root) ?? root);
+            return StageProblem.Of(exception);
         }
     }
 }
