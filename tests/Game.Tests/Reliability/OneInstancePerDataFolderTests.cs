@@ -9,6 +9,7 @@ public sealed class OneInstancePerDataFolderTests : IDisposable
     private const string LogFile = "runevale.log";
     private const string Starts = "Runevale starts";
     private const string Stops = "Runevale stops.";
+    private const int PairsAtOnce = 4;
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("one-instance-").FullName;
 
@@ -51,24 +52,30 @@ public sealed class OneInstancePerDataFolderTests : IDisposable
     public async Task Two_instances_started_together_a_hundred_times_never_run_at_once_and_leave_whole_records()
     {
         var firstStart = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Corvane", "CorvaneDefine.json"))).RootElement.GetProperty("createUserId").GetString();
-        for (var pair = 0; pair < 100; pair++)
+        // Pairs on folders of their own do not meet, so a few run at once to keep the suite short.
+        for (var first = 0; first < 100; first += PairsAtOnce)
         {
-            var folder = Path.Combine(m_folder, $"pair-{pair}");
-            var runs = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => GameProgram.RunHeadless(folder, frames: 500, ["--autoplay", "--seed", "5"]))));
-
-            Assert.All(runs, run => Assert.True(run.ExitCode == 0 || run.Error.Contains("already running on the data folder", StringComparison.Ordinal), run.Error));
-            var lines = File.ReadAllLines(Path.Combine(folder, LogFile));
-            var marks = lines.Where(line => line.Contains(Starts, StringComparison.Ordinal) || line.Contains(Stops, StringComparison.Ordinal)).Select(line => line.Contains(Starts, StringComparison.Ordinal) ? Starts : Stops).ToList();
-            var ran = runs.Count(run => run.ExitCode == 0);
-            Assert.Equal(Enumerable.Range(0, ran).SelectMany(_ => new[] { Starts, Stops }), marks);
-            Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[(debug|info|warning|error)\] ", line));
-            using (var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, GameProgram.PreferencesFile))))
-            {
-                Assert.Equal(1, prefs.RootElement.GetProperty("AgreementTermsNo").GetInt32());
-            }
-
-            var events = File.ReadAllLines(Path.Combine(folder, "attribution-outbox.jsonl")).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()).ToList();
-            Assert.Single(events, name => name == firstStart);
+            await Task.WhenAll(Enumerable.Range(first, PairsAtOnce).Select(pair => Task.Run(() => StartPairTogether(pair, firstStart))));
         }
+    }
+
+    private async Task StartPairTogether(int pair, string? firstStart)
+    {
+        var folder = Path.Combine(m_folder, $"pair-{pair}");
+        var runs = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => GameProgram.RunHeadless(folder, frames: 500, ["--autoplay", "--seed", "5"]))));
+
+        Assert.All(runs, run => Assert.True(run.ExitCode == 0 || run.Error.Contains("already running on the data folder", StringComparison.Ordinal), run.Error));
+        var lines = File.ReadAllLines(Path.Combine(folder, LogFile));
+        var marks = lines.Where(line => line.Contains(Starts, StringComparison.Ordinal) || line.Contains(Stops, StringComparison.Ordinal)).Select(line => line.Contains(Starts, StringComparison.Ordinal) ? Starts : Stops).ToList();
+        var ran = runs.Count(run => run.ExitCode == 0);
+        Assert.Equal(Enumerable.Range(0, ran).SelectMany(_ => new[] { Starts, Stops }), marks);
+        Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[(debug|info|warning|error)\] ", line));
+        using (var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, GameProgram.PreferencesFile))))
+        {
+            Assert.Equal(1, prefs.RootElement.GetProperty("AgreementTermsNo").GetInt32());
+        }
+
+        var events = File.ReadAllLines(Path.Combine(folder, "attribution-outbox.jsonl")).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()).ToList();
+        Assert.Single(events, name => name == firstStart);
     }
 }
