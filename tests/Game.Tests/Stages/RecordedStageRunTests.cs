@@ -60,6 +60,28 @@ public sealed class RecordedStageRunTests : IDisposable
     }
 
     [Fact]
+    public void The_record_command_writes_a_botless_recording_of_taps_and_drags_and_the_run_it_replays_to()
+    {
+        // The better wall is off the middle: the recording has to drag the runner there.
+        using var content = new TinyContent(TinyContent.Course(
+            """{ "kind": "wall", "x": -2.5, "z": 20, "type": "Add", "number": 1, "width": 5 }, { "kind": "wall", "x": 2.5, "z": 20, "type": "Mul", "number": 3, "width": 5 }""",
+            goalZ: 40f,
+            goal: """ "enemies": [ ] """));
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var exit = StageRunRecorder.Run(m_folder, null, output, error);
+
+        Assert.True(exit == 0, error.ToString());
+        var lines = File.ReadAllLines(StageRunExpectation.RecordingPath(m_folder, 1));
+        Assert.DoesNotContain("autoplay", lines[0], StringComparison.Ordinal);
+        var types = lines.Skip(1).Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("type").GetString()).ToHashSet();
+        Assert.Equal(["pointerDown", "pointerUp", "pointerMove", "end"], types);
+        Assert.Equal(["Passed the x3 wall at z 20; the party is now 3.", "Stage 1 cleared with a party of 3."], StageRunExpectation.Read(StageRunExpectation.ExpectationPath(m_folder, 1)).Lines);
+        Assert.Null(StageRunRecorder.Outdated(m_folder, 1));
+    }
+
+    [Fact]
     public void A_run_steered_otherwise_is_told_apart_by_stage_and_first_differing_line()
     {
         // The first stage's recording without its drags: the runner keeps to the middle of the course.
