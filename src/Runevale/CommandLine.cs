@@ -4,6 +4,7 @@ using Corvane.UserInitialSettings;
 using Runevale.Engine.Assets;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
+using Runevale.Recording;
 
 namespace Runevale;
 
@@ -81,8 +82,14 @@ internal static class CommandLine
         // Recorded input.
         var record = new Option<string?>("--record") { Description = "Write every input event of the run to FILE, with the seed (JSON lines; see docs/input-recording.md).", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play the input recorded in FILE instead of the mouse, keys and pad (also with --headless); stops at its last frame plus --frames.", HelpName = "FILE" };
+        var recordStageRuns = new Option<string?>("--record-stage-runs")
+        {
+            Description = "Record the bot playing every shipped stage (with --stage: that one) as a person would, into DIR, each with the run its replay must give; the tests replay them.",
+            HelpName = "DIR",
+        };
         root.Options.Add(record);
         root.Options.Add(replay);
+        root.Options.Add(recordStageRuns);
         root.Validators.Add(result =>
         {
             if (result.GetValue(record) is not null && result.GetValue(replay) is not null)
@@ -122,6 +129,11 @@ internal static class CommandLine
         if (parsed.GetValue(checkStages))
         {
             return StageCheckRunner.Run(parsed.GetValue(stage), parsed.GetValue(report), output, error);
+        }
+
+        if (parsed.GetValue(recordStageRuns) is string runsFolder)
+        {
+            return StageRunRecorder.Run(runsFolder, parsed.GetValue(stage), output, error);
         }
 
         if (parsed.GetValue(language) is string code)

@@ -102,12 +102,13 @@ internal static class GameRunner
         using var host = new HeadlessHost();
         options.RegisterScenes(host.Scenes);
         recorded.Attach(host.Loop);
+        options.Driver?.Join(host);
         host.Start(options.FirstScene);
         using var signals = new StopSignals();
         var frames = options.Frames ?? RunOptions.DefaultHeadlessFrames;
         try
         {
-            for (var frame = 0; frame < frames && !signals.IsStopRequested; frame++)
+            for (var frame = 0; frame < frames && !signals.IsStopRequested && options.Driver?.IsDone != true; frame++)
             {
                 host.RunFrame();
             }

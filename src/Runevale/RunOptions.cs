@@ -34,6 +34,9 @@ internal sealed record RunOptions
     /// <summary>The recording whose input to play instead of the player's, or null.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Takes part in a headless run (the stage recorder's pilot), or null.</summary>
+    public IHeadlessDriver? Driver { get; init; }
+
     public const int DefaultHeadlessFrames = 600;
 
     /// <summary>Registers the game's scenes, played as asked, and the showcase.</summary>

@@ -48,6 +48,15 @@ public sealed class MainGameStageGimmick_AddBuddiesWall : MainGameStageGimmick
         _ => 0,
     };
 
+    /// <summary>How a wall of <paramref name="type"/> and number <paramref name="n"/> reads: "+5", "-3", "x2", "/2".</summary>
+    public static string Sign(Type type, int n) => type switch
+    {
+        Type.Add => $"+{n}",
+        Type.Sub => $"-{n}",
+        Type.Mul => $"x{n}",
+        _ => $"/{n}",
+    };
+
     protected override void Start()
     {
         if (m_increaseNum >= 1000)
@@ -71,6 +80,7 @@ public sealed class MainGameStageGimmick_AddBuddiesWall : MainGameStageGimmick
 
         GameSounds.Play(m_type is Type.Add or Type.Mul ? GameSound.GainWall : GameSound.LossWall);
         MainGameUpdateManager.s_changeAvatarNum?.Invoke(ChangeOf(m_type, m_increaseNum, WorkMainGame.s_avatarNum));
+        RowRule.LogPassed(this, Sign(m_type, m_increaseNum));
         m_blueFlag!.SetActive(false);
         m_redFlag!.SetActive(false);
         m_drawNumber!.SceneObject.SetActive(false);

@@ -26,6 +26,7 @@ public sealed class MainGameStageGimmick_ChangeAttributeWall : MainGameStageGimm
         }
 
         MainGameUpdateManager.s_changeAttribute?.Invoke(m_type);
+        RowRule.LogPassed(this, m_type.ToString().ToLowerInvariant());
         GameSounds.Play(GameSound.ElementChime);
         m_image!.Enabled = false;
         m_mainObject!.SetActive(false);

@@ -1,4 +1,6 @@
 using Runevale.Engine.Physics;
+using Runevale.Engine.Platform;
+using Runevale.Game.App;
 using Runevale.Game.Player;
 
 namespace Runevale.Game.Stage;
@@ -32,6 +34,10 @@ internal static class RowRule
         player.gimmickZPosition = z;
         return player;
     }
+
+    /// <summary>One log line a wall that acted, so a replayed run can be checked from its log: the walls passed and the party after each.</summary>
+    public static void LogPassed(MainGameStageGimmick wall, string sign) =>
+        Log.Info($"Passed the {sign} wall at z {wall.Transform.Position.Z:0}; the party is now {WorkMainGame.s_avatarNum + 1}.");
 
     /// <summary>Disables the first collider on the wall's object, so the wall cannot act again.</summary>
     public static void DisableFirstCollider(MainGameStageGimmick wall)

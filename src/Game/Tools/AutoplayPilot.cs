@@ -31,7 +31,14 @@ public sealed class AutoplayPilot : Behaviour
     // A Next button turns interactable only once a country is chosen: choosing comes first.
     private static readonly string[] s_flowButtons = ["Ive_confirmed", "Agree", "Next", "OtherCountries"];
 
+    /// <summary>
+    /// Set, the pilot plays as a person whose input is recorded: its taps and steering reach this as a finger's pointer
+    /// events, for the host to queue before the next frame, instead of acting inside the frame.
+    /// </summary>
+    public static Action<InputEvent>? s_fingerInput;
+
     internal AutoplayMode m_mode = AutoplayMode.Best;
+    private PilotFinger? m_finger;
     private StagePlan? m_plan;
     private List<LaneObstacle>? m_obstacles;
     private int m_step;
@@ -86,6 +93,8 @@ public sealed class AutoplayPilot : Behaviour
             return;
         }
 
+        m_finger ??= s_fingerInput is { } post ? new PilotFinger(post) : null;
+
         switch (update.state)
         {
             case MainGameUpdateManager.State.Non:
@@ -104,6 +113,7 @@ public sealed class AutoplayPilot : Behaviour
                 Steer();
                 break;
             default:
+                m_finger?.Lift();
                 TapNext();
                 break;
         }
@@ -121,10 +131,16 @@ public sealed class AutoplayPilot : Behaviour
         return row;
     }
 
-    private static void Tap(Button button)
+    private void Tap(Button button)
     {
-        var input = GameLoop.RequireCurrent().Input;
         var center = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        if (m_finger is not null)
+        {
+            m_finger.Tap(center);
+            return;
+        }
+
+        var input = GameLoop.RequireCurrent().Input;
         input.QueuePointerDown(center);
         input.QueuePointerUp(center);
     }
@@ -207,8 +223,15 @@ public sealed class AutoplayPilot : Behaviour
         }
 
         // Steer like a steady finger: a drag proportional to the way still to go, within a comfortable pace.
-        var factor = Math.Clamp((m_targetX - position.X) * 2f, -1.2f, 1.2f);
-        MainGameUpdateManager.s_keyValueChange?.Invoke(factor * MainGamePlayer.s_xAxis);
+        var drag = Math.Clamp((m_targetX - position.X) * 2f, -1.2f, 1.2f) * MainGamePlayer.s_xAxis;
+        if (m_finger is not null)
+        {
+            m_finger.Drag(drag);
+        }
+        else
+        {
+            MainGameUpdateManager.s_keyValueChange?.Invoke(drag);
+        }
     }
 
     /// <summary>
@@ -229,13 +252,7 @@ public sealed class AutoplayPilot : Behaviour
         return wallX;
     }
 
-    private static string Describe(PlanWall wall) => wall.Attribute ? "element" : wall.Type switch
-    {
-        MainGameStageGimmick_AddBuddiesWall.Type.Add => $"+{wall.Number}",
-        MainGameStageGimmick_AddBuddiesWall.Type.Sub => $"-{wall.Number}",
-        MainGameStageGimmick_AddBuddiesWall.Type.Mul => $"x{wall.Number}",
-        _ => $"/{wall.Number}",
-    };
+    private static string Describe(PlanWall wall) => wall.Attribute ? "element" : MainGameStageGimmick_AddBuddiesWall.Sign(wall.Type, wall.Number);
 
     private int NextRow(float z)
     {
