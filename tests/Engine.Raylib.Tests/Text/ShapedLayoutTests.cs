@@ -88,6 +88,24 @@ public sealed class ShapedLayoutTests : IDisposable
         Assert.Equal(isInDisplayFace, !display.SequenceEqual(plain));
     }
 
+    [Theory]
+    [InlineData("nim", false, false, "NotoSans-Regular.ttf")]
+    [InlineData("nim", true, false, "NotoSans-Bold.ttf")]
+    [InlineData("Ждём", false, false, "NotoSans-Regular.ttf")]
+    [InlineData("123", true, true, "Fredoka-Bold.ttf")]
+    public void A_line_is_as_wide_as_the_advances_of_the_face_that_draws_it(string text, bool bold, bool display, string file)
+    {
+        // Letters whose widths differ between the faces; none of these pairs is kerned.
+        var face = File.ReadAllBytes(Path.Combine(ShippedFonts.Folder, file));
+        var expected = text.EnumerateRunes().Sum(rune => FontCoverage.ReadAdvance(face, rune.Value)) * Size;
+
+        var layout = new TextLayout();
+        layout.Update(text, new TextLayoutSettings(Size, bold, true, false, 0f, 1f, 0f, HanVariant.Auto, display), m_fonts.Measurer);
+
+        Assert.Equal(expected, layout.Width, 2);
+        Assert.Equal(Size * FontMeasurer.LineHeightEm, layout.Height, 2);
+    }
+
     [Fact]
     public void World_texts_are_rasterised_in_the_display_face()
     {
