@@ -93,7 +93,7 @@ public static class SpriteTextures
             width += fonts.GetAdvance(codepoint, size, true, HanVariant.Auto);
         }
 
-        var target = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, (int)MathF.Ceiling(width)), (int)FontLibrary.GetLineHeight(size));
+        var target = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, (int)MathF.Ceiling(width)), (int)(size * FontMeasurer.LineHeightEm));
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(new RaylibColor(255, 255, 255, 0));
         var x = 0f;

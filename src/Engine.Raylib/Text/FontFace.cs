@@ -175,6 +175,9 @@ internal sealed class FontFace : IDisposable
         }
     }
 
+    /// <summary>A codepoint's advance in ems as the face's metrics give it, after <see cref="Covers"/> has read the face.</summary>
+    public float DesignAdvance(int codepoint) => m_data is null ? 0f : FontCoverage.ReadAdvance(m_data, codepoint);
+
     /// <summary>The advance at an em of <paramref name="size"/> pixels; 0 for a key the atlas does not have.</summary>
     public float Advance(int key, float size)
     {

@@ -9,12 +9,6 @@ public sealed class ShapedLayoutTests : IDisposable
     private const float Size = 40f;
 
     private readonly FontLibrary m_fonts = FontLibrary.ShippedOnly();
-    private readonly ShapingMeasurer m_measurer;
-
-    public ShapedLayoutTests()
-    {
-        m_measurer = new ShapingMeasurer(m_fonts);
-    }
 
     public void Dispose() => m_fonts.Dispose();
 
@@ -94,6 +88,24 @@ public sealed class ShapedLayoutTests : IDisposable
         Assert.Equal(isInDisplayFace, !display.SequenceEqual(plain));
     }
 
+    [Theory]
+    [InlineData("nim", false, false, "NotoSans-Regular.ttf")]
+    [InlineData("nim", true, false, "NotoSans-Bold.ttf")]
+    [InlineData("Ждём", false, false, "NotoSans-Regular.ttf")]
+    [InlineData("123", true, true, "Fredoka-Bold.ttf")]
+    public void A_line_is_as_wide_as_the_advances_of_the_face_that_draws_it(string text, bool bold, bool display, string file)
+    {
+        // Letters whose widths differ between the faces; none of these pairs is kerned.
+        var face = File.ReadAllBytes(Path.Combine(ShippedFonts.Folder, file));
+        var expected = text.EnumerateRunes().Sum(rune => FontCoverage.ReadAdvance(face, rune.Value)) * Size;
+
+        var layout = new TextLayout();
+        layout.Update(text, new TextLayoutSettings(Size, bold, true, false, 0f, 1f, 0f, HanVariant.Auto, display), m_fonts.Measurer);
+
+        Assert.Equal(expected, layout.Width, 2);
+        Assert.Equal(Size * FontMeasurer.LineHeightEm, layout.Height, 2);
+    }
+
     [Fact]
     public void World_texts_are_rasterised_in_the_display_face()
     {
@@ -109,30 +121,15 @@ public sealed class ShapedLayoutTests : IDisposable
     private TextLayout Lay(string text, bool bold = false, bool display = false)
     {
         var layout = new TextLayout();
-        layout.Update(text, new TextLayoutSettings(Size, bold, true, false, 0f, 1f, 0f, HanVariant.Auto, display), m_measurer);
+        layout.Update(text, new TextLayoutSettings(Size, bold, true, false, 0f, 1f, 0f, HanVariant.Auto, display), m_fonts.Measurer);
         return layout;
     }
 
     /// <summary>A glyph's ink in layout pixels: x right from the layout's left edge, y up from its baseline.</summary>
     private (float Left, float Right, float Bottom, float Top) Ink(LayoutGlyph glyph)
     {
-        var (left, right, bottom, top) = m_fonts.InkBox(glyph.Glyph);
+        var (left, right, bottom, top) = m_fonts.Measurer.InkBox(glyph.Glyph);
         var lift = -glyph.Y;
         return (glyph.X + (left * Size), glyph.X + (right * Size), lift + (bottom * Size), lift + (top * Size));
-    }
-
-    /// <summary>The window's measurer without loading atlases, which needs the graphics card.</summary>
-    private sealed class ShapingMeasurer(FontLibrary fonts) : ITextMeasurer
-    {
-        public int Version => 0;
-
-        public void Shape(ReadOnlySpan<int> codepoints, int start, int end, bool bold, bool display, bool rightToLeft, HanVariant han, List<ShapedGlyph> glyphs) =>
-            fonts.Shape(codepoints, start, end, bold, display, rightToLeft, han, glyphs);
-
-        public void Prepare(IReadOnlyList<int> glyphs, bool bold, HanVariant han)
-        {
-        }
-
-        public float GetLineHeight(float fontSize) => FontLibrary.GetLineHeight(fontSize);
     }
 }

@@ -22,7 +22,7 @@ public sealed class ShippedTextCoverageTests
     [Fact]
     public void EveryCharacterOfEveryShippedTextHasAGlyphInTheShippedFonts()
     {
-        using var fonts = FontLibrary.ShippedOnly();
+        using var fonts = FontMeasurer.ShippedOnly();
         var missing = new List<string>();
         var files = Directory.GetFiles(DataAssets.ContentRoot, "*.json", SearchOption.AllDirectories);
         Assert.NotEmpty(files);
@@ -65,7 +65,7 @@ public sealed class ShippedTextCoverageTests
     [InlineData(0x8A2D, HanVariant.TraditionalChinese)] // she, traditional
     public void TheShippedFontsCoverEveryScriptOfTheLanguages(int codepoint, HanVariant han)
     {
-        using var fonts = FontLibrary.ShippedOnly();
+        using var fonts = FontMeasurer.ShippedOnly();
 
         Assert.True(fonts.HasGlyph(codepoint, false, han), $"U+{codepoint:X4} regular");
         Assert.True(fonts.HasGlyph(codepoint, true, han), $"U+{codepoint:X4} bold");

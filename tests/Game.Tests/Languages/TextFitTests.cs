@@ -3,6 +3,7 @@ using Corvane;
 using Corvane.Regulation;
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Core;
+using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.UI;
 using Runevale.Engine.UI.Typesetting;
 using Runevale.Game.Tests.Screens;
@@ -15,7 +16,7 @@ namespace Runevale.Game.Tests.Languages;
 /// <summary>
 /// Every text of the first-launch flow, the settings menu and the game's screens, laid out in each of the twenty
 /// languages at its real size after the screen has fitted it: no line may be wider than its box and no text taller
-/// than its box. The measure is <see cref="WideTextMeasurer"/>, as the fonts' own metrics need the window.
+/// than its box. The measure is the window's own: the shipped fonts, chosen per character and shaped by HarfBuzz.
 /// </summary>
 public sealed class TextFitTests : IDisposable
 {
@@ -23,10 +24,13 @@ public sealed class TextFitTests : IDisposable
     // reach into that space of the box it stands in.
     private const float LeadingShare = 0.15f;
 
+    // Read once: the faces are megabytes of font files, and this class's tests run one after another.
+    private static readonly FontMeasurer s_fonts = FontMeasurer.ShippedOnly();
+
     private readonly ITextMeasurer m_previousMeasurer = TextServices.Measurer;
     private readonly List<string> m_problems = new();
 
-    public TextFitTests() => TextServices.Measurer = new WideTextMeasurer();
+    public TextFitTests() => TextServices.Measurer = s_fonts;
 
     public static TheoryData<Language> Languages() => new(Enum.GetValues<Language>());
 
