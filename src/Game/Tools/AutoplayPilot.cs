@@ -134,18 +134,18 @@ public sealed class AutoplayPilot : Behaviour
     private MainGameUpdateManager? MainGameUpdateManagerOf() => Found(ref m_update);
 
     /// <summary>
-    /// The scene's one active <typeparamref name="T"/>, kept while it stays active: a search of the whole scene every
-    /// frame walks every follower's body parts.
+    /// The scene's <typeparamref name="T"/> while its object is active, as a search of the active objects would give:
+    /// the scene has one, found once even while hidden, since a search every frame walks every follower's body parts.
     /// </summary>
     private T? Found<T>(ref T? kept)
         where T : Component
     {
-        if (kept is null || kept.IsDestroyed || !kept.SceneObject.ActiveInHierarchy)
+        if (kept is null || kept.IsDestroyed)
         {
-            kept = SceneObject.Scene.FindComponent<T>();
+            kept = SceneObject.Scene.FindComponent<T>(includeInactive: true);
         }
 
-        return kept;
+        return kept is { SceneObject.ActiveInHierarchy: true } ? kept : null;
     }
 
     /// <summary>The button a user who is not in the United States taps next in the first-launch flow: other country, Next, Agree, confirmed.</summary>
