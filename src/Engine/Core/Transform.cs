@@ -20,6 +20,11 @@ public sealed class Transform : Component
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_isWorldDirty = true;
 
+    // The children whose world pose is up to date: marking follows only these, so a hidden or never-read subtree
+    // (already dirty) is not touched each time its parent moves.
+    private List<Transform>? m_cleanChildren;
+    private bool m_isInCleanChildren;
+
     public Transform? Parent => m_parent;
 
     public int ChildCount => m_children.Count;
@@ -250,6 +255,11 @@ public sealed class Transform : Component
         else
         {
             m_parent.m_children.Remove(this);
+            if (m_isInCleanChildren)
+            {
+                m_parent.m_cleanChildren!.Remove(this);
+                m_isInCleanChildren = false;
+            }
         }
 
         m_parent = null;
@@ -265,11 +275,19 @@ public sealed class Transform : Component
         }
 
         m_isWorldDirty = true;
-        var children = CollectionsMarshal.AsSpan(m_children);
+        if (m_cleanChildren is not { Count: > 0 } clean)
+        {
+            return;
+        }
+
+        var children = CollectionsMarshal.AsSpan(clean);
         for (var i = 0; i < children.Length; i++)
         {
+            children[i].m_isInCleanChildren = false;
             children[i].MarkWorldDirty();
         }
+
+        clean.Clear();
     }
 
     private void RefreshWorld()
@@ -302,6 +320,11 @@ public sealed class Transform : Component
             parent.RefreshWorld();
             m_localToWorld = local * parent.m_localToWorld;
             m_worldRotation = Quaternion.Normalize(parent.m_worldRotation * m_localRotation);
+            if (!m_isInCleanChildren)
+            {
+                (parent.m_cleanChildren ??= new List<Transform>()).Add(this);
+                m_isInCleanChildren = true;
+            }
         }
 
         m_isWorldDirty = false;
