@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Runevale.Engine.Core;
 
@@ -20,9 +19,10 @@ public sealed class Transform : Component
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_isWorldDirty = true;
 
-    // The children whose world pose is up to date: marking follows only these, so a hidden or never-read subtree
-    // (already dirty) is not touched each time its parent moves.
-    private List<Transform>? m_cleanChildren;
+    // The children whose world pose is up to date, linked through the children themselves (nothing to allocate):
+    // marking follows only these, so a hidden or never-read subtree (already dirty) is not touched when its parent moves.
+    private Transform? m_firstCleanChild;
+    private Transform? m_nextCleanSibling;
     private bool m_isInCleanChildren;
 
     public Transform? Parent => m_parent;
@@ -257,8 +257,7 @@ public sealed class Transform : Component
             m_parent.m_children.Remove(this);
             if (m_isInCleanChildren)
             {
-                m_parent.m_cleanChildren!.Remove(this);
-                m_isInCleanChildren = false;
+                m_parent.UnlinkCleanChild(this);
             }
         }
 
@@ -275,19 +274,37 @@ public sealed class Transform : Component
         }
 
         m_isWorldDirty = true;
-        if (m_cleanChildren is not { Count: > 0 } clean)
+        var child = m_firstCleanChild;
+        m_firstCleanChild = null;
+        while (child is not null)
         {
-            return;
+            var next = child.m_nextCleanSibling;
+            child.m_nextCleanSibling = null;
+            child.m_isInCleanChildren = false;
+            child.MarkWorldDirty();
+            child = next;
+        }
+    }
+
+    private void UnlinkCleanChild(Transform child)
+    {
+        if (m_firstCleanChild == child)
+        {
+            m_firstCleanChild = child.m_nextCleanSibling;
+        }
+        else
+        {
+            var before = m_firstCleanChild;
+            while (before!.m_nextCleanSibling != child)
+            {
+                before = before.m_nextCleanSibling;
+            }
+
+            before.m_nextCleanSibling = child.m_nextCleanSibling;
         }
 
-        var children = CollectionsMarshal.AsSpan(clean);
-        for (var i = 0; i < children.Length; i++)
-        {
-            children[i].m_isInCleanChildren = false;
-            children[i].MarkWorldDirty();
-        }
-
-        clean.Clear();
+        child.m_nextCleanSibling = null;
+        child.m_isInCleanChildren = false;
     }
 
     private void RefreshWorld()
@@ -322,7 +339,8 @@ public sealed class Transform : Component
             m_worldRotation = Quaternion.Normalize(parent.m_worldRotation * m_localRotation);
             if (!m_isInCleanChildren)
             {
-                (parent.m_cleanChildren ??= new List<Transform>()).Add(this);
+                m_nextCleanSibling = parent.m_firstCleanChild;
+                parent.m_firstCleanChild = this;
                 m_isInCleanChildren = true;
             }
         }
