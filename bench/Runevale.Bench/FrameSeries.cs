@@ -3,31 +3,46 @@ using Runevale.Engine.Hosting;
 
 namespace Runevale.Bench;
 
-/// <summary>The cost of each frame of one measured run (simulation and placing for drawing) and the managed bytes it allocated.</summary>
+/// <summary>
+/// The cost of each frame of one measured run, the simulation apart from the placing for drawing, and the managed
+/// bytes the frames allocated.
+/// </summary>
 internal sealed class FrameSeries
 {
-    private readonly double[] m_microseconds;
+    private readonly double[] m_simulation;
+    private readonly double[] m_placing;
 
-    private FrameSeries(double[] microseconds, double bytesPerFrame)
+    private FrameSeries(double[] simulation, double[] placing, double bytesPerFrame)
     {
-        m_microseconds = microseconds;
+        m_simulation = simulation;
+        m_placing = placing;
         BytesPerFrame = bytesPerFrame;
     }
 
-    public double MeanMicroseconds => m_microseconds.Average();
+    public double SimulationMicroseconds => m_simulation.Average();
+
+    public double PlacingMicroseconds => m_placing.Average();
 
     public double BytesPerFrame { get; }
 
-    public double PercentileMilliseconds(double fraction)
+    /// <summary>The frame's simulation alone at <paramref name="fraction"/> of the sorted frames.</summary>
+    public double SimulationPercentileMilliseconds(double fraction) => Percentile(m_simulation, fraction) / 1000.0;
+
+    /// <summary>The whole frame (simulation and placing) at <paramref name="fraction"/> of the sorted frames.</summary>
+    public double FramePercentileMilliseconds(double fraction) =>
+        Percentile(m_simulation.Zip(m_placing, (simulation, placing) => simulation + placing), fraction) / 1000.0;
+
+    private static double Percentile(IEnumerable<double> values, double fraction)
     {
-        var sorted = m_microseconds.Order().ToArray();
-        return sorted[Math.Min(sorted.Length - 1, (int)(fraction * sorted.Length))] / 1000.0;
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(fraction * sorted.Length))];
     }
 
     /// <summary>Runs up to <paramref name="frames"/> frames, stopping after the first at which <paramref name="isOver"/> holds.</summary>
     public static FrameSeries Measure(HeadlessHost host, WindowlessView view, int frames, Func<bool> isOver)
     {
-        var microseconds = new double[frames];
+        var simulation = new double[frames];
+        var placing = new double[frames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -37,8 +52,11 @@ internal sealed class FrameSeries
         {
             var start = Stopwatch.GetTimestamp();
             host.RunFrame();
+            var simulated = Stopwatch.GetTimestamp();
             view.Place(host.Scene);
-            microseconds[count++] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            simulation[count] = Stopwatch.GetElapsedTime(start, simulated).TotalMicroseconds;
+            placing[count] = Stopwatch.GetElapsedTime(simulated).TotalMicroseconds;
+            count++;
             if (isOver())
             {
                 break;
@@ -46,6 +64,6 @@ internal sealed class FrameSeries
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return new FrameSeries(microseconds[..count], bytes / (double)count);
+        return new FrameSeries(simulation[..count], placing[..count], bytes / (double)count);
     }
 }

@@ -38,7 +38,10 @@ internal static class PlayBenchmark
         Console.WriteLine($"  floor: a bare straight floor, autoplayed; the pool is made and the crowd settles over {Settle} frames, then {FloorFrames} measured frames");
         Console.WriteLine($"  stage {stage}: the shipped stage autoplayed with the best choices, the crowd set at the start, measured from the start to the result of the final battle (at most {StageFrames} frames)");
         Console.WriteLine();
-        Console.WriteLine($"{"case",-9} {"followers",9} {"sim us/frame min / median / max",32} {"p99 ms median",14} {"B/frame max",12}");
+        Console.WriteLine("  sim: the simulation alone (min / median / max of the runs' means); place: the window's placing for drawing (median);");
+        Console.WriteLine("  p99: 99th-percentile frame, of the simulation and of the whole frame (medians); B/frame: the most any run allocated");
+        Console.WriteLine();
+        Console.WriteLine($"{"case",-9} {"followers",9} {"sim us/frame min / median / max",32} {"place us",9} {"sim p99 ms",11} {"frame p99 ms",13} {"B/frame max",12}");
         try
         {
             DataAssets.ContentRoot = Path.Combine(floor, "content");
@@ -92,11 +95,13 @@ internal static class PlayBenchmark
 
     private static void Report(string name, int followers, List<FrameSeries> runs)
     {
-        var means = runs.Select(run => run.MeanMicroseconds).ToArray();
+        var means = runs.Select(run => run.SimulationMicroseconds).ToArray();
         var spread = $"{means.Min():F0} / {Median.Of(means):F0} / {means.Max():F0}";
-        var p99 = Median.Of(runs.Select(run => run.PercentileMilliseconds(0.99)));
+        var placing = Median.Of(runs.Select(run => run.PlacingMicroseconds));
+        var simulationP99 = Median.Of(runs.Select(run => run.SimulationPercentileMilliseconds(0.99)));
+        var frameP99 = Median.Of(runs.Select(run => run.FramePercentileMilliseconds(0.99)));
         var bytes = runs.Max(run => run.BytesPerFrame);
-        Console.WriteLine($"{name,-9} {followers,9} {spread,32} {p99,14:F2} {bytes,12:F1}");
+        Console.WriteLine($"{name,-9} {followers,9} {spread,32} {placing,9:F0} {simulationP99,11:F2} {frameP99,13:F2} {bytes,12:F1}");
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Runevale.Engine.Core;
 
@@ -19,6 +18,12 @@ public sealed class Transform : Component
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_isWorldDirty = true;
+
+    // The children whose world pose is up to date, linked through the children themselves (nothing to allocate):
+    // marking follows only these, so a hidden or never-read subtree (already dirty) is not touched when its parent moves.
+    private Transform? m_firstCleanChild;
+    private Transform? m_nextCleanSibling;
+    private bool m_isInCleanChildren;
 
     public Transform? Parent => m_parent;
 
@@ -250,6 +255,10 @@ public sealed class Transform : Component
         else
         {
             m_parent.m_children.Remove(this);
+            if (m_isInCleanChildren)
+            {
+                m_parent.UnlinkCleanChild(this);
+            }
         }
 
         m_parent = null;
@@ -265,11 +274,37 @@ public sealed class Transform : Component
         }
 
         m_isWorldDirty = true;
-        var children = CollectionsMarshal.AsSpan(m_children);
-        for (var i = 0; i < children.Length; i++)
+        var child = m_firstCleanChild;
+        m_firstCleanChild = null;
+        while (child is not null)
         {
-            children[i].MarkWorldDirty();
+            var next = child.m_nextCleanSibling;
+            child.m_nextCleanSibling = null;
+            child.m_isInCleanChildren = false;
+            child.MarkWorldDirty();
+            child = next;
         }
+    }
+
+    private void UnlinkCleanChild(Transform child)
+    {
+        if (m_firstCleanChild == child)
+        {
+            m_firstCleanChild = child.m_nextCleanSibling;
+        }
+        else
+        {
+            var before = m_firstCleanChild;
+            while (before!.m_nextCleanSibling != child)
+            {
+                before = before.m_nextCleanSibling;
+            }
+
+            before.m_nextCleanSibling = child.m_nextCleanSibling;
+        }
+
+        child.m_nextCleanSibling = null;
+        child.m_isInCleanChildren = false;
     }
 
     private void RefreshWorld()
@@ -302,6 +337,12 @@ public sealed class Transform : Component
             parent.RefreshWorld();
             m_localToWorld = local * parent.m_localToWorld;
             m_worldRotation = Quaternion.Normalize(parent.m_worldRotation * m_localRotation);
+            if (!m_isInCleanChildren)
+            {
+                m_nextCleanSibling = parent.m_firstCleanChild;
+                parent.m_firstCleanChild = this;
+                m_isInCleanChildren = true;
+            }
         }
 
         m_isWorldDirty = false;

@@ -42,6 +42,8 @@ public sealed class AutoplayPilot : Behaviour
     private StagePlan? m_plan;
     private List<LaneObstacle>? m_obstacles;
     private int m_step;
+    private MainGameUpdateManager? m_update;
+    private MainGameUIResultManager? m_result;
     private float m_targetX;
     private float m_nextTapAt;
 
@@ -145,7 +147,22 @@ public sealed class AutoplayPilot : Behaviour
         input.QueuePointerUp(center);
     }
 
-    private MainGameUpdateManager? MainGameUpdateManagerOf() => SceneObject.Scene.FindComponent<MainGameUpdateManager>();
+    private MainGameUpdateManager? MainGameUpdateManagerOf() => Found(ref m_update);
+
+    /// <summary>
+    /// The scene's <typeparamref name="T"/> while its object is active, as a search of the active objects would give:
+    /// the scene has one, found once even while hidden, since a search every frame walks every follower's body parts.
+    /// </summary>
+    private T? Found<T>(ref T? kept)
+        where T : Component
+    {
+        if (kept is null || kept.IsDestroyed)
+        {
+            kept = SceneObject.Scene.FindComponent<T>(includeInactive: true);
+        }
+
+        return kept is { SceneObject.ActiveInHierarchy: true } ? kept : null;
+    }
 
     /// <summary>The button a user who is not in the United States taps next in the first-launch flow: other country, Next, Agree, confirmed.</summary>
     private static Button? NextFlowButton(UserInitialSettingsManager flow)
@@ -170,7 +187,7 @@ public sealed class AutoplayPilot : Behaviour
 
     private void TapTitle() => TapWhenShown(SceneObject.Scene.FindComponent<MainGameTitleUIManager>()?.m_titleButton);
 
-    private void TapNext() => TapWhenShown(SceneObject.Scene.FindComponent<MainGameUIResultManager>()?.m_nextButton);
+    private void TapNext() => TapWhenShown(Found(ref m_result)?.m_nextButton);
 
     private void TapWhenShown(Button? button)
     {

@@ -80,5 +80,74 @@ public sealed class TransformTests : IDisposable
         Assert.True(child.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// A grandparent, a parent and a child and two siblings under it, a second parent beside; the child's world position
+    /// after each sequence of reads and moves (read: the position is asked for, so the transform is up to date), and the
+    /// siblings still under the parent.
+    /// </summary>
+    [Theory]
+    [InlineData("read child, move grandparent", 10f, 1f, 1f)]
+    [InlineData("read child, move child, read child, move grandparent", 10f, 1f, 2f)]
+    [InlineData("read child, move parent, move grandparent, move parent", 10f, 3f, 1f)]
+    [InlineData("read child, reparent child, move other", 5f, 0f, 1f)]
+    [InlineData("read child, reparent child, read child, move parent, move grandparent, move other", 5f, 0f, 1f)]
+    [InlineData("move grandparent, read child, move grandparent, read child, move grandparent", 30f, 1f, 1f)]
+    [InlineData("read child, reparent child, read child, reparent back, read child, move grandparent, move other", 10f, 1f, 1f)]
+    [InlineData("read child, read sibling, reparent child, move grandparent, move other", 5f, 0f, 1f)]
+    [InlineData("read sibling, read child, reparent child, read sibling, move grandparent, move other", 5f, 0f, 1f)]
+    [InlineData("read child, reparent child, read child, move other", 5f, 0f, 1f)]
+    [InlineData("read sibling, read child, read second sibling, reparent child, read child, move grandparent, move other", 5f, 0f, 1f)]
+    public void A_child_follows_every_move_of_its_ancestors_whenever_it_was_last_read(string steps, float x, float y, float z)
+    {
+        var grandparent = new SceneObject("grandparent").Transform;
+        var parent = new SceneObject("parent", grandparent).Transform;
+        parent.LocalPosition = Vector3.UnitY;
+        var other = new SceneObject("other").Transform;
+        var child = new SceneObject("child", parent).Transform;
+        child.LocalPosition = Vector3.UnitZ;
+        var sibling = new SceneObject("sibling", parent).Transform;
+        sibling.LocalPosition = -Vector3.UnitZ;
+        var secondSibling = new SceneObject("second sibling", parent).Transform;
+        secondSibling.LocalPosition = Vector3.UnitX;
+
+        foreach (var step in steps.Split(", "))
+        {
+            switch (step)
+            {
+                case "read child":
+                    _ = child.Position;
+                    break;
+                case "read sibling":
+                    _ = sibling.Position;
+                    break;
+                case "read second sibling":
+                    _ = secondSibling.Position;
+                    break;
+                case "move grandparent":
+                    grandparent.LocalPosition += new Vector3(10f, 0f, 0f);
+                    break;
+                case "move parent":
+                    parent.LocalPosition += Vector3.UnitY;
+                    break;
+                case "move child":
+                    child.LocalPosition += Vector3.UnitZ;
+                    break;
+                case "move other":
+                    other.LocalPosition += new Vector3(5f, 0f, 0f);
+                    break;
+                case "reparent child":
+                    child.SetParent(other, worldPositionStays: false);
+                    break;
+                case "reparent back":
+                    child.SetParent(parent, worldPositionStays: false);
+                    break;
+            }
+        }
+
+        AssertNear(new Vector3(x, y, z), child.Position);
+        AssertNear(parent.Position - Vector3.UnitZ, sibling.Position);
+        AssertNear(parent.Position + Vector3.UnitX, secondSibling.Position);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, found {actual}");
 }
