@@ -5,17 +5,18 @@ namespace Runevale.Game.Tests.Player;
 
 public sealed class RunnerFallTests
 {
+    // A gap from z 20 to 40 and no jump pad: the runner drops into it.
+    internal const string GapStage = """
+        {
+          "name": "Gap",
+          "floors": [ { "x": 0, "z": -12, "width": 10, "length": 32 }, { "x": 0, "z": 40, "width": 10, "length": 40 } ],
+          "goal": { "z": 70 }
+        }
+        """;
+
     [Fact]
     public void A_runner_that_falls_off_the_course_fails_the_play()
     {
-        // A gap from z 20 to 40 and no jump pad: the runner drops into it.
-        const string GapStage = """
-            {
-              "name": "Gap",
-              "floors": [ { "x": 0, "z": -12, "width": 10, "length": 32 }, { "x": 0, "z": 40, "width": 10, "length": 40 } ],
-              "goal": { "z": 70 }
-            }
-            """;
         using var play = new PlayFixture(stages: GapStage);
         play.StartPlay();
 

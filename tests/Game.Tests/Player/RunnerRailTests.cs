@@ -69,14 +69,7 @@ public sealed class RunnerRailTests
     [Fact]
     public void A_gap_still_fails_the_play_by_falling_while_steering_into_the_rail()
     {
-        const string GapStage = """
-            {
-              "name": "Gap",
-              "floors": [ { "x": 0, "z": -12, "width": 10, "length": 32 }, { "x": 0, "z": 40, "width": 10, "length": 40 } ],
-              "goal": { "z": 70 }
-            }
-            """;
-        using var play = new PlayFixture(stages: GapStage);
+        using var play = new PlayFixture(stages: RunnerFallTests.GapStage);
         play.StartPlay();
         play.Host.KeyDown(Key.Right);
 
