@@ -92,17 +92,14 @@ public sealed class DamagedPreferenceFileTests : IDisposable
     public void The_program_never_writes_over_a_store_it_cannot_read()
     {
         var whole = RealPreferenceStore.Write(StorePath);
-        File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.SetUnixFileMode(m_folder, (UnixFileMode)0x1FF);
-        // Root reads every file, so the program then runs as nobody, to whom the store is another user's private file.
-        string[]? asNobody = Environment.UserName == "root" ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
-        if (asNobody is null)
-        {
-            File.SetUnixFileMode(StorePath, UnixFileMode.None);
-        }
+        File.SetUnixFileMode(StorePath, UnixFileMode.None);
+        // Root reads every file, so the program then runs without the capabilities that let it read past file modes
+        // (still as root, so it reaches the program and the folder wherever they are).
+        const string Overrides = "-dac_override,-dac_read_search";
+        string[]? asPlainRoot = Environment.UserName == "root" ? ["setpriv", $"--inh-caps={Overrides}", $"--bounding-set={Overrides}"] : null;
 
         // Long enough for the bot to agree in the first-launch flow, which saves the store.
-        var run = GameProgram.RunHeadless(m_folder, frames: 700, ["--autoplay", "--seed", "5"], launcher: asNobody);
+        var run = GameProgram.RunHeadless(m_folder, frames: 700, ["--autoplay", "--seed", "5"], launcher: asPlainRoot);
 
         Assert.Equal(0, run.ExitCode);
         var error = Assert.Single(run.Error.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal) || line.StartsWith("[warning]", StringComparison.Ordinal));
