@@ -49,6 +49,18 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling((seconds / FrameTime) - 1e-4f));
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds after a frame; throws, naming <paramref name="what"/>, when it
+    /// never did within <paramref name="maxFrames"/>.
+    /// </summary>
+    public void RunUntil(string what, Func<bool> condition, int maxFrames)
+    {
+        if (!RunUntil(condition, maxFrames))
+        {
+            throw new TimeoutException($"never: {what} within {maxFrames} frames");
+        }
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; false when it never did within the limit.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
