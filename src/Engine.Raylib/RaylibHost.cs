@@ -84,10 +84,11 @@ public sealed class RaylibHost
         }
 
         Open();
-        var previousClipboard = Clipboard.Backend;
-        var previousRumble = Rumble.Backend;
-        Clipboard.Backend = new RaylibClipboard();
-        Rumble.Backend = new RaylibRumble(m_input);
+        var services = m_loop.Services;
+        var previousClipboard = services.Clipboard;
+        var previousRumble = services.Rumble;
+        services.Clipboard = new RaylibClipboard();
+        services.Rumble = new RaylibRumble(m_input);
         m_loop.Render = DrawLayers;
         try
         {
@@ -113,8 +114,8 @@ public sealed class RaylibHost
             SavePlacement();
             m_input.Close();
             m_loop.Render = null;
-            Clipboard.Backend = previousClipboard;
-            Rumble.Backend = previousRumble;
+            services.Clipboard = previousClipboard;
+            services.Rumble = previousRumble;
             foreach (var layer in Layers)
             {
                 (layer as IDisposable)?.Dispose();

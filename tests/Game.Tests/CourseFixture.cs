@@ -27,7 +27,7 @@ internal sealed class CourseFixture : IDisposable
     {
         m_content = new TinyContent(stage);
         WorkMainGame.Init();
-        RandomSource.Seed(7);
+        Host.Loop.Services.Seed(7);
         Log.AddSink(LogLines);
         MainGameUpdateManager.s_keyValueChange = null;
         MainGameUpdateManager.s_changeAvatarNum = CountChanges.Add;
@@ -94,7 +94,6 @@ internal sealed class CourseFixture : IDisposable
     {
         Host.Dispose();
         NavMesh.RemoveAllNavMeshData();
-        Log.RemoveSink(LogLines);
         MainGameUpdateManager.s_changeAvatarNum = null;
         MainGameUpdateManager.s_changeAttribute = null;
         MainGameUpdateManager.s_finalBattle = null;

@@ -20,7 +20,6 @@ namespace Runevale.Game.Tests;
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
     private readonly TinyContent? m_content;
 
     public PlayFixture(GameOptions? options = null, bool agreed = true, params string[] stages)
@@ -30,14 +29,15 @@ internal sealed class PlayFixture : IDisposable
             m_content = new TinyContent(stages);
         }
 
-        Prefs.Store = Store;
         if (agreed)
         {
             Store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
         }
 
-        Log.AddSink(LogLines);
-        RandomSource.Seed(7);
+        var services = new EngineServices { Preferences = Store };
+        services.Log.AddSink(LogLines);
+        services.Seed(7);
+        Host = new HeadlessHost(services);
         GameScenes.Register(Host.Scenes, options ?? new GameOptions());
         Host.Scenes.SceneLoaded += scene => Loads += scene.Name == GameScenes.MainGame ? 1 : 0;
         Host.Start(GameScenes.StartScene);
@@ -45,7 +45,7 @@ internal sealed class PlayFixture : IDisposable
         Host.RunFrames(2);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public MemoryPreferenceStore Store { get; } = new();
 
@@ -89,20 +89,7 @@ internal sealed class PlayFixture : IDisposable
     {
         Host.Dispose();
         NavMesh.RemoveAllNavMeshData();
-        Log.RemoveSink(LogLines);
-
-        // The framework's settings record is static: back to the defaults of an empty store.
-        Prefs.Store = new MemoryPreferenceStore();
-        CommonSettingsSaveData.LoadSaveData();
-        Prefs.Store = m_previousStore;
-        MainGameUpdateManager.s_keyValueChange = null;
-        MainGameUpdateManager.s_changeAvatarNum = null;
-        MainGameUpdateManager.s_changeAttribute = null;
-        MainGameUpdateManager.s_finalBattle = null;
-        MainGameUpdateManager.s_failedGame = null;
-        WorkMainGame.Init();
-        WorkRunevale.stageNo = 0;
-        WorkRunevale.storesProgress = true;
+        StaticRecords.Reset();
         m_content?.Dispose();
     }
 }

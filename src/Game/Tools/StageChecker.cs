@@ -54,16 +54,20 @@ public static class StageChecker
     /// <summary>Plays the stage numbered <paramref name="number"/> once with the bot <paramref name="mode"/>.</summary>
     public static StageRun Play(int number, AutoplayMode mode)
     {
-        var previousStore = Prefs.Store;
         var store = new MemoryPreferenceStore();
         store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
-        Prefs.Store = store;
+        var services = new EngineServices { Preferences = store };
+        foreach (var sink in EngineServices.OnThisThread?.Log.Sinks ?? [])
+        {
+            services.Log.AddSink(sink);
+        }
+
         var problems = new MemoryLogSink();
-        Log.AddSink(problems);
-        RandomSource.Seed(Seed);
+        services.Log.AddSink(problems);
+        services.Seed(Seed);
         try
         {
-            using var host = new HeadlessHost();
+            using var host = new HeadlessHost(services);
             GameScenes.Register(host.Scenes, new GameOptions { Stage = number, Autoplay = mode });
             host.Start(GameScenes.StartScene);
             var watch = new PlayWatch(host);
@@ -79,8 +83,6 @@ public static class StageChecker
         finally
         {
             NavMesh.RemoveAllNavMeshData();
-            Log.RemoveSink(problems);
-            Prefs.Store = previousStore;
         }
     }
 

@@ -42,7 +42,7 @@ internal sealed class RecordingPilot : IHeadlessDriver, ILogSink, IDisposable
                 _ = new SceneObject("Autoplay").AddComponent<AutoplayPilot>();
             }
         };
-        Log.AddSink(this);
+        host.Loop.Services.Log.AddSink(this);
     }
 
     public void Write(in LogEntry entry)
@@ -56,6 +56,6 @@ internal sealed class RecordingPilot : IHeadlessDriver, ILogSink, IDisposable
     public void Dispose()
     {
         AutoplayPilot.s_fingerInput = null;
-        Log.RemoveSink(this);
+        m_host?.Loop.Services.Log.RemoveSink(this);
     }
 }

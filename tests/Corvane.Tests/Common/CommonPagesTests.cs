@@ -17,7 +17,6 @@ public sealed class CommonPagesTests : IDisposable
 
     public void Dispose()
     {
-        m_browser.Dispose();
         m_world.Dispose();
     }
 

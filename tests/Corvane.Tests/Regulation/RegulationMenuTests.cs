@@ -24,7 +24,6 @@ public sealed class RegulationMenuTests : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentCulture = m_culture;
-        m_browser.Dispose();
         m_world.Dispose();
     }
 

@@ -1,5 +1,4 @@
 using Corvane.Services;
-using Runevale.Engine.Platform;
 
 namespace Corvane.Tests.Services;
 
@@ -65,7 +64,7 @@ public sealed class FirstStartKillPointTests : IDisposable
 
             var events = m_start.OutboxEvents();
             Assert.True(events.Count(token => token == define.createUserId) == 1, $"{point}: the outbox holds {string.Join(", ", events)}");
-            Assert.True(Prefs.GetInt(CommonSettingsSaveData.IsCreateUserIdKey) == 1, $"{point}: the flag was not saved");
+            Assert.True(m_start.Services!.Preferences.TryGetInt(CommonSettingsSaveData.IsCreateUserIdKey, out var flag) && flag == 1, $"{point}: the flag was not saved");
         }
     }
 }

@@ -28,7 +28,6 @@ public sealed class BoidFollowerTests : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
-        Log.RemoveSink(m_log);
     }
 
     [Fact]

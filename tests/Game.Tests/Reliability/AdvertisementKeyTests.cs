@@ -63,6 +63,7 @@ public sealed class AdvertisementKeyTests
         AssetCaches.Forget();
         using var services = new DesktopServices(seed: 3);
         using var play = new PlayFixture(new GameOptions { DebugAds = true });
+        play.Host.Loop.Services.Browser = services;
         try
         {
             var host = play.Host;

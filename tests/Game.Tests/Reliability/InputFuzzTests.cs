@@ -33,6 +33,7 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
         using var services = new DesktopServices(Seed);
         // The developer panel of advertisements is on, so its buttons bring the ad overlays into the run.
         using var play = new PlayFixture(new GameOptions { Autoplay = AutoplayMode.Best, DebugAds = true }, agreed: false);
+        play.Host.Loop.Services.Browser = services;
         try
         {
             var host = play.Host;

@@ -23,7 +23,6 @@ public sealed class CharacterLookTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
         m_host.Dispose();
     }
 

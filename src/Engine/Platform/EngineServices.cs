@@ -1,0 +1,79 @@
+using Runevale.Engine.Hosting;
+
+namespace Runevale.Engine.Platform;
+
+/// <summary>
+/// The platform one game loop runs on: preference store, log, wall clock, random numbers, clipboard, browser, rumble
+/// and installer name. Each loop owns one; the static front-ends (<see cref="Prefs"/>, <see cref="Log"/>, ...) reach
+/// the one current on the calling thread: the running loop's, or, where no loop runs (a program's start-up, a test of
+/// a plain class, a task it starts), one entered with <see cref="Enter"/>. With neither, they throw rather than guess.
+/// </summary>
+public sealed class EngineServices
+{
+    // Entered ones follow the flow of control that entered them (into its awaits and the tasks it starts), never
+    // another thread's: two tests entering their own never share a service.
+    private static readonly AsyncLocal<EngineServices?> s_entered = new();
+
+    private IWallClock m_wallClock = DeviceClock.Instance;
+
+    public EngineServices()
+    {
+        Log = new Logger(() => m_wallClock.UtcNow);
+    }
+
+    /// <summary>The services of the loop running on this thread, else the ones entered on it.</summary>
+    public static EngineServices Current => OnThisThread
+        ?? throw new InvalidOperationException("No game loop runs on this thread and no engine services were entered.");
+
+    /// <summary>As <see cref="Current"/>, or null where there are none.</summary>
+    public static EngineServices? OnThisThread => GameLoop.Current?.Services ?? s_entered.Value;
+
+    /// <summary>The services entered on this thread, if any: a loop made without its own takes these.</summary>
+    internal static EngineServices? Entered => s_entered.Value;
+
+    public IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
+
+    public Logger Log { get; }
+
+    public IWallClock WallClock
+    {
+        get => m_wallClock;
+        set => m_wallClock = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public Random Random { get; private set; } = new(System.Random.Shared.Next());
+
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    public IBrowserLauncher Browser { get; set; } = new SystemBrowserLauncher();
+
+    public IRumble Rumble { get; set; } = new NoRumble();
+
+    /// <summary>The installer that installed the application, as the platform reports it; null when unknown.</summary>
+    public string? InstallerName { get; set; } = InstallerInfo.FromEnvironment();
+
+    /// <summary>Restarts the random numbers from <paramref name="seed"/>, so a run repeats.</summary>
+    public void Seed(int seed) => Random = new Random(seed);
+
+    /// <summary>Makes these the services of this thread until the returned scope ends (the previous ones come back).</summary>
+    public IDisposable Enter()
+    {
+        var previous = s_entered.Value;
+        s_entered.Value = this;
+        return new Scope(previous);
+    }
+
+    private sealed class Scope(EngineServices? previous) : IDisposable
+    {
+        private bool m_isEnded;
+
+        public void Dispose()
+        {
+            if (!m_isEnded)
+            {
+                m_isEnded = true;
+                s_entered.Value = previous;
+            }
+        }
+    }
+}
