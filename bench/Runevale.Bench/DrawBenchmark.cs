@@ -2,10 +2,10 @@ using Runevale.Engine.Assets;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
-using Runevale.Engine.UI.Typesetting;
 using Runevale.Game.Flow;
 using Runevale.Game.Templates;
 
@@ -34,16 +34,14 @@ internal static class DrawBenchmark
             return 1;
         }
 
-        var shipped = DataAssets.ContentRoot;
-        var floor = FloorContent.Prepare(shipped);
-        DataAssets.ContentRoot = Path.Combine(floor, "content");
+        var floor = FloorContent.Prepare(DataAssets.ShippedContentRoot);
         var results = new List<(int Followers, double Milliseconds, double DrawCalls, double Triangles)>();
         try
         {
-            using var loop = new GameLoop();
+            using var loop = new GameLoop(new EngineServices { ContentRoot = Path.Combine(floor, "content") });
             FloorContent.RegisterAutoplay(loop.Scenes, stage: null);
             var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale draw benchmark" });
-            TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+            loop.Services.Text.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
             var recorder = new FrameRecorder(host.Stats);
             recorder.EachFrame = Script(host, recorder, results);
             host.Layers.Add(recorder);
@@ -56,7 +54,6 @@ internal static class DrawBenchmark
         finally
         {
             NavMesh.RemoveAllNavMeshData();
-            DataAssets.ContentRoot = shipped;
             Directory.Delete(floor, recursive: true);
         }
 

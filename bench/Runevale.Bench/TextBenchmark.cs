@@ -3,6 +3,7 @@ using System.Text.Json;
 using Raylib_cs;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Raylib;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.UI.Typesetting;
 
@@ -32,7 +33,9 @@ internal static class TextBenchmark
         Raylib.InitWindow(320, 240, "Runevale text benchmark");
         try
         {
-            TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+            var services = new EngineServices();
+            services.Text.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+            using var entered = services.Enter();
             var (document, paragraphs) = LongestDocument();
             Report($"{document} ({paragraphs.Count} paragraphs, {paragraphs.Sum(p => p.Length)} characters)", paragraphs);
             Report("Arabic common texts", ArabicCommonTexts());

@@ -15,8 +15,9 @@ internal static class GameRunner
 
     public static int Run(RunOptions options, TextWriter error)
     {
-        // The services the game's loop will run on; entered now, so the start-up logs and reads settings through them.
-        var services = new EngineServices();
+        // The services the game's loop will run on, on the content the caller reads (the shipped one, unless a test
+        // in this process entered its own); entered now, so the start-up logs and reads settings through them.
+        var services = new EngineServices { ContentRoot = DataAssets.ContentRoot };
         using var entered = services.Enter();
         RecordedRun recorded;
         try

@@ -5,7 +5,6 @@ using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.Audio;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
-using Runevale.Engine.UI.Typesetting;
 using Runevale.Game.Sounds;
 using Runevale.Recording;
 
@@ -34,7 +33,7 @@ internal static class WindowRunner
             LiveInput = !recorded.IsReplay,
             FixedFrameTime = recorded.IsRecordedOrReplayed ? HeadlessHost.FrameTime : null,
         });
-        TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+        loop.Services.Text.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
         host.Layers.Add(new SceneLayer(host.Stats));
         host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
         foreach (var shot in options.Screenshots)

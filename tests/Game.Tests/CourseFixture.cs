@@ -26,6 +26,7 @@ internal sealed class CourseFixture : IDisposable
     public CourseFixture(string stage, bool withRunner = true, Vector3? runnerAt = null)
     {
         m_content = new TinyContent(stage);
+        Host = new HeadlessHost(m_content.Services);
         WorkMainGame.Init();
         Host.Loop.Services.Seed(7);
         Log.AddSink(LogLines);
@@ -56,7 +57,7 @@ internal sealed class CourseFixture : IDisposable
         WorkMainGame.s_changeCameraBlendTime = BlendTimes.Add;
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public MainGameStageInfo Stage { get; private set; } = null!;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
@@ -10,6 +11,7 @@ using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
 using Runevale.Game.Player;
 using Runevale.Game.Screens;
+using Runevale.Game.Sounds;
 using Runevale.Game.Templates;
 
 namespace Runevale.Game.Tests;
@@ -23,6 +25,17 @@ internal sealed class PlayFixture : IDisposable
     private readonly TinyContent? m_content;
 
     public PlayFixture(GameOptions? options = null, bool agreed = true, params string[] stages)
+        : this(null, options, agreed, stages)
+    {
+    }
+
+    /// <summary>As the other, with the game's sounds played through <paramref name="sound"/> from the start.</summary>
+    public PlayFixture(ISoundBackend sound, params string[] stages)
+        : this(sound, null, agreed: true, stages)
+    {
+    }
+
+    private PlayFixture(ISoundBackend? sound, GameOptions? options, bool agreed, string[] stages)
     {
         if (stages.Length > 0)
         {
@@ -34,10 +47,16 @@ internal sealed class PlayFixture : IDisposable
             Store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
         }
 
-        var services = new EngineServices { Preferences = Store };
+        var services = m_content?.Services ?? new EngineServices();
+        services.Preferences = Store;
         services.Log.AddSink(LogLines);
         services.Seed(7);
         Host = new HeadlessHost(services);
+        if (sound is not null)
+        {
+            GameSounds.Install(sound);
+        }
+
         GameScenes.Register(Host.Scenes, options ?? new GameOptions());
         Host.Scenes.SceneLoaded += scene => Loads += scene.Name == GameScenes.MainGame ? 1 : 0;
         Host.Start(GameScenes.StartScene);

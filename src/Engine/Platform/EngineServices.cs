@@ -1,10 +1,13 @@
+using Runevale.Engine.Assets;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Hosting;
+using Runevale.Engine.UI.Typesetting;
 
 namespace Runevale.Engine.Platform;
 
 /// <summary>
-/// The platform one game loop runs on: preference store, log, wall clock, random numbers, clipboard, browser, rumble
-/// and installer name. Each loop owns one; the static front-ends (<see cref="Prefs"/>, <see cref="Log"/>, ...) reach
+/// The platform one game loop runs on: preference store, log, wall clock, random numbers, clipboard, browser, rumble,
+/// installer name, content folder, sound and text settings. Each loop owns one; the static front-ends (<see cref="Prefs"/>, <see cref="Log"/>, ...) reach
 /// the one current on the calling thread: the running loop's, or, where no loop runs (a program's start-up, a test of
 /// a plain class, a task it starts), one entered with <see cref="Enter"/>. With neither, they throw rather than guess.
 /// </summary>
@@ -14,6 +17,7 @@ public sealed class EngineServices
     // another thread's: two tests entering their own never share a service.
     private static readonly AsyncLocal<EngineServices?> s_entered = new();
 
+    private readonly Dictionary<Type, object> m_layers = new();
     private IWallClock m_wallClock = DeviceClock.Instance;
 
     public EngineServices()
@@ -51,6 +55,28 @@ public sealed class EngineServices
 
     /// <summary>The installer that installed the application, as the platform reports it; null when unknown.</summary>
     public string? InstallerName { get; set; } = InstallerInfo.FromEnvironment();
+
+    /// <summary>The folder of the data assets; by default <c>content</c> next to the program.</summary>
+    public string ContentRoot { get; set; } = DataAssets.ShippedContentRoot;
+
+    public SoundOutput Sound { get; } = new();
+
+    public TextSettings Text { get; } = new();
+
+    /// <summary>
+    /// The services of type <typeparamref name="T"/> that a layer above the engine keeps with these (the framework's
+    /// service clients, the game's sound thinning), made on first use.
+    /// </summary>
+    public T Layer<T>() where T : class, new()
+    {
+        if (!m_layers.TryGetValue(typeof(T), out var layer))
+        {
+            layer = new T();
+            m_layers.Add(typeof(T), layer);
+        }
+
+        return (T)layer;
+    }
 
     /// <summary>Restarts the random numbers from <paramref name="seed"/>, so a run repeats.</summary>
     public void Seed(int seed) => Random = new Random(seed);

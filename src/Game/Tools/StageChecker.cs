@@ -1,4 +1,5 @@
 using Corvane;
+using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
@@ -56,7 +57,8 @@ public static class StageChecker
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
-        var services = new EngineServices { Preferences = store };
+        // The play reads the content the caller reads.
+        var services = new EngineServices { Preferences = store, ContentRoot = DataAssets.ContentRoot };
         foreach (var sink in EngineServices.OnThisThread?.Log.Sinks ?? [])
         {
             services.Log.AddSink(sink);

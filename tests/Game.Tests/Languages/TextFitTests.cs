@@ -3,6 +3,7 @@ using Corvane;
 using Corvane.Regulation;
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.UI;
 using Runevale.Engine.UI.Typesetting;
@@ -27,16 +28,21 @@ public sealed class TextFitTests : IDisposable
     // Read once: the faces are megabytes of font files, and this class's tests run one after another.
     private static readonly FontMeasurer s_fonts = FontMeasurer.ShippedOnly();
 
-    private readonly ITextMeasurer m_previousMeasurer = TextServices.Measurer;
     private readonly List<string> m_problems = new();
+    private readonly IDisposable m_services;
 
-    public TextFitTests() => TextServices.Measurer = s_fonts;
+    public TextFitTests()
+    {
+        var services = new EngineServices();
+        services.Text.Measurer = s_fonts;
+        m_services = services.Enter();
+    }
 
     public static TheoryData<Language> Languages() => new(Enum.GetValues<Language>());
 
     public void Dispose()
     {
-        TextServices.Measurer = m_previousMeasurer;
+        m_services.Dispose();
         CommonSettingsSaveData.s_language = Language.English_us;
     }
 
