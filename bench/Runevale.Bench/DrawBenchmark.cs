@@ -1,7 +1,6 @@
 using Runevale.Engine.Assets;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.Text;
@@ -53,7 +52,6 @@ internal static class DrawBenchmark
         }
         finally
         {
-            NavMesh.RemoveAllNavMeshData();
             Directory.Delete(floor, recursive: true);
         }
 

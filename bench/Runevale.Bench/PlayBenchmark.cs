@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
 using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
@@ -131,7 +130,6 @@ internal static class PlayBenchmark
             frame[run] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes[run] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             perFollower[run] = joined.TotalMilliseconds / Gain;
-            NavMesh.RemoveAllNavMeshData();
         }
 
         Console.WriteLine($"join +{Gain} on the floor after {Settle} frames ({beyondPool} beyond the pool): {Median.Of(perFollower):F3} ms per follower, the frame {Median.Of(frame):F2} ms and {Median.Of(bytes) / 1024:F0} KB (medians)");
@@ -155,7 +153,6 @@ internal static class PlayBenchmark
         }
 
         var series = FrameSeries.Measure(host, view, FloorFrames, () => false);
-        NavMesh.RemoveAllNavMeshData();
         return series;
     }
 
@@ -167,7 +164,6 @@ internal static class PlayBenchmark
         var result = host.Find<MainGameUIResultManager>()!;
         var series = FrameSeries.Measure(host, new WindowlessView(), StageFrames, () => play.state == MainGameUpdateManager.State.Finish
             && (result.m_clearLogo!.SceneObject.ActiveInHierarchy || result.m_failed!.ActiveInHierarchy));
-        NavMesh.RemoveAllNavMeshData();
         return series;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Physics;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
@@ -94,7 +93,6 @@ internal sealed class CourseFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        NavMesh.RemoveAllNavMeshData();
         MainGameUpdateManager.s_changeAvatarNum = null;
         MainGameUpdateManager.s_changeAttribute = null;
         MainGameUpdateManager.s_finalBattle = null;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvane;
 using Runevale.Engine.Audio;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
 using Runevale.Game.App;
@@ -107,7 +106,6 @@ internal sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        NavMesh.RemoveAllNavMeshData();
         StaticRecords.Reset();
         m_content?.Dispose();
     }

@@ -1,4 +1,6 @@
 using Runevale.Engine.Core;
+using Runevale.Engine.Navigation;
+using Runevale.Engine.Physics;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Routines;
 using Runevale.Engine.Time;
@@ -61,6 +63,12 @@ public sealed class GameLoop : IDisposable
     public Action<Scene>? Render { get; set; }
 
     internal RoutineRunner Routines { get; }
+
+    /// <summary>The walkable meshes registered while this loop runs; they end with it.</summary>
+    internal NavMeshRegistry Navigation { get; } = new();
+
+    /// <summary>Which collision layers touch which, for every scene of this loop.</summary>
+    internal LayerMatrix Layers { get; } = new();
 
     internal TweenManager Tweens { get; }
 

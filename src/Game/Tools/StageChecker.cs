@@ -1,7 +1,6 @@
 using Corvane;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
 using Runevale.Game.Crowd;
@@ -67,25 +66,18 @@ public static class StageChecker
         var problems = new MemoryLogSink();
         services.Log.AddSink(problems);
         services.Seed(Seed);
-        try
+        using var host = new HeadlessHost(services);
+        GameScenes.Register(host.Scenes, new GameOptions { Stage = number, Autoplay = mode });
+        host.Start(GameScenes.StartScene);
+        var watch = new PlayWatch(host);
+        var frames = (int)(TimeLimit / HeadlessHost.FrameTime);
+        for (var frame = 0; frame < frames && !watch.Ended; frame++)
         {
-            using var host = new HeadlessHost(services);
-            GameScenes.Register(host.Scenes, new GameOptions { Stage = number, Autoplay = mode });
-            host.Start(GameScenes.StartScene);
-            var watch = new PlayWatch(host);
-            var frames = (int)(TimeLimit / HeadlessHost.FrameTime);
-            for (var frame = 0; frame < frames && !watch.Ended; frame++)
-            {
-                host.RunFrame();
-                watch.Observe();
-            }
+            host.RunFrame();
+            watch.Observe();
+        }
 
-            return watch.Result(mode, problems);
-        }
-        finally
-        {
-            NavMesh.RemoveAllNavMeshData();
-        }
+        return watch.Result(mode, problems);
     }
 
     /// <summary>Follows one play frame by frame: the party at the battle place, the logo that ends it, falls and stalls.</summary>

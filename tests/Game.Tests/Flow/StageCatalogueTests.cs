@@ -58,7 +58,6 @@ public sealed class StageCatalogueTests
         }
 
         Assert.Equal([MainGameDefine.BackGround.Blue, MainGameDefine.BackGround.Red], looks.Order());
-        NavMesh.RemoveAllNavMeshData();
     }
 
     [Fact]
