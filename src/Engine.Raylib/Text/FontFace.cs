@@ -60,15 +60,16 @@ internal sealed class FontFace : IDisposable
         {
             try
             {
-                var file = File.ReadAllBytes(Info.Path);
-                m_data = FontCoverage.SingleFace(file, Info.Index);
-                m_coverage = FontCoverage.Read(m_data, 0);
-                (EmHeight, Ascent) = FontCoverage.ReadMetrics(m_data);
+                var data = FontCoverage.SingleFace(File.ReadAllBytes(Info.Path), Info.Index);
+                m_coverage = FontCoverage.Read(data, 0);
+                (EmHeight, Ascent) = FontCoverage.ReadMetrics(data);
+                m_data = data;
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
             {
+                // A damaged file is not used at all: other faces stand in for it.
                 Log.Warning($"Font {Info.Path} cannot be read: {exception.Message}");
-                m_coverage = FontCoverage.Read([], 0);
+                m_coverage = FontCoverage.Empty;
                 m_hasFailed = true;
             }
         }
