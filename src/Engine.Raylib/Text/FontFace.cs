@@ -200,10 +200,18 @@ internal sealed class FontFace : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Frees the atlas while the window that holds it is still open; the glyphs are made again when next asked for.</summary>
+    public void ReleaseTextures()
     {
         m_atlas?.Dispose();
         m_atlas = null;
+        m_requested.Clear();
+        m_glyphs.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseTextures();
         m_shaper?.Dispose();
         m_shaper = null;
     }
