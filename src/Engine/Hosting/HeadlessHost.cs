@@ -61,6 +61,22 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames; throws, naming <paramref name="what"/> and the frame, as soon as
+    /// <paramref name="condition"/> holds after one of them.
+    /// </summary>
+    public void RunNever(string what, Func<bool> condition, int frames)
+    {
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            RunFrame();
+            if (condition())
+            {
+                throw new InvalidOperationException($"unexpectedly: {what} at frame {frame}");
+            }
+        }
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; false when it never did within the limit.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
