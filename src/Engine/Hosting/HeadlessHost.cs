@@ -51,14 +51,21 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds after a frame; throws, naming <paramref name="what"/>, when it
-    /// never did within <paramref name="maxFrames"/>.
+    /// never did within <paramref name="maxFrames"/>. <paramref name="seen"/> adds to the failure how things stood then.
     /// </summary>
-    public void RunUntil(string what, Func<bool> condition, int maxFrames)
+    public void RunUntil(string what, Func<bool> condition, int maxFrames, Func<string>? seen = null)
     {
-        if (!RunUntil(condition, maxFrames))
+        for (var i = 0; i < maxFrames; i++)
         {
-            throw new TimeoutException($"never: {what} within {maxFrames} frames");
+            RunFrame();
+            if (condition())
+            {
+                return;
+            }
         }
+
+        var failure = $"never: {what} within {maxFrames} frames";
+        throw new TimeoutException(seen is null ? failure : $"{failure} ({seen()})");
     }
 
     /// <summary>
@@ -75,21 +82,6 @@ public sealed class HeadlessHost : IDisposable
                 throw new InvalidOperationException($"unexpectedly: {what} at frame {frame}");
             }
         }
-    }
-
-    /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; false when it never did within the limit.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            RunFrame();
-            if (condition())
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     public void PointerDown(Vector2 position) => Loop.Input.QueuePointerDown(position);

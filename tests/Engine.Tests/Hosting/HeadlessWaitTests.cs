@@ -35,6 +35,16 @@ public sealed class HeadlessWaitTests : IDisposable
     }
 
     [Fact]
+    public void A_wait_that_runs_out_adds_how_things_stood_at_the_end()
+    {
+        var looked = 0;
+
+        var failure = Assert.Throws<TimeoutException>(() => m_host.RunUntil("the door opened", () => ++looked < 0, 5, () => $"looked {looked} times"));
+
+        Assert.Equal("never: the door opened within 5 frames (looked 5 times)", failure.Message);
+    }
+
+    [Fact]
     public void A_watch_for_what_must_not_happen_runs_every_frame_when_it_never_does()
     {
         var start = m_host.FrameCount;

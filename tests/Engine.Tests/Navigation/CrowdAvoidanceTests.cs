@@ -63,7 +63,8 @@ public sealed class CrowdAvoidanceTests : IDisposable
                 closest = MathF.Min(closest, NavFixtures.MinimumPairDistance(m_driver.Agents));
                 return WorstPlaceError() < 0.05f;
             },
-            900);
+            900,
+            () => $"still {WorstPlaceError()} from a place");
 
         Assert.True(closest >= 0.8f * Radius, $"closest pair {closest}");
     }

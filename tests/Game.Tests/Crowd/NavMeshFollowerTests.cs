@@ -71,7 +71,7 @@ public sealed class NavMeshFollowerTests : IDisposable
         m_follower.Init(m_target, s_slot0, m_target.Position);
         m_target.Position = new Vector3(0f, 0f, 40f);
 
-        Assert.True(m_course.RunUntil(() => m_follower.state == MainGameBaseAvatar.State.JumpUp));
+        m_course.RunUntil("the follower jumped up", () => m_follower.state == MainGameBaseAvatar.State.JumpUp);
 
         Assert.False(Probe.ActiveSelf);
         Assert.False(Agent.Enabled);
@@ -79,8 +79,8 @@ public sealed class NavMeshFollowerTests : IDisposable
         Assert.True(ShownBody.GetBool("JumpUp"));
         Assert.True(Vector3.Distance(new Vector3(0f, 5f, 10f), Body.Velocity) < 0.4f, $"velocity {Body.Velocity}");
 
-        Assert.True(m_course.RunUntil(() => m_follower.state == MainGameBaseAvatar.State.JumpDown));
-        Assert.True(m_course.RunUntil(() => m_follower.state == MainGameBaseAvatar.State.Normal));
+        m_course.RunUntil("the follower fell", () => m_follower.state == MainGameBaseAvatar.State.JumpDown);
+        m_course.RunUntil("the follower landed", () => m_follower.state == MainGameBaseAvatar.State.Normal);
         Assert.True(Body.IsKinematic);
         Assert.Equal(Vector3.Zero, Body.Velocity);
         Assert.True(Agent.Enabled);
@@ -277,7 +277,7 @@ public sealed class NavMeshFollowerTests : IDisposable
         m_follower.MoveFinalBattle(new Vector3(0f, 0f, 30f));
 
         Assert.Equal(MainGameBaseAvatar.State.JumpUp, m_follower.state);
-        Assert.True(m_course.RunUntil(() => m_follower.state == MainGameBaseAvatar.State.Normal));
+        m_course.RunUntil("the follower landed", () => m_follower.state == MainGameBaseAvatar.State.Normal);
         Assert.True(Agent.Enabled);
     }
 

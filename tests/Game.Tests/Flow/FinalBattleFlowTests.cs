@@ -20,15 +20,15 @@ public sealed class FinalBattleFlowTests
         using var play = new PlayFixture(stages: Stage(blend));
         var arrival = StartAndWatchArrival(play);
 
-        Assert.True(play.RunUntil(() => arrival() >= 0));
+        play.RunUntil("the runner arrived at the final battle", () => arrival() >= 0);
         var saves = play.Store.SaveCount;
-        Assert.True(play.RunUntil(() => play.Result.m_clearLogo!.SceneObject.ActiveSelf));
+        play.RunUntil("the clear logo showed", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf);
         var decidedAt = play.Time - arrival();
         Assert.Equal(1, WorkRunevale.stageNo);
         Assert.Equal(1, Prefs.GetInt(WorkRunevale.StageNoKey, -1));
         Assert.True(play.Store.SaveCount > saves, "the stage number is flushed at once");
         Assert.False(play.Result.m_nextButton!.SceneObject.ActiveSelf);
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
         var resultAt = play.Time - arrival();
 
         Assert.InRange(decidedAt, decision - Frame, decision + Frame);
@@ -43,9 +43,9 @@ public sealed class FinalBattleFlowTests
         using var play = new PlayFixture(stages: Stage(2f, """{ "x": -1, "z": 4 }, { "x": 1, "z": 5 }"""));
         var arrival = StartAndWatchArrival(play);
 
-        Assert.True(play.RunUntil(() => play.Result.m_failed!.ActiveSelf));
+        play.RunUntil("the failed logo showed", () => play.Result.m_failed!.ActiveSelf);
         var failedAt = play.Time - arrival();
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
         var resultAt = play.Time - arrival();
 
         Assert.InRange(failedAt, 3.5f - Frame, 3.5f + Frame);
@@ -56,7 +56,7 @@ public sealed class FinalBattleFlowTests
         Assert.Equal(-1, Prefs.GetInt(WorkRunevale.StageNoKey, -1));
 
         play.Host.Tap(PlayFixture.Middle(play.Result.m_nextButton!));
-        Assert.True(play.RunUntil(() => play.Loads == 2, 2f));
+        play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         play.Host.RunFrames(2);
         Assert.Equal("Stage 1", play.Host.Find<MainGameUIHeader>()!.m_stageNo!.Content);
     }
@@ -66,13 +66,13 @@ public sealed class FinalBattleFlowTests
     {
         using var play = new PlayFixture(stages: [Stage(0.5f), Stage(0.5f)]);
         play.StartPlay();
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
         var next = PlayFixture.Middle(play.Result.m_nextButton!);
 
         play.Host.Tap(next);
         play.Host.Tap(next);
         var tappedAt = play.Time;
-        Assert.True(play.RunUntil(() => play.Loads == 2, 2f));
+        play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         var reloadedAfter = play.Time - tappedAt;
         play.Host.RunSeconds(1.5f);
 
@@ -88,10 +88,10 @@ public sealed class FinalBattleFlowTests
     {
         using var play = new PlayFixture(new GameOptions { Stage = 2 }, stages: [Stage(0.5f), Stage(0.5f), Stage(0.5f)]);
         play.StartPlay();
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
 
         play.Host.Tap(PlayFixture.Middle(play.Result.m_nextButton!));
-        Assert.True(play.RunUntil(() => play.Loads == 2, 2f));
+        play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         play.Host.RunFrames(2);
 
         Assert.Equal(2, WorkRunevale.stageNo);
@@ -110,7 +110,7 @@ public sealed class FinalBattleFlowTests
 
         play.Host.Tap(PlayFixture.Middle(retry));
         play.Host.Tap(PlayFixture.Middle(retry));
-        Assert.True(play.RunUntil(() => play.Loads == 2, 2f));
+        play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         play.Host.RunSeconds(1.5f);
 
         Assert.Equal(2, play.Loads);

@@ -13,12 +13,12 @@ public sealed class RunnerJumpTests
         using var course = new CourseFixture(TinyContent.Course(Pad));
         course.Runner.StartPlay();
 
-        Assert.True(course.RunUntil(() => course.Runner.state == MainGamePlayer.State.JumpUp));
+        course.RunUntil("the runner jumped up", () => course.Runner.state == MainGamePlayer.State.JumpUp);
 
         // Mass 1: the impulse (0, 5, 0) turns into 5 units per second upwards, less at most a step of gravity.
         Assert.InRange(course.RunnerBody.Velocity.Y, 5f - (2f * 9.81f * 0.02f), 5f);
-        Assert.True(course.RunUntil(() => course.Runner.state == MainGamePlayer.State.JumpDown));
-        Assert.True(course.RunUntil(() => course.Runner.state == MainGamePlayer.State.Walk));
+        course.RunUntil("the runner fell", () => course.Runner.state == MainGamePlayer.State.JumpDown);
+        course.RunUntil("the runner walked again", () => course.Runner.state == MainGamePlayer.State.Walk);
         Assert.InRange(course.Runner.Transform.Position.Y, -0.02f, 0.02f);
     }
 
@@ -43,6 +43,7 @@ public sealed class RunnerJumpTests
         var peakRise = 0f;
 
         course.Host.RunUntil(
+            "the runner passed the end of the pad",
             () =>
             {
                 states.Add(course.Runner.state);
@@ -128,7 +129,7 @@ public sealed class RunnerJumpTests
     {
         var course = new CourseFixture(TinyContent.Course(Pad));
         course.Runner.StartPlay();
-        Assert.True(course.RunUntil(() => course.Runner.state == MainGamePlayer.State.JumpUp));
+        course.RunUntil("the runner jumped up", () => course.Runner.state == MainGamePlayer.State.JumpUp);
         course.RunnerBody.IsKinematic = true;
         HeightNextFrame(course, 0.5f);
         Assert.Equal(MainGamePlayer.State.JumpUp, course.Runner.state);
