@@ -25,7 +25,7 @@ public sealed class ApplicationSequenceTests : IDisposable
     }
 
     [Fact]
-    public void The_logo_fades_in_holds_fades_out_and_the_play_scene_loads_at_about_2_16_seconds()
+    public void The_logo_fades_in_holds_fades_out_and_the_play_scene_loads_at_about_2_point_16_seconds()
     {
         m_host.Start(GameScenes.StartScene);
         var logo = m_host.Find<CanvasGroup>()!;

@@ -15,7 +15,7 @@ public sealed class FinalBattleFlowTests
     [InlineData(2f, 3.5f, 5f)]
     [InlineData(0.5f, 2f, 3.5f)]
     [InlineData(4f, 5.5f, 7f)]
-    public void A_won_battle_is_decided_and_saved_at_W_M_B_05_and_the_result_follows_15_seconds_later(float blend, float decision, float result)
+    public void A_won_battle_is_decided_and_saved_the_camera_blend_plus_1_point_5_seconds_after_the_arrival_and_the_result_follows_1_point_5_seconds_later(float blend, float decision, float result)
     {
         using var play = new PlayFixture(stages: Stage(blend));
         var arrival = StartAndWatchArrival(play);
@@ -38,7 +38,7 @@ public sealed class FinalBattleFlowTests
     }
 
     [Fact]
-    public void A_lost_battle_shows_the_failed_logo_at_35_seconds_the_result_at_45_and_keeps_the_stage_number()
+    public void A_lost_battle_shows_the_failed_logo_3_point_5_seconds_after_the_arrival_the_result_at_4_point_5_and_keeps_the_stage_number()
     {
         using var play = new PlayFixture(stages: Stage(2f, """{ "x": -1, "z": 4 }, { "x": 1, "z": 5 }"""));
         var arrival = StartAndWatchArrival(play);

@@ -41,7 +41,7 @@ public sealed class EncounterTests
     }
 
     [Fact]
-    public void With_no_follower_the_runner_stops_the_enemy_lunges_for_075_seconds_and_the_failure_screens_follow()
+    public void With_no_follower_the_runner_stops_the_enemy_lunges_for_0_point_75_seconds_and_the_failure_screens_follow()
     {
         using var play = new PlayFixture(stages: TinyContent.Course(Enemy(1f, 14f)));
         play.StartPlay();

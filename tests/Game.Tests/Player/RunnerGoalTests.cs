@@ -19,7 +19,7 @@ public sealed class RunnerGoalTests : IDisposable
     public void Dispose() => m_course.Dispose();
 
     [Fact]
-    public void The_goal_line_in_mid_jump_stops_the_runner_and_carries_it_to_the_battle_place_in_09_seconds()
+    public void The_goal_line_in_mid_jump_stops_the_runner_and_carries_it_to_the_battle_place_in_0_point_9_seconds()
     {
         var before = CrossTheGoalLine();
 

@@ -66,7 +66,7 @@ public sealed class RunnerJumpTests
     }
 
     [Fact]
-    public void A_sink_of_at_most_001_a_frame_keeps_the_rise_and_a_fall_lands_only_on_a_change_below_001()
+    public void A_sink_of_at_most_0_point_01_a_frame_keeps_the_rise_and_a_fall_lands_only_on_a_change_below_0_point_01()
     {
         using var course = InTheAir();
         var runner = course.Runner;
@@ -95,7 +95,7 @@ public sealed class RunnerJumpTests
     }
 
     [Fact]
-    public void A_fall_that_never_slows_below_001_a_frame_never_lands()
+    public void A_fall_that_never_slows_below_0_point_01_a_frame_never_lands()
     {
         using var course = InTheAir();
         HeightNextFrame(course, 0.3f);
