@@ -219,6 +219,27 @@ public sealed class DrumRollTests : IDisposable
         Assert.Equal(30, CommonSettingsSaveData.s_birthdayDay);
     }
 
+    [Theory]
+    [InlineData(2024, 29, 2023, 28, 28)]
+    [InlineData(2000, 29, 1900, 28, 28)]
+    [InlineData(2023, 28, 2024, 28, 29)]
+    public void The_year_wheel_corrects_the_February_day_after_its_snap(int year, int day, int snappedYear, int correctedDay, int lastShownDay)
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (year, 2, day);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        var years = BirthDay.m_drumRollYear;
+        var days = BirthDay.m_drumRollDay;
+
+        SettleOn(years.m_cacheScrollRect, snappedYear - UserInitialSettingsStateDrumRollYear.FirstYear, 2024 - 1900);
+        years.OnPointerClick(new PointerEventData(null));
+
+        Assert.Equal((snappedYear, 2, correctedDay), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        var shown = days.m_content.SceneObject.GetComponentsInChildren<Text>().Select(text => text.Content).ToList();
+        Assert.Equal(lastShownDay.ToString(System.Globalization.CultureInfo.InvariantCulture), shown[^1]);
+        Assert.Equal(correctedDay - 1, days.num);
+        Assert.Equal(1f - ((correctedDay - 1f) / (lastShownDay - 1f)), days.m_cacheScrollRect.VerticalNormalizedPosition, 3);
+    }
+
     [Fact]
     public void A_stored_date_no_wheel_offers_is_brought_onto_the_wheels()
     {
