@@ -86,6 +86,28 @@ public sealed class DrumRollTests : IDisposable
         Assert.False(wheel.m_nextButton.Interactable);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(99f, true)]
+    [InlineData(-99f, true)]
+    [InlineData(100f, false)]
+    [InlineData(-100f, false)]
+    [InlineData(600f, false)]
+    public void A_tap_snaps_a_wheel_only_while_it_turns_slower_than_the_snap_speed(float speed, bool snaps)
+    {
+        CommonSettingsSaveData.s_usStateNo = 0;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var wheel = StateWheel;
+        var scroll = wheel.m_cacheScrollRect!;
+        SettleOn(scroll, 5, 57);
+        scroll.Velocity = new Vector2(0f, speed);
+
+        wheel.OnPointerClick(new PointerEventData(null));
+
+        Assert.Equal(snaps ? 5 : 0, CommonSettingsSaveData.s_usStateNo);
+        Assert.Equal(snaps ? 0f : speed, scroll.Velocity.Y);
+    }
+
     [Fact]
     public void Coming_back_to_the_state_page_shows_the_state_chosen_before_and_runs_at_rest()
     {
