@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvane;
 using Runevale.Engine.Animation;
-using Runevale.Engine.Assets;
 using Runevale.Engine.Cameras;
 using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
@@ -131,7 +130,7 @@ public sealed class FinalBattleFlowTests
     public void At_the_battle_place_the_followers_brake_the_party_casts_its_magic_after_the_wait_and_the_battle_camera_takes_over_after_the_magic_wait(float wait, float magicWait, float blend)
     {
         using var tuning = new TinyContent();
-        tuning.Write(MainGameDefine.ResourcePath, Tuning(wait, magicWait));
+        tuning.WriteTuning(("finalBattleWait", wait), ("finalBattleMagicWait", magicWait));
         var wall = """{ "kind": "wall", "x": 0, "z": 4, "type": "Add", "number": 3, "width": 10 }""";
         using var play = new PlayFixture(stages: TinyContent.Course(wall, goalZ: 10f, goal: Goal(blend)));
         var arrival = StartAndWatchArrival(play);
@@ -191,15 +190,6 @@ public sealed class FinalBattleFlowTests
     private static string Goal(float blend, string enemies = "") => string.Create(CultureInfo.InvariantCulture, $$"""
         "finalBattleBlendTime": {{blend}}, "enemies": [ {{enemies}} ]
         """);
-
-    /// <summary>The game's tuning with other final-battle waits.</summary>
-    private static string Tuning(float wait, float magicWait)
-    {
-        var shipped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(DataAssets.ContentRoot, MainGameDefine.ResourcePath + ".json")))!;
-        shipped["finalBattleWait"] = wait;
-        shipped["finalBattleMagicWait"] = magicWait;
-        return shipped.ToJsonString();
-    }
 
     /// <summary><paramref name="first"/> if already set, otherwise <paramref name="at"/> once <paramref name="holds"/>.</summary>
     private static double Once(double first, double at, bool holds) => !double.IsNaN(first) || !holds ? first : at;
