@@ -16,7 +16,7 @@ public sealed class CrowdPlayTests
         using var play = new PlayFixture(stages: TinyContent.Course(wall, goalZ: 70f));
         play.StartPlay();
         var pooled = new List<MainGameBaseAvatar>();
-        play.Host.RunUntil("the gain", () =>
+        play.RunUntil("the wall's followers joined", () =>
         {
             if (WorkMainGame.s_avatarNum == 0)
             {
@@ -24,7 +24,7 @@ public sealed class CrowdPlayTests
             }
 
             return WorkMainGame.s_avatarNum == gain;
-        }, 60 * 20);
+        });
 
         play.Host.RunSeconds(1.5f);
 
