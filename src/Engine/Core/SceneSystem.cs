@@ -11,7 +11,7 @@ public abstract class SceneSystem
     public Scene Scene => m_scene ?? throw new InvalidOperationException("The system is not attached to a scene.");
 
     /// <summary>Run order among the scene's systems within each phase.</summary>
-    public virtual int Order => 0;
+    public virtual int Order => SystemOrder.Default;
 
     internal void Attach(Scene scene) => m_scene = scene;
 
