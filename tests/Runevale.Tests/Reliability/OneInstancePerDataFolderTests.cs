@@ -70,6 +70,7 @@ public sealed class OneInstancePerDataFolderTests : IDisposable
         var marks = lines.Where(line => line.Contains(Starts, StringComparison.Ordinal) || line.Contains(Stops, StringComparison.Ordinal)).Select(line => line.Contains(Starts, StringComparison.Ordinal) ? Starts : Stops).ToList();
         var ran = runs.Count(run => run.ExitCode == 0);
         Assert.Equal(Enumerable.Range(0, ran).SelectMany(_ => new[] { Starts, Stops }), marks);
+        Assert.NotEmpty(lines);
         Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[(debug|info|warning|error)\] ", line));
         using (var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, GameProgram.PreferencesFile))))
         {
