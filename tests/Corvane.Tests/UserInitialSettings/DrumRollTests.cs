@@ -263,6 +263,99 @@ public sealed class DrumRollTests : IDisposable
     }
 
     [Fact]
+    public void The_birth_date_page_stands_each_wheel_on_the_stored_date_each_time_it_is_shown()
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (1990, 4, 12);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        AssertWheels((90, 124, 125), (3, 11, 12), (11, 29, 30));
+
+        m_flow.Show(DrawPage.AgreeTermsPage);
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2004, 2, 29);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        AssertWheels((104, 124, 125), (1, 11, 12), (28, 28, 29));
+
+        m_flow.World.Host.RunFrames(30);
+        Assert.Equal((2004, 2, 29), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+
+        void AssertWheels((int Line, int Max, int Shown) year, (int Line, int Max, int Shown) month, (int Line, int Max, int Shown) day)
+        {
+            var wheels = new DrumRollBehaviour[] { BirthDay.m_drumRollYear, BirthDay.m_drumRollMonth, BirthDay.m_drumRollDay };
+            var expected = new[] { year, month, day };
+            for (var i = 0; i < wheels.Length; i++)
+            {
+                var wheel = wheels[i];
+                Assert.Equal(expected[i].Line, wheel.num);
+                Assert.Equal(1f - ((float)expected[i].Line / expected[i].Max), wheel.m_cacheScrollRect.VerticalNormalizedPosition, 3);
+                Assert.Equal(expected[i].Shown, wheel.m_content.SceneObject.GetComponentsInChildren<Text>().Count);
+            }
+
+            // The two spacers and all 31 days, the ones the month lacks hidden.
+            Assert.Equal(2 + 31, BirthDay.m_drumRollDay.m_content.Transform.ChildCount);
+        }
+    }
+
+    [Theory]
+    [InlineData("year", 87, 1987, 1, 1)]
+    [InlineData("month", 6, 2000, 7, 1)]
+    [InlineData("day", 13, 2000, 1, 14)]
+    public void Each_birth_date_wheel_stores_the_line_it_snaps_to(string which, int line, int year, int month, int day)
+    {
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        DrumRollBehaviour wheel = which switch
+        {
+            "year" => BirthDay.m_drumRollYear,
+            "month" => BirthDay.m_drumRollMonth,
+            _ => BirthDay.m_drumRollDay,
+        };
+        var max = which switch { "year" => 124, "month" => 11, _ => 30 };
+
+        SettleOn(wheel.m_cacheScrollRect, line, max);
+        wheel.OnPointerClick(new PointerEventData(null));
+
+        Assert.Equal((year, month, day), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        Assert.Equal(1f - ((float)line / max), wheel.m_cacheScrollRect.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void A_wheel_held_by_a_drag_never_snaps_under_the_finger_and_snaps_once_let_go()
+    {
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var wheel = StateWheel;
+        var scroll = wheel.m_cacheScrollRect!;
+        SettleOn(scroll, 5, 57);
+
+        wheel.OnBeginDrag(new PointerEventData(null));
+        scroll.Velocity = new Vector2(0f, 50f);
+        m_flow.World.Host.RunFrames(3);
+        Assert.DoesNotContain(m_flow.World.LogLines.Messages, message => message.StartsWith("Set USState:", StringComparison.Ordinal));
+
+        scroll.Velocity = new Vector2(0f, 50f);
+        wheel.OnEndDrag(new PointerEventData(null));
+        m_flow.World.Host.RunFrame();
+
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        var steps = scroll.VerticalNormalizedPosition * 57f;
+        Assert.Equal(MathF.Round(steps), steps, 3);
+        Assert.Equal(57 - (int)MathF.Round(steps), CommonSettingsSaveData.s_usStateNo);
+    }
+
+    [Fact]
+    public void A_wheel_let_go_fast_coasts_on()
+    {
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var wheel = StateWheel;
+        var scroll = wheel.m_cacheScrollRect!;
+        wheel.OnBeginDrag(new PointerEventData(null));
+        scroll.Velocity = new Vector2(0f, 300f);
+
+        wheel.OnEndDrag(new PointerEventData(null));
+        m_flow.World.Host.RunFrame();
+
+        Assert.True(scroll.Velocity.Y > DrumRollWheel.SnapSpeed, $"the wheel turns at {scroll.Velocity.Y}");
+        Assert.DoesNotContain(m_flow.World.LogLines.Messages, message => message.StartsWith("Set USState:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_stored_date_no_wheel_offers_is_brought_onto_the_wheels()
     {
         (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (1850, 14, 40);
