@@ -365,15 +365,38 @@ public sealed class DrumRollTests : IDisposable
         Assert.Equal((1900, 12, 31), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
     }
 
+    [Theory]
+    [InlineData(2030, 6, 15, 2024, 6, 15)]
+    [InlineData(2025, 6, 15, 2024, 6, 15)]
+    [InlineData(1990, 2, 0, 1990, 2, 1)]
+    [InlineData(1990, 0, 31, 1990, 1, 31)]
+    public void A_stored_year_after_the_wheel_or_a_day_before_the_first_is_brought_onto_the_wheels(int year, int month, int day, int shownYear, int shownMonth, int shownDay)
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (year, month, day);
+
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+
+        Assert.Equal((shownYear, shownMonth, shownDay), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        Assert.Equal(shownDay - 1, BirthDay.m_drumRollDay.num);
+    }
+
+    [Fact]
+    public void The_dropdown_entry_selects_the_stored_month_and_day()
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2001, 4, 30);
+        var entry = DateEntry();
+
+        entry.Init();
+
+        Assert.Equal((3, 29), (entry.m_dropdownMM.Value, entry.m_dropdownDD.Value));
+        Assert.Equal(30, entry.m_dropdownDD.Options.Count);
+    }
+
     [Fact]
     public void The_dropdown_entry_offers_the_current_year_and_clamps_the_day_to_the_month()
     {
         (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2001, 1, 31);
-        var root = new SceneObject("Dates");
-        var entry = root.AddComponent<UserInitialSettingsDate>();
-        entry.m_dropdownMM = new SceneObject("MM", root.Transform).AddComponent<Dropdown>();
-        entry.m_dropdownDD = new SceneObject("DD", root.Transform).AddComponent<Dropdown>();
-        entry.m_dropdownYYYY = new SceneObject("YYYY", root.Transform).AddComponent<Dropdown>();
+        var entry = DateEntry();
 
         entry.Init();
         Assert.Equal("2025", entry.m_dropdownYYYY.Options[^1]);
@@ -389,6 +412,16 @@ public sealed class DrumRollTests : IDisposable
         entry.m_dropdownDD.SetValueWithoutNotify(28);
         entry.SetDay(entry.m_dropdownDD);
         Assert.Equal((2000, 29), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayDay));
+    }
+
+    private static UserInitialSettingsDate DateEntry()
+    {
+        var root = new SceneObject("Dates");
+        var entry = root.AddComponent<UserInitialSettingsDate>();
+        entry.m_dropdownMM = new SceneObject("MM", root.Transform).AddComponent<Dropdown>();
+        entry.m_dropdownDD = new SceneObject("DD", root.Transform).AddComponent<Dropdown>();
+        entry.m_dropdownYYYY = new SceneObject("YYYY", root.Transform).AddComponent<Dropdown>();
+        return entry;
     }
 
     /// <summary>Puts a wheel of <paramref name="max"/> + 1 items between items, a little past <paramref name="item"/>, at rest.</summary>
