@@ -86,6 +86,28 @@ public sealed class DrumRollTests : IDisposable
         Assert.False(wheel.m_nextButton.Interactable);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(99f, true)]
+    [InlineData(-99f, true)]
+    [InlineData(100f, false)]
+    [InlineData(-100f, false)]
+    [InlineData(600f, false)]
+    public void A_tap_snaps_a_wheel_only_while_it_turns_slower_than_the_snap_speed(float speed, bool snaps)
+    {
+        CommonSettingsSaveData.s_usStateNo = 0;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var wheel = StateWheel;
+        var scroll = wheel.m_cacheScrollRect!;
+        SettleOn(scroll, 5, 57);
+        scroll.Velocity = new Vector2(0f, speed);
+
+        wheel.OnPointerClick(new PointerEventData(null));
+
+        Assert.Equal(snaps ? 5 : 0, CommonSettingsSaveData.s_usStateNo);
+        Assert.Equal(snaps ? 0f : speed, scroll.Velocity.Y);
+    }
+
     [Fact]
     public void Coming_back_to_the_state_page_shows_the_state_chosen_before_and_runs_at_rest()
     {
@@ -147,7 +169,7 @@ public sealed class DrumRollTests : IDisposable
         m_flow.World.Host.RunFrame();
         Assert.True(scroll.Velocity.Y > 100f);
 
-        Assert.True(m_flow.World.Host.RunUntil(() => scroll.Velocity == Vector2.Zero, 300));
+        m_flow.World.Host.RunUntil("the wheel stopped", () => scroll.Velocity == Vector2.Zero, 300);
         m_flow.World.Host.RunFrames(10);
 
         Assert.Single(m_flow.World.LogLines.Messages, message => message.StartsWith("Set USState:", StringComparison.Ordinal));
@@ -217,6 +239,27 @@ public sealed class DrumRollTests : IDisposable
 
         Assert.Equal(4, CommonSettingsSaveData.s_birthdayMonth);
         Assert.Equal(30, CommonSettingsSaveData.s_birthdayDay);
+    }
+
+    [Theory]
+    [InlineData(2024, 29, 2023, 28, 28)]
+    [InlineData(2000, 29, 1900, 28, 28)]
+    [InlineData(2023, 28, 2024, 28, 29)]
+    public void The_year_wheel_corrects_the_February_day_after_its_snap(int year, int day, int snappedYear, int correctedDay, int lastShownDay)
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (year, 2, day);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        var years = BirthDay.m_drumRollYear;
+        var days = BirthDay.m_drumRollDay;
+
+        SettleOn(years.m_cacheScrollRect, snappedYear - UserInitialSettingsStateDrumRollYear.FirstYear, 2024 - 1900);
+        years.OnPointerClick(new PointerEventData(null));
+
+        Assert.Equal((snappedYear, 2, correctedDay), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        var shown = days.m_content.SceneObject.GetComponentsInChildren<Text>().Select(text => text.Content).ToList();
+        Assert.Equal(lastShownDay.ToString(System.Globalization.CultureInfo.InvariantCulture), shown[^1]);
+        Assert.Equal(correctedDay - 1, days.num);
+        Assert.Equal(1f - ((correctedDay - 1f) / (lastShownDay - 1f)), days.m_cacheScrollRect.VerticalNormalizedPosition, 3);
     }
 
     [Fact]

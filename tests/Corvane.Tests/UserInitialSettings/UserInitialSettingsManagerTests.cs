@@ -111,6 +111,27 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
         Assert.True(flow.SceneObject.IsDestroyed);
     }
 
+    [Fact]
+    public void Finishing_stores_each_answer_under_its_own_key()
+    {
+        // Answers that differ from each other and from the terms number (1) and the status (opted in, 2) set at the end.
+        CommonSettingsSaveData.s_language = UserInitialSettingsDefine.SaveLanguage.Korean;
+        CommonSettingsSaveData.s_countryNo = UserInitialSettingsManager.UnitedStatesNo;
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (1987, 7, 23);
+        CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Oregon;
+
+        m_flow.Flow.FinishUserInitialSettings();
+
+        string[] written =
+        [
+            CommonSettingsSaveData.LatestTermsDateKey, CommonSettingsSaveData.AgreementTermsNoKey, CommonSettingsSaveData.LanguageKey,
+            CommonSettingsSaveData.CountryKey, CommonSettingsSaveData.BirthdayYearKey, CommonSettingsSaveData.BirthdayMonthKey,
+            CommonSettingsSaveData.BirthdayDayKey, CommonSettingsSaveData.USStateKey, CommonSettingsSaveData.AdvertisingStatusKey,
+        ];
+        var records = StoredSettings.Current();
+        Assert.Equal(written.ToDictionary(key => key, key => (object?)records[key]), StoredSettings.Read(m_flow.World.Store, written));
+    }
+
     [Theory]
     [InlineData(UserInitialSettingsDefine.SaveLanguage.English_us)]
     [InlineData(UserInitialSettingsDefine.SaveLanguage.Korean)]

@@ -15,7 +15,7 @@ public sealed class CrowdPlayTests
         var wall = FormattableString.Invariant($$"""{ "kind": "wall", "x": 0, "z": 45, "type": "Add", "number": {{gain}}, "width": 10 }""");
         using var play = new PlayFixture(stages: TinyContent.Course(wall, goalZ: 70f));
         play.StartPlay();
-        Assert.True(play.RunUntil(() => WorkMainGame.s_avatarNum == gain));
+        play.RunUntil("the wall's followers joined", () => WorkMainGame.s_avatarNum == gain);
         var pooled = play.Crowd.cacheAvatar.Count;
 
         play.Host.RunSeconds(1.5f);

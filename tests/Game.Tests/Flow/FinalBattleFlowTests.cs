@@ -15,20 +15,20 @@ public sealed class FinalBattleFlowTests
     [InlineData(2f, 3.5f, 5f)]
     [InlineData(0.5f, 2f, 3.5f)]
     [InlineData(4f, 5.5f, 7f)]
-    public void A_won_battle_is_decided_and_saved_at_W_M_B_05_and_the_result_follows_15_seconds_later(float blend, float decision, float result)
+    public void A_won_battle_is_decided_and_saved_the_camera_blend_plus_1_point_5_seconds_after_the_arrival_and_the_result_follows_1_point_5_seconds_later(float blend, float decision, float result)
     {
         using var play = new PlayFixture(stages: Stage(blend));
         var arrival = StartAndWatchArrival(play);
 
-        Assert.True(play.RunUntil(() => arrival() >= 0));
+        play.RunUntil("the runner arrived at the final battle", () => arrival() >= 0);
         var saves = play.Store.SaveCount;
-        Assert.True(play.RunUntil(() => play.Result.m_clearLogo!.SceneObject.ActiveSelf));
+        play.RunUntil("the clear logo showed", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf);
         var decidedAt = play.Time - arrival();
         Assert.Equal(1, WorkRunevale.stageNo);
         Assert.Equal(1, Prefs.GetInt(WorkRunevale.StageNoKey, -1));
         Assert.True(play.Store.SaveCount > saves, "the stage number is flushed at once");
         Assert.False(play.Result.m_nextButton!.SceneObject.ActiveSelf);
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
         var resultAt = play.Time - arrival();
 
         Assert.InRange(decidedAt, decision - Frame, decision + Frame);
@@ -38,14 +38,14 @@ public sealed class FinalBattleFlowTests
     }
 
     [Fact]
-    public void A_lost_battle_shows_the_failed_logo_at_35_seconds_the_result_at_45_and_keeps_the_stage_number()
+    public void A_lost_battle_shows_the_failed_logo_3_point_5_seconds_after_the_arrival_the_result_at_4_point_5_and_keeps_the_stage_number()
     {
         using var play = new PlayFixture(stages: Stage(2f, """{ "x": -1, "z": 4 }, { "x": 1, "z": 5 }"""));
         var arrival = StartAndWatchArrival(play);
 
-        Assert.True(play.RunUntil(() => play.Result.m_failed!.ActiveSelf));
+        play.RunUntil("the failed logo showed", () => play.Result.m_failed!.ActiveSelf);
         var failedAt = play.Time - arrival();
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
         var resultAt = play.Time - arrival();
 
         Assert.InRange(failedAt, 3.5f - Frame, 3.5f + Frame);
@@ -56,7 +56,7 @@ public sealed class FinalBattleFlowTests
         Assert.Equal(-1, Prefs.GetInt(WorkRunevale.StageNoKey, -1));
 
         play.Host.Tap(PlayFixture.Middle(play.Result.m_nextButton!));
-        Assert.True(play.RunUntil(() => play.Loads == 2, 2f));
+        play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         play.Host.RunFrames(2);
         Assert.Equal("Stage 1", play.Host.Find<MainGameUIHeader>()!.m_stageNo!.Content);
     }
@@ -66,13 +66,13 @@ public sealed class FinalBattleFlowTests
     {
         using var play = new PlayFixture(stages: [Stage(0.5f), Stage(0.5f)]);
         play.StartPlay();
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
         var next = PlayFixture.Middle(play.Result.m_nextButton!);
 
         play.Host.Tap(next);
         play.Host.Tap(next);
         var tappedAt = play.Time;
-        Assert.True(play.RunUntil(() => play.Loads == 2, 2f));
+        play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         var reloadedAfter = play.Time - tappedAt;
         play.Host.RunSeconds(1.5f);
 
@@ -88,10 +88,10 @@ public sealed class FinalBattleFlowTests
     {
         using var play = new PlayFixture(new GameOptions { Stage = 2 }, stages: [Stage(0.5f), Stage(0.5f), Stage(0.5f)]);
         play.StartPlay();
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
 
         play.Host.Tap(PlayFixture.Middle(play.Result.m_nextButton!));
-        Assert.True(play.RunUntil(() => play.Loads == 2, 2f));
+        play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         play.Host.RunFrames(2);
 
         Assert.Equal(2, WorkRunevale.stageNo);
@@ -110,7 +110,7 @@ public sealed class FinalBattleFlowTests
 
         play.Host.Tap(PlayFixture.Middle(retry));
         play.Host.Tap(PlayFixture.Middle(retry));
-        Assert.True(play.RunUntil(() => play.Loads == 2, 2f));
+        play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         play.Host.RunSeconds(1.5f);
 
         Assert.Equal(2, play.Loads);

@@ -19,7 +19,7 @@ public sealed class RunnerGoalTests : IDisposable
     public void Dispose() => m_course.Dispose();
 
     [Fact]
-    public void The_goal_line_in_mid_jump_stops_the_runner_and_carries_it_to_the_battle_place_in_09_seconds()
+    public void The_goal_line_in_mid_jump_stops_the_runner_and_carries_it_to_the_battle_place_in_0_point_9_seconds()
     {
         var before = CrossTheGoalLine();
 
@@ -76,7 +76,7 @@ public sealed class RunnerGoalTests : IDisposable
     public void The_goal_line_acts_once()
     {
         CrossTheGoalLine();
-        Assert.True(m_course.RunUntil(() => Runner.state == MainGamePlayer.State.FinalBattle));
+        m_course.RunUntil("the runner reached the final battle", () => Runner.state == MainGamePlayer.State.FinalBattle);
 
         // Back before the line and through it again: the trigger is off.
         Runner.Transform.Position = new Vector3(0f, 0f, 6f);
@@ -95,7 +95,7 @@ public sealed class RunnerGoalTests : IDisposable
     {
         Runner.StartPlay();
         var before = Runner.state;
-        Assert.True(m_course.RunUntil(() =>
+        m_course.RunUntil("the runner ran for the goal", () =>
         {
             if (Runner.state == MainGamePlayer.State.FinalRun)
             {
@@ -104,7 +104,7 @@ public sealed class RunnerGoalTests : IDisposable
 
             before = Runner.state;
             return false;
-        }));
+        });
         return before;
     }
 }

@@ -73,7 +73,7 @@ public sealed class RunnerRailTests
         play.StartPlay();
         play.Host.KeyDown(Key.Right);
 
-        Assert.True(play.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 10f), "the fall never ended the play");
+        play.RunUntil("the fall ended the play", () => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 10f);
         Assert.Equal(MainGamePlayer.State.Failed, play.Runner.state);
         Assert.InRange(play.Runner.Transform.Position.Z, 20f, 40f);
     }

@@ -17,7 +17,7 @@ public sealed class ResultMotionTests : IDisposable
     [InlineData(11, 12)]
     [InlineData(0, 1)]
     [InlineData(106, 107)]
-    public void After_the_dimming_the_party_counts_up_from_0_to_the_survivors_in_about_06_seconds(int followers, int party)
+    public void After_the_dimming_the_party_counts_up_from_0_to_the_survivors_in_about_0_point_6_seconds(int followers, int party)
     {
         WorkMainGame.s_avatarNum = followers;
         m_screens.Manager.DrawClearLogo();

@@ -135,7 +135,7 @@ public sealed class GimmickTests : IDisposable
     }
 
     [Fact]
-    public void A_bouncing_floor_runs_one_bounce_at_a_time_up_by_2_and_down_again_then_rests_03_seconds()
+    public void A_bouncing_floor_runs_one_bounce_at_a_time_up_by_2_and_down_again_then_rests_0_point_3_seconds()
     {
         MainGameGimmickFloor floor = null!;
         m_host.StartWith(_ => floor = Course(new StageBouncingFloor { z = 10f }).GetComponentInChildren<MainGameGimmickFloor>()!);
