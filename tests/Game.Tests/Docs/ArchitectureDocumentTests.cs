@@ -1,10 +1,15 @@
 using System.Text.RegularExpressions;
+using Runevale.Engine.Navigation;
+using Runevale.Engine.Platform;
+using Runevale.Engine.Time;
+using Runevale.Game.Tools.Workbench;
+using static System.FormattableString;
 
 namespace Runevale.Game.Tests.Docs;
 
 /// <summary>
 /// Holds the design document to the code where that is cheap: the paths, types, members, namespaces and options it
-/// names in backticks exist.
+/// names in backticks exist, and the figures it gives are the code's.
 /// </summary>
 public sealed partial class ArchitectureDocumentTests : IClassFixture<SourceIndex>
 {
@@ -13,13 +18,27 @@ public sealed partial class ArchitectureDocumentTests : IClassFixture<SourceInde
     private readonly string m_root;
     private readonly SourceIndex m_source;
     private readonly List<string> m_named;
+    private readonly string m_prose;
 
     public ArchitectureDocumentTests(SourceIndex source)
     {
         m_source = source;
         m_root = source.Root;
-        m_named = Named(File.ReadAllText(Path.Combine(m_root, "docs", "ARCHITECTURE.md")));
+        var document = File.ReadAllText(Path.Combine(m_root, "docs", "ARCHITECTURE.md"));
+        m_named = Named(document);
+        m_prose = Whitespace().Replace(document, " ");
     }
+
+    public static TheoryData<string> FiguresOfTheCode => new()
+    {
+        Invariant($"fixed step ({GameClock.DefaultFixedDeltaTime} s)"),
+        Invariant($"({GameClock.DefaultFixedDeltaTime} s each"),
+        Invariant($"a frame counting at most 1/{1f / new GameClock().MaximumDeltaTime:0} s"),
+        Invariant($"logical screen of {LogicalScreen.Width} x {LogicalScreen.Height}"),
+        Invariant($"navigation sample distance ({NavMesh.DefaultSampleDistance})"),
+        Invariant($"every {StageWorkbench.LookInterval} s of real time"),
+        Invariant($"past about {FileLogSink.DefaultCapacity / (1024 * 1024)} MB"),
+    };
 
     [Fact]
     public void Every_path_it_names_exists()
@@ -46,6 +65,13 @@ public sealed partial class ArchitectureDocumentTests : IClassFixture<SourceInde
             .Select(match => match.Value).Where(option => !commandLine.Contains($"\"{option}\"", StringComparison.Ordinal)).ToList();
 
         Assert.True(missing.Count == 0, "Not an option of the program: " + string.Join(", ", missing));
+    }
+
+    [Theory]
+    [MemberData(nameof(FiguresOfTheCode))]
+    public void It_gives_the_figures_the_code_uses(string phrase)
+    {
+        Assert.Contains(phrase, m_prose, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -112,6 +138,9 @@ public sealed partial class ArchitectureDocumentTests : IClassFixture<SourceInde
         // A folder or file named inside the section's project, such as "Core/" or "Text/FontMeasurer".
         return m_source.HasFolderOrFile(path.TrimEnd('/'));
     }
+
+    [GeneratedRegex(@"\s+")]
+    private static partial Regex Whitespace();
 
     [GeneratedRegex("`([^`]+)`")]
     private static partial Regex Backticked();
