@@ -31,10 +31,11 @@ internal static class TextBenchmark
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(320, 240, "Runevale text benchmark");
+        var fonts = new FontLibrary(DataAssets.ContentRoot);
         try
         {
             var services = new EngineServices();
-            services.Text.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+            services.Text.Measurer = new RaylibTextMeasurer(fonts);
             using var entered = services.Enter();
             var (document, paragraphs) = LongestDocument();
             Report($"{document} ({paragraphs.Count} paragraphs, {paragraphs.Sum(p => p.Length)} characters)", paragraphs);
@@ -42,7 +43,7 @@ internal static class TextBenchmark
         }
         finally
         {
-            FontLibrary.Shared.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
 

@@ -81,15 +81,18 @@ public sealed class EngineServices
     /// <summary>Restarts the random numbers from <paramref name="seed"/>, so a run repeats.</summary>
     public void Seed(int seed) => Random = new Random(seed);
 
-    /// <summary>Makes these the services of this thread until the returned scope ends (the previous ones come back).</summary>
+    /// <summary>
+    /// Makes these the services of this thread until the returned scope ends, when the previous ones come back. A loop
+    /// left current on the thread from before is set aside for the scope, so only loops made inside it count.
+    /// </summary>
     public IDisposable Enter()
     {
-        var previous = s_entered.Value;
+        var scope = new Scope(s_entered.Value, GameLoop.SetAside());
         s_entered.Value = this;
-        return new Scope(previous);
+        return scope;
     }
 
-    private sealed class Scope(EngineServices? previous) : IDisposable
+    private sealed class Scope(EngineServices? previous, GameLoop? previousLoop) : IDisposable
     {
         private bool m_isEnded;
 
@@ -99,6 +102,7 @@ public sealed class EngineServices
             {
                 m_isEnded = true;
                 s_entered.Value = previous;
+                GameLoop.Restore(previousLoop);
             }
         }
     }

@@ -5,6 +5,7 @@ using Runevale.Engine.UI;
 
 namespace Corvane.Tests.Common;
 
+[Collection(SharedRecords.Name)]
 public sealed class CommonPagesTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();

@@ -7,6 +7,7 @@ namespace Corvane.Tests.Services;
 /// the event's line and of the store's new file written or not) leaves a data folder from which the next start sends
 /// the event only if it was never recorded: exactly one first-start event in the end, and the flag saved.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class FirstStartKillPointTests : IDisposable
 {
     private readonly LocalStart m_start = new("first-start-kill-");

@@ -5,6 +5,7 @@ using Runevale.Engine.Platform;
 
 namespace Corvane.Tests.Services;
 
+[Collection(SharedRecords.Name)]
 public sealed class LocalAttributionClientTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("attribution-").FullName;

@@ -4,6 +4,7 @@ using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLangu
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class SystemLanguageTests : IDisposable
 {
     private readonly string? m_previousLocale = SystemLanguage.Locale;

@@ -4,6 +4,7 @@ using Runevale.Game.Flow;
 
 namespace Runevale.Game.Tests.App;
 
+[Collection(SharedRecords.Name)]
 public sealed class PersistedRecordsTests : IDisposable
 {
     private readonly MemoryPreferenceStore m_store = new();

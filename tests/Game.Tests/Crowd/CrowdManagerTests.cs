@@ -8,6 +8,7 @@ using Runevale.Game.Templates.Course;
 
 namespace Runevale.Game.Tests.Crowd;
 
+[Collection(SharedRecords.Name)]
 public sealed class CrowdManagerTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
@@ -113,6 +114,29 @@ public sealed class CrowdManagerTests : IDisposable
         Assert.Equal(["A.Attack<1, 0, 19>", "B.ReTarget<-0.5, 0, 0>", "C.ReTarget<0.5, 0, 0>"], m_journal);
         Assert.Equal(["B", "C"], Names);
         Assert.Equal(3, WorkMainGame.s_avatarNum);
+    }
+
+    [Theory]
+    [InlineData("ChangeAutoBraking")]
+    [InlineData("ChangeMagicAnimation")]
+    [InlineData("MoveFinalBattle<2, 0, 30>")]
+    public void A_party_wide_request_reaches_every_follower_in_slot_order_and_none_that_left(string request)
+    {
+        m_crowd.Init(m_runner);
+        m_crowd.ChangeAvaterNum(5);
+        m_crowd.ChangeAvaterNum(-1);
+        m_journal.Clear();
+
+        Action send = request switch
+        {
+            "ChangeAutoBraking" => m_crowd.ChangeAutoBraking,
+            "ChangeMagicAnimation" => m_crowd.ChangeMagicAnimation,
+            _ => () => m_crowd.MoveFinalBattle(new Vector3(2f, 0f, 30f)),
+        };
+        send();
+
+        Assert.Equal(["B", "C", "D", "E"], Names);
+        Assert.Equal(Names.Select(name => $"{name}.{request}"), m_journal);
     }
 
     [Fact]

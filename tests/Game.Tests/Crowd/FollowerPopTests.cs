@@ -4,6 +4,7 @@ using Runevale.Game.Flow;
 namespace Runevale.Game.Tests.Crowd;
 
 /// <summary>New followers grow in instead of appearing at full size, and lost ones leave a puff where they stood.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FollowerPopTests
 {
     [Theory]
@@ -46,6 +47,7 @@ public sealed class FollowerPopTests
         Assert.False(front.m_avatarBodysManager!.SceneObject.ActiveInHierarchy);
         var puff = front.m_effectManager!.m_appear!;
         Assert.True(puff.IsPlaying);
+        Assert.NotEmpty(puff.Particles.ToArray());
         Assert.All(puff.Particles.ToArray(), particle => Assert.InRange(System.Numerics.Vector3.Distance(particle.Position, place), 0f, 1.5f));
     }
 }

@@ -5,6 +5,7 @@ using Runevale.Game.Templates.Characters;
 
 namespace Runevale.Game.Tests.Crowd;
 
+[Collection(SharedRecords.Name)]
 public sealed class FollowerShadowTests : IDisposable
 {
     private readonly CourseFixture m_course = new(TinyContent.Course("""{ "kind": "jump", "z": 20, "width": 10, "length": 2, "jumpInfo": [0, 5, 0] }"""), withRunner: false);
@@ -23,7 +24,7 @@ public sealed class FollowerShadowTests : IDisposable
         target.Position = new Vector3(0f, 0f, 40f);
         var highest = 0f;
 
-        Assert.True(m_course.RunUntil(() =>
+        m_course.RunUntil("the follower jumped and landed", () =>
         {
             if (follower.state is MainGameBaseAvatar.State.JumpUp or MainGameBaseAvatar.State.JumpDown)
             {
@@ -32,7 +33,7 @@ public sealed class FollowerShadowTests : IDisposable
             }
 
             return highest > 0f && follower.state == MainGameBaseAvatar.State.Normal;
-        }));
+        });
         m_course.Host.RunFrame();
 
         Assert.True(highest > 1f, $"the follower should have flown, it rose to {highest}");

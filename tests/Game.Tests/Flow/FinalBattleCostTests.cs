@@ -7,6 +7,7 @@ using Runevale.Game.Flow;
 namespace Runevale.Game.Tests.Flow;
 
 /// <summary>What the final battle shows of its cost: every point the count loses is one follower leaving the view.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FinalBattleCostTests
 {
     [Theory]
@@ -23,7 +24,7 @@ public sealed class FinalBattleCostTests
         var shook = false;
         var mismatches = new List<string>();
 
-        var done = play.RunUntil(() =>
+        play.RunUntil("the battle ended", () =>
         {
             var shown = Shown(play);
             if (shown != Math.Max(0, WorkMainGame.s_avatarNum))
@@ -35,7 +36,6 @@ public sealed class FinalBattleCostTests
             return play.Result.m_nextButton!.SceneObject.ActiveSelf;
         });
 
-        Assert.True(done, "the battle never ended");
         Assert.Empty(mismatches);
         Assert.Equal(won, WorkMainGame.s_isWinFinalBattle);
         Assert.Equal(won ? followers - enemies : -1, WorkMainGame.s_avatarNum);

@@ -6,6 +6,7 @@ using Runevale.Game.Templates;
 
 namespace Runevale.Game.Tests.Flow;
 
+[Collection(SharedRecords.Name)]
 public sealed class MainGameSequenceTests
 {
     private const string StartUp = "Attribution and advertising start-up begins.";
@@ -42,7 +43,7 @@ public sealed class MainGameSequenceTests
         Assert.Null(play.Host.Find<UserInitialSettingsManager>());
         play.Host.Tap(PlayFixture.Middle(title));
 
-        Assert.True(play.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Play, 1f));
+        play.RunUntil("the play started", () => play.UpdateManager.state == MainGameUpdateManager.State.Play, 1f);
         Assert.Equal(1, play.LogLines.Entries.Count(entry => entry.Message == StartUp));
     }
 

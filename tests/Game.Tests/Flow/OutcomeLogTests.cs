@@ -3,6 +3,7 @@ using Runevale.Engine.Platform;
 namespace Runevale.Game.Tests.Flow;
 
 /// <summary>Each play's outcome is one info line of the log, so runs can be checked from it.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class OutcomeLogTests
 {
     private const string Gap = """
@@ -30,7 +31,7 @@ public sealed class OutcomeLogTests
         using var play = new PlayFixture(stages: stage);
         play.StartPlay();
 
-        Assert.True(play.RunUntil(() => play.LogLines.Entries.Any(entry => entry.Message.StartsWith("Stage 1 ", StringComparison.Ordinal)), 15f), "no outcome was logged");
+        play.RunUntil("the outcome of stage 1 was logged", () => play.LogLines.Entries.Any(entry => entry.Message.StartsWith("Stage 1 ", StringComparison.Ordinal)), 15f);
         play.Host.RunSeconds(2f);
 
         var outcomes = play.LogLines.Entries.Where(entry => entry.Message.StartsWith("Stage 1 ", StringComparison.Ordinal)).ToList();

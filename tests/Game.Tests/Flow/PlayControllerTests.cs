@@ -7,6 +7,7 @@ using NinjaType = Runevale.Game.Flow.MainGameDefine.NinjaType;
 
 namespace Runevale.Game.Tests.Flow;
 
+[Collection(SharedRecords.Name)]
 public sealed class PlayControllerTests : IDisposable
 {
     private readonly PlayFixture m_play = new(stages: TinyContent.Course());
@@ -89,6 +90,7 @@ public sealed class PlayControllerTests : IDisposable
         Assert.Equal(look, WorkMainGame.s_ninjaType);
         Assert.Equal(reskins, changes.Enables);
         Assert.Equal(look, m_play.Runner.m_playerBodysManager!.ninjaType);
+        Assert.Equal(followers, m_play.Crowd.avatars.Count);
         Assert.All(m_play.Crowd.avatars, avatar => Assert.Equal(look, avatar.GetComponentInChildren<MainGameAvatarBodysManager>()!.ninjyaType));
     }
 

@@ -8,6 +8,7 @@ using Runevale.Game.Templates;
 namespace Runevale.Game.Tests.Flow;
 
 /// <summary>Reloading the play scene while something is under way: nothing left over touches a destroyed object.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class ReloadTests
 {
     private const string Crowd = """{ "kind": "wall", "x": 0, "z": 4, "type": "Add", "number": 3, "width": 10 }""";
@@ -34,7 +35,7 @@ public sealed class ReloadTests
     {
         using var play = new PlayFixture(stages: Stage(moment));
         play.StartPlay();
-        Assert.True(play.RunUntil(Under(play, moment)), $"the {moment} never began");
+        play.RunUntil($"the {moment} began", Under(play, moment));
 
         SceneManager.LoadScene(GameScenes.MainGame);
         play.Host.RunSeconds(2f);

@@ -10,6 +10,7 @@ using Runevale.Game.Templates;
 
 namespace Runevale.Game.Tests.Flow;
 
+[Collection(SharedRecords.Name)]
 public sealed class StageCatalogueTests
 {
     [Theory]

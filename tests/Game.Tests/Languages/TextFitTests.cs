@@ -19,6 +19,7 @@ namespace Runevale.Game.Tests.Languages;
 /// languages at its real size after the screen has fitted it: no line may be wider than its box and no text taller
 /// than its box. The measure is the window's own: the shipped fonts, chosen per character and shaped by HarfBuzz.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class TextFitTests : IDisposable
 {
     // A line's box has room for the ink of its glyphs and some space above and below them; the ink of the last line may

@@ -7,6 +7,7 @@ using Runevale.Game.Flow;
 namespace Runevale.Game.Tests.Player;
 
 /// <summary>The gamepad, through a fake pad feed: the host's pad events queued as a connected pad would send them.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class PadInputTests : IDisposable
 {
     private readonly FakeRumble m_rumble = new();
@@ -55,7 +56,7 @@ public sealed class PadInputTests : IDisposable
         play.Host.Loop.Input.QueuePadButton(PadButton.South, true);
         play.Host.Loop.Input.QueuePadButton(PadButton.South, false);
 
-        Assert.True(play.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Play, 2f), "the title should start the play");
+        play.RunUntil("the title started the play", () => play.UpdateManager.state == MainGameUpdateManager.State.Play, 2f);
     }
 
     [Fact]
@@ -88,7 +89,7 @@ public sealed class PadInputTests : IDisposable
         play.StartPlay();
         CommonSettingsSaveData.s_isVibration = isVibration;
 
-        Assert.True(play.RunUntil(() => play.Result.m_clearLogo!.SceneObject.ActiveSelf, 15f), "the stage should be cleared");
+        play.RunUntil("the stage was cleared", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf, 15f);
         CommonSettingsSaveData.s_isVibration = true;
 
         Assert.Equal(isVibration ? 2 : 0, m_rumble.Pulses.Count);

@@ -12,6 +12,7 @@ namespace Runevale.Game.Tests.Reliability;
 /// Found by the input fuzz: the settings menu and the advertisements both pause the play, and keys press buttons; the
 /// two must leave the play paused exactly while one of them is on screen.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class AdvertisementKeyTests
 {
     [Fact]
@@ -72,7 +73,7 @@ public sealed class AdvertisementKeyTests
             CorvaneDefine.Unload();
             host.Scenes.RequestLoad(GameScenes.MainGame);
             host.RunFrame();
-            Assert.True(host.RunUntil(() => CorvaneServices.AdMediation!.IsRewardedAdReady(CorvaneDefine.instance.maxInfo.androidReward), 600), "no rewarded advertisement was loaded");
+            host.RunUntil("a rewarded advertisement loaded", () => CorvaneServices.AdMediation!.IsRewardedAdReady(CorvaneDefine.instance.maxInfo.androidReward), 600);
             steps(play);
         }
         finally

@@ -5,6 +5,7 @@ using Runevale.Game.Sounds;
 namespace Runevale.Game.Tests.Sounds;
 
 /// <summary>The sounds of a play on the real play scene, heard through a device that records them.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class PlaySoundTests
 {
     private readonly MemorySoundBackend m_device = new();
@@ -23,7 +24,7 @@ public sealed class PlaySoundTests
         Assert.Same(GameSounds.Clip(GameSound.Tune), m_device.Loop);
         play.StartPlay();
 
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf, 30f));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf, 30f);
 
         var heard = m_device.Heard.Select(clip => clip.Name).ToList();
         string[] expected = ["gain wall", "join", "element chime", "loss wall", "slash", "thump", "magic swell", "fanfare"];
@@ -38,7 +39,7 @@ public sealed class PlaySoundTests
         using var play = new PlayFixture(m_device, TinyContent.Course(goalZ: 10f, goal: """ "finalBattleBlendTime": 0.5, "enemies": [ { "x": -1, "z": 4 }, { "x": 1, "z": 5 } ] """));
         play.StartPlay();
 
-        Assert.True(play.RunUntil(() => play.Result.m_failed!.ActiveSelf));
+        play.RunUntil("the failed logo showed", () => play.Result.m_failed!.ActiveSelf);
 
         Assert.Contains(GameSounds.Clip(GameSound.FailureSting), m_device.Heard);
         Assert.DoesNotContain(GameSounds.Clip(GameSound.Fanfare), m_device.Heard);

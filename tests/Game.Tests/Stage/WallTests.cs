@@ -6,6 +6,7 @@ using Runevale.Game.Stage;
 
 namespace Runevale.Game.Tests.Stage;
 
+[Collection(SharedRecords.Name)]
 public sealed class WallTests
 {
     [Theory]
@@ -161,7 +162,7 @@ public sealed class WallTests
     private static void PassTo(CourseFixture course, float z)
     {
         course.Runner.StartPlay();
-        Assert.True(course.RunUntil(() => course.Runner.Transform.Position.Z > z));
+        course.RunUntil($"the runner passed z = {z}", () => course.Runner.Transform.Position.Z > z);
     }
 
     /// <summary>The three digit places, hundreds first: the digit shown, or '-' for a hidden place.</summary>

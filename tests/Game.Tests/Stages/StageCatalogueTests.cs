@@ -5,6 +5,7 @@ using Runevale.Game.Flow;
 
 namespace Runevale.Game.Tests.Stages;
 
+[Collection(SharedRecords.Name)]
 public sealed class StageCatalogueTests : IDisposable
 {
     private readonly TinyContent m_content = new();

@@ -12,6 +12,7 @@ using Runevale.Game.Templates.Looks;
 namespace Runevale.Game.Tests.Templates;
 
 /// <summary>The character looks fit the bodies that drive them: every parameter and state a body uses exists, and each call reaches its state.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class CharacterLookTests : IDisposable
 {
     private const int MaxFrames = 120;
@@ -126,5 +127,5 @@ public sealed class CharacterLookTests : IDisposable
     }
 
     private void Reaches(Animator animator, string state) =>
-        Assert.True(m_host.RunUntil(() => animator.CurrentStateName == state && !animator.IsInTransition, MaxFrames), $"{animator.Controller} did not reach \"{state}\"; it is in \"{animator.CurrentStateName}\".");
+        m_host.RunUntil($"{animator.Controller} settled in \"{state}\"", () => animator.CurrentStateName == state && !animator.IsInTransition, MaxFrames, () => $"it is in \"{animator.CurrentStateName}\"");
 }

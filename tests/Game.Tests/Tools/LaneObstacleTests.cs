@@ -4,6 +4,7 @@ using Runevale.Game.Tools;
 namespace Runevale.Game.Tests.Tools;
 
 /// <summary>A narrow jump pad in front of the better wall: a careless line flies over the wall, the bots steer round the pad and reach it.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class LaneObstacleTests
 {
     private const string Row = """{ "kind": "wall", "x": -2.5, "z": 45, "type": "Add", "number": 4 }, { "kind": "wall", "x": 2.5, "z": 45, "type": "Add", "number": 1 }""";
@@ -18,7 +19,7 @@ public sealed class LaneObstacleTests
         play.Runner.Transform.Position = play.Runner.Transform.Position with { X = -2.5f };
         play.StartPlay();
 
-        Assert.True(play.RunUntil(() => play.Runner.Transform.Position.Z > 58f), "the runner never got past the row");
+        play.RunUntil("the runner got past the row", () => play.Runner.Transform.Position.Z > 58f);
         Assert.Equal(followers, WorkMainGame.s_avatarNum);
     }
 

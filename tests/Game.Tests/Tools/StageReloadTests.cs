@@ -9,6 +9,7 @@ using Runevale.Game.Tools.Workbench;
 namespace Runevale.Game.Tests.Tools;
 
 /// <summary>Watched stage files: a save reloads the play scene on the saved stage, a broken save shows its error until the next save mends it.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class StageReloadTests
 {
     // Half a second of frames: a save must show by then.
@@ -24,12 +25,12 @@ public sealed class StageReloadTests
         Assert.Equal("Stage First", StageName(play));
 
         Save("Tiny1", TinyContent.Course(Wall, name: "Second Edited"));
-        Assert.True(play.Host.RunUntil(() => play.Loads == 2, HalfSecond), "the saved stage was not reloaded within half a second");
+        play.Host.RunUntil("the saved stage reloaded", () => play.Loads == 2, HalfSecond);
         play.Host.RunFrames(2);
         Assert.Equal(("Stage Second Edited", 1), (StageName(play), WorkRunevale.stageNo));
 
         Save("Tiny1", TinyContent.Course(BrokenWall, name: "Second Edited"));
-        Assert.True(play.Host.RunUntil(() => play.Host.Scene.Name == GameScenes.StageError, HalfSecond), "the broken save did not show within half a second");
+        play.Host.RunUntil("the broken save showed its error", () => play.Host.Scene.Name == GameScenes.StageError, HalfSecond);
         play.Host.RunFrames(2);
         var screen = ScreenText(play.Host);
         Assert.Contains("Tiny1.json", screen, StringComparison.Ordinal);
@@ -41,7 +42,7 @@ public sealed class StageReloadTests
         Assert.Equal(GameScenes.StageError, play.Host.Scene.Name);
 
         Save("Tiny1", TinyContent.Course(Wall, name: "Second Mended"));
-        Assert.True(play.Host.RunUntil(() => play.Loads == 3, HalfSecond), "the mended stage was not played again");
+        play.Host.RunUntil("the mended stage played again", () => play.Loads == 3, HalfSecond);
         play.Host.RunFrames(2);
         Assert.Equal("Stage Second Mended", StageName(play));
     }
@@ -55,7 +56,7 @@ public sealed class StageReloadTests
         GameScenes.Register(host.Scenes, new GameOptions { WatchStages = true });
         host.Start(GameScenes.StartScene);
 
-        Assert.True(host.RunUntil(() => host.Scene.Name == GameScenes.StageError, HalfSecond), "the broken stage file was not shown");
+        host.RunUntil("the broken stage file showed its error", () => host.Scene.Name == GameScenes.StageError, HalfSecond);
         host.RunFrames(2);
         var screen = ScreenText(host);
         Assert.Contains("Tiny0.json", screen, StringComparison.Ordinal);
