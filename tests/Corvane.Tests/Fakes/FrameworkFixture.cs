@@ -48,8 +48,6 @@ internal sealed class FrameworkFixture : IDisposable
 
     public void Dispose()
     {
-        CorvaneServices.Attribution = null;
-        CorvaneServices.AdMediation = null;
         Host.Dispose();
     }
 }

@@ -68,8 +68,6 @@ internal sealed class LocalStart : IDisposable
 
     public void Dispose()
     {
-        CorvaneServices.Attribution = null;
-        CorvaneServices.AdMediation = null;
         using (new EngineServices().Enter())
         {
             CommonSettingsSaveData.LoadSaveData();

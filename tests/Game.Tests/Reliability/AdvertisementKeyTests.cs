@@ -62,8 +62,8 @@ public sealed class AdvertisementKeyTests
     private static void RunWithAdvertising(Action<PlayFixture> steps)
     {
         AssetCaches.Forget();
-        using var services = new DesktopServices(seed: 3);
         using var play = new PlayFixture(new GameOptions { DebugAds = true });
+        using var services = new DesktopServices(seed: 3);
         play.Host.Loop.Services.Browser = services;
         try
         {

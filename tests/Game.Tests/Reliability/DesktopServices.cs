@@ -6,7 +6,8 @@ namespace Runevale.Game.Tests.Reliability;
 
 /// <summary>
 /// The desktop's own attribution and ad network, as the program installs them, with their files in a temporary
-/// folder; it is also a browser that only counts the addresses it is asked to open, for a play's services to use.
+/// folder, installed on the services current when it is made (a play's); it is also a browser that only counts the
+/// addresses it is asked to open, for those services to use.
 /// </summary>
 internal sealed class DesktopServices : IDisposable, IBrowserLauncher
 {
@@ -24,8 +25,6 @@ internal sealed class DesktopServices : IDisposable, IBrowserLauncher
 
     public void Dispose()
     {
-        CorvaneServices.Attribution = null;
-        CorvaneServices.AdMediation = null;
         Directory.Delete(m_folder, recursive: true);
     }
 }
