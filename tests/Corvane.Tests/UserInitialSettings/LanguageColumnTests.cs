@@ -15,14 +15,7 @@ public sealed class LanguageColumnTests
         indonesian = "indonesian",
     };
 
-    private static readonly CountryItemEntity s_countryRow = new()
-    {
-        japan = "japan", english = "english", isFlag = "isFlag", isCountry = "isCountry", eea = "eea", english_us_long = "english_us_long",
-        english_us = "english_us", arabic = "arabic", italian = "italian", indonesian = "indonesian", dutch = "dutch", greek = "greek",
-        swedish = "swedish", spanish_mexico = "spanish_mexico", spanish = "spanish", german = "german", turkish = "turkish",
-        french = "french", portuguese_brazil = "portuguese_brazil", portuguese = "portuguese", russian = "russian",
-        english_uk = "english_uk", chinese_simple = "chinese_simple", korean = "korean", chinese = "chinese",
-    };
+    private static readonly CountryItemEntity s_countryRow = CountryRow();
 
     [Theory]
     [InlineData(Language.Japan, "japan", "japan")]
@@ -49,5 +42,31 @@ public sealed class LanguageColumnTests
     {
         Assert.Equal(glossaryColumn, s_glossaryRow.Text(language));
         Assert.Equal(countryColumn, s_countryRow.Name(language));
+    }
+
+    [Theory]
+    [InlineData(Language.French)]
+    [InlineData(Language.English_gb)]
+    [InlineData(Language.Japan)]
+    public void An_empty_country_name_reads_US_English(Language language)
+    {
+        var row = CountryRow(blank: s_countryRow.Name(language));
+
+        Assert.Equal("english_us", row.Name(language));
+    }
+
+    /// <summary>A country row whose every cell holds its column's name, but for the <paramref name="blank"/> column, left empty.</summary>
+    private static CountryItemEntity CountryRow(string? blank = null)
+    {
+        string Cell(string column) => column == blank ? string.Empty : column;
+        return new CountryItemEntity
+        {
+            japan = Cell("japan"), english = Cell("english"), isFlag = "isFlag", isCountry = "isCountry", eea = "eea",
+            english_us_long = Cell("english_us_long"), english_us = Cell("english_us"), arabic = Cell("arabic"), italian = Cell("italian"),
+            indonesian = Cell("indonesian"), dutch = Cell("dutch"), greek = Cell("greek"), swedish = Cell("swedish"),
+            spanish_mexico = Cell("spanish_mexico"), spanish = Cell("spanish"), german = Cell("german"), turkish = Cell("turkish"),
+            french = Cell("french"), portuguese_brazil = Cell("portuguese_brazil"), portuguese = Cell("portuguese"), russian = Cell("russian"),
+            english_uk = Cell("english_uk"), chinese_simple = Cell("chinese_simple"), korean = Cell("korean"), chinese = Cell("chinese"),
+        };
     }
 }
