@@ -70,7 +70,7 @@ public sealed class CommonSettingsSaveDataTests : IDisposable
     }
 
     [Fact]
-    public void The_default_agreement_date_is_2000_01_01_of_unspecified_kind()
+    public void The_default_agreement_date_is_1_January_2000_of_unspecified_kind()
     {
         CommonSettingsSaveData.LoadSaveData();
 

@@ -222,7 +222,7 @@ public sealed class DrumRollTests : IDisposable
         m_flow.World.Host.RunFrame();
         Assert.True(scroll.Velocity.Y > 100f);
 
-        Assert.True(m_flow.World.Host.RunUntil(() => scroll.Velocity == Vector2.Zero, 300));
+        m_flow.World.Host.RunUntil("the wheel stopped", () => scroll.Velocity == Vector2.Zero, 300);
         m_flow.World.Host.RunFrames(10);
 
         Assert.Single(m_flow.World.LogLines.Messages, message => message.StartsWith("Set USState:", StringComparison.Ordinal));

@@ -88,7 +88,7 @@ public sealed class ParticleEffectTests : IDisposable
     {
         var effect = MakeEffect();
         effect.DeactivateWhenDone = true;
-        Assert.True(m_host.RunUntil(() => !effect.SceneObject.ActiveSelf, 200));
+        m_host.RunUntil("the finished effect hid its object", () => !effect.SceneObject.ActiveSelf, 200);
 
         effect.SceneObject.SetActive(true);
         m_host.RunFrame();
@@ -131,8 +131,8 @@ public sealed class ParticleEffectTests : IDisposable
         var expected = new[] { RandomSource.Range(0, 1000), RandomSource.Range(0, 1000) };
 
         RandomSource.Seed(1234);
-        MakeEffect().UsePreset(ParticleShape.Confetti);
-        MakeEffect().UsePreset(ParticleShape.Sparks);
+        MakeEffect().Shape = ParticleShape.Confetti;
+        MakeEffect().Shape = ParticleShape.Sparks;
         m_host.RunFrames(30);
 
         Assert.Equal(expected, new[] { RandomSource.Range(0, 1000), RandomSource.Range(0, 1000) });
@@ -177,15 +177,16 @@ public sealed class ParticleEffectTests : IDisposable
     [InlineData(ParticleShape.Sparks)]
     [InlineData(ParticleShape.MagicBurst)]
     [InlineData(ParticleShape.Confetti)]
-    public void Every_preset_plays_to_its_end_and_fades_out(ParticleShape shape)
+    public void Every_shape_plays_to_its_end_and_fades_out(ParticleShape shape)
     {
         var effect = MakeEffect();
-        effect.UsePreset(shape);
+        effect.Shape = shape;
         effect.Play();
         var sawParticles = false;
         var faded = false;
 
-        var finished = m_host.RunUntil(
+        m_host.RunUntil(
+            "the effect finished",
             () =>
             {
                 foreach (var particle in effect.Particles)
@@ -199,7 +200,6 @@ public sealed class ParticleEffectTests : IDisposable
             },
             600);
 
-        Assert.True(finished);
         Assert.True(sawParticles);
         Assert.True(faded);
     }
@@ -212,7 +212,7 @@ public sealed class ParticleEffectTests : IDisposable
         {
             RenderWorld.Of(scene).ParticleSeed = seed;
             effect = new SceneObject("Burst").AddComponent<ParticleEffect>();
-            effect.UsePreset(ParticleShape.Sparks);
+            effect.Shape = ParticleShape.Sparks;
         });
         host.RunFrames(frames);
         return Positions(effect!);
