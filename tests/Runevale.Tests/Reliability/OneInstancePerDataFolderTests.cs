@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Runevale.Game.Tests.Reliability;
 
-namespace Runevale.Game.Tests.Reliability;
+namespace Runevale.Tests.Reliability;
 
 /// <summary>The program on a data folder that another instance uses: refused in one line, while a killed one leaves no lock behind.</summary>
 public sealed class OneInstancePerDataFolderTests : IDisposable
