@@ -176,7 +176,7 @@ internal static class PlayBenchmark
         var host = new HeadlessHost();
         FloorContent.RegisterAutoplay(host.Scenes, stage);
         host.Start(GameScenes.StartScene);
-        host.RunUntil(() => host.Scene.Name == GameScenes.MainGame && host.Find<MainGameUpdateManager>()?.state == MainGameUpdateManager.State.Play, 1200);
+        host.RunUntil("the play started", () => host.Scene.Name == GameScenes.MainGame && host.Find<MainGameUpdateManager>()?.state == MainGameUpdateManager.State.Play, 1200);
         return host;
     }
 }

@@ -1,3 +1,4 @@
+using Corvane.Tests.Fakes;
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Audio;
 using Runevale.Engine.Platform;
@@ -37,6 +38,21 @@ public sealed class CommonSettingsSaveDataTests : IDisposable
     }
 
     [Theory]
+    [InlineData(CommonSettingsSaveData.IsSoundKey)]
+    [InlineData(CommonSettingsSaveData.IsVibrationKey)]
+    [InlineData(CommonSettingsSaveData.IsCreateUserIdKey)]
+    [InlineData(CommonSettingsSaveData.IsTutorialCompKey)]
+    public void Each_record_loads_from_its_own_key(string switchedOff)
+    {
+        var stored = DistinctValues(switchedOff);
+        StoredSettings.Write(m_store, stored);
+
+        CommonSettingsSaveData.LoadSaveData();
+
+        Assert.Equal(stored, StoredSettings.Current());
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(5, true)]
@@ -54,7 +70,7 @@ public sealed class CommonSettingsSaveDataTests : IDisposable
     }
 
     [Fact]
-    public void The_default_agreement_date_is_2000_01_01_of_unspecified_kind()
+    public void The_default_agreement_date_is_1_January_2000_of_unspecified_kind()
     {
         CommonSettingsSaveData.LoadSaveData();
 
@@ -92,5 +108,32 @@ public sealed class CommonSettingsSaveDataTests : IDisposable
     public void Text_that_is_not_a_packed_date_is_refused(string text)
     {
         Assert.False(PackedDateText.TryUnpack(text, out _));
+    }
+
+    /// <summary>
+    /// A value under every key unlike any other key's: the numbers all differ, and of the switches only
+    /// <paramref name="switchedOff"/> is off.
+    /// </summary>
+    internal static Dictionary<string, object> DistinctValues(string switchedOff)
+    {
+        var values = new Dictionary<string, object>
+        {
+            [CommonSettingsSaveData.LatestTermsDateKey] = PackedDateText.Pack(new DateTime(2024, 3, 5, 8, 15, 0, DateTimeKind.Utc)),
+            [CommonSettingsSaveData.AgreementTermsNoKey] = 3,
+            [CommonSettingsSaveData.LanguageKey] = (int)UserInitialSettingsDefine.SaveLanguage.Korean,
+            [CommonSettingsSaveData.CountryKey] = 9,
+            [CommonSettingsSaveData.BirthdayYearKey] = 1987,
+            [CommonSettingsSaveData.BirthdayMonthKey] = 7,
+            [CommonSettingsSaveData.BirthdayDayKey] = 23,
+            [CommonSettingsSaveData.USStateKey] = (int)UserInitialSettingsDefine.USState.Oregon,
+            [CommonSettingsSaveData.AdvertisingStatusKey] = (int)CommonSettingsSaveData.AdvertisingStatus.OptIn,
+            [CommonSettingsSaveData.AdIdKey] = "adid-5e1f",
+        };
+        foreach (var key in (string[])[CommonSettingsSaveData.IsSoundKey, CommonSettingsSaveData.IsVibrationKey, CommonSettingsSaveData.IsCreateUserIdKey, CommonSettingsSaveData.IsTutorialCompKey])
+        {
+            values[key] = key == switchedOff ? 0 : 1;
+        }
+
+        return values;
     }
 }

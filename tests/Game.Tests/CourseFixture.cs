@@ -87,8 +87,8 @@ internal sealed class CourseFixture : IDisposable
     /// <summary>Runs one frame of exactly one physics step.</summary>
     public void Step() => Host.Loop.Step(Host.Loop.Clock.FixedDeltaTime);
 
-    /// <summary>Lets the runner run and runs frames until <paramref name="condition"/> holds (at most 10 s).</summary>
-    public bool RunUntil(Func<bool> condition) => Host.RunUntil(condition, 600);
+    /// <summary>Lets the runner run and runs frames until <paramref name="condition"/> holds; throws, naming <paramref name="what"/>, after 10 s without it.</summary>
+    public void RunUntil(string what, Func<bool> condition) => Host.RunUntil(what, condition, 600);
 
     public void Dispose()
     {

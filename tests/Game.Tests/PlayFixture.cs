@@ -41,7 +41,7 @@ internal sealed class PlayFixture : IDisposable
         GameScenes.Register(Host.Scenes, options ?? new GameOptions());
         Host.Scenes.SceneLoaded += scene => Loads += scene.Name == GameScenes.MainGame ? 1 : 0;
         Host.Start(GameScenes.StartScene);
-        Host.RunUntil(() => Host.Scene.Name == GameScenes.MainGame, 200);
+        Host.RunUntil("the play scene loaded", () => Host.Scene.Name == GameScenes.MainGame, 200);
         Host.RunFrames(2);
     }
 
@@ -79,11 +79,11 @@ internal sealed class PlayFixture : IDisposable
     public void StartPlay()
     {
         UpdateManager.PlayStart();
-        Assert.True(Host.RunUntil(() => UpdateManager.state == MainGameUpdateManager.State.Play, 120), "the play never started");
+        Host.RunUntil("the play started", () => UpdateManager.state == MainGameUpdateManager.State.Play, 120);
     }
 
-    /// <summary>Runs until <paramref name="condition"/> holds, at most <paramref name="seconds"/> of play.</summary>
-    public bool RunUntil(Func<bool> condition, float seconds = 20f) => Host.RunUntil(condition, (int)(seconds * 60f));
+    /// <summary>Runs until <paramref name="condition"/> holds; throws, naming <paramref name="what"/>, after <paramref name="seconds"/> of play without it.</summary>
+    public void RunUntil(string what, Func<bool> condition, float seconds = 20f) => Host.RunUntil(what, condition, (int)(seconds * 60f));
 
     public void Dispose()
     {

@@ -8,7 +8,8 @@ namespace Corvane.UserInitialSettings;
 /// <summary>
 /// A wheel of the first-launch flow: its items, its scroll view and when it snaps. A wheel let go without any speed
 /// snaps at once, since it would otherwise rest between two lines; one let go coasting snaps once it is slow, and a
-/// tap on a resting wheel snaps it too, and so does a wheel scrolled by the mouse wheel once the scrolling stops. Each wheel stores its selection in <see cref="OnSnapped"/>.
+/// tap snaps a wheel at rest or turning slowly (a fast one coasts on), and so does a wheel scrolled by the mouse wheel
+/// once the scrolling stops. Each wheel stores its selection in <see cref="OnSnapped"/>.
 /// </summary>
 public abstract class DrumRollBehaviour : Behaviour, IBeginDragHandler, IEndDragHandler, IPointerClickHandler, IScrollHandler
 {

@@ -16,7 +16,7 @@ public sealed class AnimationSystem : SceneSystem
     private int m_holes;
     private bool m_isEvaluating;
 
-    public override int Order => 100;
+    public override int Order => SystemOrder.Animation;
 
     /// <summary>The animators advanced each frame.</summary>
     public int Count => m_count - m_holes;

@@ -7,9 +7,11 @@ using Runevale.Engine.Tweening;
 namespace Runevale.Engine.Hosting;
 
 /// <summary>
-/// Runs frames in the engine's order: input, physics steps (FixedUpdate, physics, contact callbacks; none at time
-/// scale 0), bodies placed between their last two steps, pending Starts, UI events, Update, agents and animators, timed routines, tweens, LateUpdate, drawing,
-/// deferred destruction, then a pending scene load. A host calls <see cref="Step"/> once per frame.
+/// Runs frames in the engine's order: input; pending Starts; the physics steps scaled time allows (none at time scale
+/// 0), each FixedUpdate, then the physics step and its contact callbacks; bodies placed between their last two steps;
+/// pending Starts again, for objects made during the steps; UI events; Update; agents, then animators; timed routines;
+/// tweens; LateUpdate; particles, trails and canvas layout; drawing; deferred destruction; then a pending scene load.
+/// Within a phase the scene's systems run by <see cref="SystemOrder"/>. A host calls <see cref="Step"/> once per frame.
 /// </summary>
 public sealed class GameLoop : IDisposable
 {

@@ -51,29 +51,37 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds after a frame; throws, naming <paramref name="what"/>, when it
-    /// never did within <paramref name="maxFrames"/>.
+    /// never did within <paramref name="maxFrames"/>. <paramref name="seen"/> adds to the failure how things stood then.
     /// </summary>
-    public void RunUntil(string what, Func<bool> condition, int maxFrames)
-    {
-        if (!RunUntil(condition, maxFrames))
-        {
-            throw new TimeoutException($"never: {what} within {maxFrames} frames");
-        }
-    }
-
-    /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; false when it never did within the limit.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames)
+    public void RunUntil(string what, Func<bool> condition, int maxFrames, Func<string>? seen = null)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             RunFrame();
             if (condition())
             {
-                return true;
+                return;
             }
         }
 
-        return false;
+        var failure = $"never: {what} within {maxFrames} frames";
+        throw new TimeoutException(seen is null ? failure : $"{failure} ({seen()})");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames; throws, naming <paramref name="what"/> and the frame, as soon as
+    /// <paramref name="condition"/> holds after one of them.
+    /// </summary>
+    public void RunNever(string what, Func<bool> condition, int frames)
+    {
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            RunFrame();
+            if (condition())
+            {
+                throw new InvalidOperationException($"unexpectedly: {what} at frame {frame}");
+            }
+        }
     }
 
     public void PointerDown(Vector2 position) => Loop.Input.QueuePointerDown(position);

@@ -14,8 +14,7 @@ public sealed class CanvasSystem : SceneSystem
     private readonly List<Canvas> m_canvases = new();
     private readonly List<Canvas> m_layers = new();
 
-    /// <summary>Layout runs after the other systems' late phase, so the frame is drawn as it was left.</summary>
-    public override int Order => 1000;
+    public override int Order => SystemOrder.CanvasLayout;
 
     /// <summary>Every canvas drawn as a layer of its own, back to front; refreshed by <see cref="UpdateLayout"/>.</summary>
     public IReadOnlyList<Canvas> Layers => m_layers;

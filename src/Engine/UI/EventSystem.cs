@@ -22,7 +22,7 @@ public sealed class EventSystem : SceneSystem
     /// <summary>The event system of the active scene (made on first use).</summary>
     public static EventSystem? Current => SceneManager.ActiveScene?.GetSystem<EventSystem>();
 
-    public override int Order => -1000;
+    public override int Order => SystemOrder.UIEvents;
 
     /// <summary>How far, in logical pixels, a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;

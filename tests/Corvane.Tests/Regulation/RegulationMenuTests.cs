@@ -50,6 +50,37 @@ public sealed class RegulationMenuTests : IDisposable
         Assert.True(m_menu.SceneObject.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(DrawPage.Top, DrawPage.Decree)]
+    [InlineData(DrawPage.Top, DrawPage.PrivacySetting)]
+    [InlineData(DrawPage.Decree, DrawPage.Top)]
+    [InlineData(DrawPage.PrivacySetting, DrawPage.Decree)]
+    public void Opening_another_page_hides_the_page_shown_before(DrawPage from, DrawPage to)
+    {
+        Open(Status.OptIn);
+        ShowPage(from);
+
+        ShowPage(to);
+
+        Assert.Equal([to], ShownPages());
+        Assert.False(m_menu!.m_languagePage.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_language_page_stands_in_for_the_page_it_was_opened_from_and_gives_it_back()
+    {
+        Open(Status.OptIn);
+        ShowPage(DrawPage.Decree);
+
+        m_menu!.OpenLanguagePage();
+        Assert.Empty(ShownPages());
+        Assert.True(m_menu.m_languagePage.ActiveSelf);
+
+        m_menu.CloseLanguagePage();
+        Assert.Equal([DrawPage.Decree], ShownPages());
+        Assert.False(m_menu.m_languagePage.ActiveSelf);
+    }
+
     [Fact]
     public void Each_switch_is_stored_the_moment_it_changes()
     {
@@ -200,6 +231,9 @@ public sealed class RegulationMenuTests : IDisposable
 
         Assert.Equal(["https://www.velmora.games/games/inquiry/global/"], m_browser.Opened);
     }
+
+    private List<DrawPage> ShownPages() =>
+        Enumerable.Range(0, (int)DrawPage.Max).Where(page => m_menu!.m_drawPages[page].ActiveSelf).Select(page => (DrawPage)page).ToList();
 
     private void Open(Status status, Action? callbackFinish = null)
     {

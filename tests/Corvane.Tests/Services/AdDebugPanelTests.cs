@@ -34,13 +34,13 @@ public sealed class AdDebugPanelTests : IDisposable
 
         m_network.FailureChance = 1f;
         Define.InitAdvSDK();
-        Assert.True(m_world.Host.RunUntil(() => Define.max.isInit, 60));
+        m_world.Host.RunUntil("the controller initialised", () => Define.max.isInit, 60);
         m_network.FailureChance = 0f;
-        Assert.True(m_world.Host.RunUntil(() => Define.max.retryAttempt_AndReward == 1, 200));
+        m_world.Host.RunUntil("the first retry of the rewarded load was counted", () => Define.max.retryAttempt_AndReward == 1, 200);
         m_world.Host.RunFrame();
         Assert.Equal(["initialised", "not ready", "1", "not ready", "1"], Values());
 
-        Assert.True(m_world.Host.RunUntil(() => m_network.IsRewardedAdReady(Define.maxInfo.androidReward), 400));
+        m_world.Host.RunUntil("a rewarded advertisement loaded", () => m_network.IsRewardedAdReady(Define.maxInfo.androidReward), 400);
         m_world.Host.RunFrame();
         Assert.Equal(["initialised", "ready", "0", "ready", "0"], Values());
     }
@@ -61,7 +61,7 @@ public sealed class AdDebugPanelTests : IDisposable
     public void Its_buttons_show_an_advertisement_through_the_common_definition(bool rewarded)
     {
         Define.InitAdvSDK();
-        Assert.True(m_world.Host.RunUntil(() => m_network.IsRewardedAdReady(Define.maxInfo.androidReward) && m_network.IsInterstitialReady(Define.maxInfo.androidInterstitial), 400));
+        m_world.Host.RunUntil("both advertisements loaded", () => m_network.IsRewardedAdReady(Define.maxInfo.androidReward) && m_network.IsInterstitialReady(Define.maxInfo.androidInterstitial), 400);
 
         m_world.Host.Tap(rewarded ? m_panel.m_rewardButton : m_panel.m_interstitialButton);
 

@@ -35,7 +35,7 @@ internal sealed class AdNetworkWorld : IDisposable
     public void Initialise()
     {
         Network.InitializeSdk();
-        Assert.True(Host.RunUntil(() => Network.IsInitialized, 120));
+        Host.RunUntil("the network initialised", () => Network.IsInitialized, 120);
     }
 
     /// <summary>Initialises the network and loads one advertisement of each kind.</summary>
@@ -44,7 +44,7 @@ internal sealed class AdNetworkWorld : IDisposable
         Initialise();
         Network.LoadInterstitial(Interstitial);
         Network.LoadRewardedAd(Rewarded);
-        Assert.True(Host.RunUntil(() => Network.IsInterstitialReady(Interstitial) && Network.IsRewardedAdReady(Rewarded), 200));
+        Host.RunUntil("both advertisements loaded", () => Network.IsInterstitialReady(Interstitial) && Network.IsRewardedAdReady(Rewarded), 200);
     }
 
     public void Dispose()

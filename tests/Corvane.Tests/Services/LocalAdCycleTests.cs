@@ -37,11 +37,11 @@ public sealed class LocalAdCycleTests : IDisposable
     {
         m_network.FailureChance = 1f;
         m_world.Define.InitAdvSDK();
-        Assert.True(m_world.Host.RunUntil(() => Max.isInit, 60));
+        m_world.Host.RunUntil("the controller initialised", () => Max.isInit, 60);
 
         // Both first loads were drawn against a certain failure; everything after them loads.
         m_network.FailureChance = 0f;
-        Assert.True(m_world.Host.RunUntil(() => Max.retryAttempt_AndReward == 1 && Max.retryAttempt_AndInterstitial == 1, 120));
+        m_world.Host.RunUntil("both first loads failed and counted a retry", () => Max.retryAttempt_AndReward == 1 && Max.retryAttempt_AndInterstitial == 1, 120);
         m_world.Host.RunSeconds(CorvaneInitAdvMax.RetryDelay(1) + LocalAdNetwork.LoadDelay - 0.1f);
         Assert.False(m_network.IsRewardedAdReady(Reward));
         m_world.Host.RunSeconds(0.2f);
@@ -71,13 +71,13 @@ public sealed class LocalAdCycleTests : IDisposable
     public void An_interstitial_is_closed_after_its_wait_and_the_next_one_loads_at_once()
     {
         m_world.Define.InitAdvSDK();
-        Assert.True(m_world.Host.RunUntil(() => m_network.IsInterstitialReady(Interstitial), 200));
+        m_world.Host.RunUntil("an interstitial loaded", () => m_network.IsInterstitialReady(Interstitial), 200);
 
         m_world.Define.AdInterstitial();
-        Assert.True(m_world.Host.RunUntil(() => Overlay!.CanClose, 400));
+        m_world.Host.RunUntil("the interstitial could be closed", () => Overlay!.CanClose, 400);
         Close();
 
-        Assert.True(m_world.Host.RunUntil(() => m_network.IsInterstitialReady(Interstitial), (int)(LocalAdNetwork.LoadDelay * 60) + 2));
+        m_world.Host.RunUntil("the next interstitial loaded", () => m_network.IsInterstitialReady(Interstitial), (int)(LocalAdNetwork.LoadDelay * 60) + 2);
         Assert.Equal(2, m_events.Count($"loaded {Interstitial}"));
     }
 
@@ -85,7 +85,7 @@ public sealed class LocalAdCycleTests : IDisposable
     public void A_reload_of_the_scene_during_an_advertisement_lets_the_controller_load_the_next_one()
     {
         m_world.Define.InitAdvSDK();
-        Assert.True(m_world.Host.RunUntil(() => m_network.IsRewardedAdReady(Reward), 200));
+        m_world.Host.RunUntil("a rewarded advertisement loaded", () => m_network.IsRewardedAdReady(Reward), 200);
         m_world.Define.AdReward();
         m_world.Host.RunSeconds(2f);
 
@@ -94,7 +94,7 @@ public sealed class LocalAdCycleTests : IDisposable
 
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Null(Overlay);
-        Assert.True(m_world.Host.RunUntil(() => m_network.IsRewardedAdReady(Reward), 200));
+        m_world.Host.RunUntil("the next rewarded advertisement loaded after the reload", () => m_network.IsRewardedAdReady(Reward), 200);
         m_world.Define.AdReward();
         Assert.NotNull(Overlay);
         Assert.Equal(0, m_world.LogLines.Count(LogLevel.Error));

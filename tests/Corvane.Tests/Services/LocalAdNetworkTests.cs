@@ -254,7 +254,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal(0, m_world.LogLines.Count(LogLevel.Error));
 
         m_world.Network.LoadRewardedAd(Rewarded);
-        Assert.True(m_world.Host.RunUntil(() => m_world.Network.IsRewardedAdReady(Rewarded), 200));
+        m_world.Host.RunUntil("the rewarded advertisement loaded again", () => m_world.Network.IsRewardedAdReady(Rewarded), 200);
         m_world.Network.ShowRewardedAd(Rewarded);
         Assert.NotNull(m_world.Overlay);
     }
@@ -277,7 +277,7 @@ public sealed class LocalAdNetworkTests : IDisposable
     private void CloseWhenAllowed()
     {
         var overlay = m_world.Overlay!;
-        Assert.True(m_world.Host.RunUntil(() => overlay.CanClose, 600));
+        m_world.Host.RunUntil("the advertisement could be closed", () => overlay.CanClose, 600);
         m_world.Host.Tap(overlay.m_closeButton);
     }
 

@@ -130,11 +130,17 @@ public sealed class PageTests : IDisposable
     [Fact]
     public void Two_labels_with_the_same_key_on_a_page_show_the_same_text()
     {
-        var labels = m_flow.Page(DrawPage.AgreeTermsPage).GetComponentsInChildren<UserInitialSettingsSelectGlossaryText>(includeInactive: true)
-            .Where(label => label.m_glossary == UserInitialSettingsDefine.Glossary.Back).ToList();
+        // The terms page has one Back label of its own; a second one beside it makes the pair.
+        var page = m_flow.Page(DrawPage.AgreeTermsPage);
+        new SceneObject("Second back", page.Transform).AddComponent<Text>()
+            .SceneObject.AddComponent<UserInitialSettingsSelectGlossaryText>().m_glossary = UserInitialSettingsDefine.Glossary.Back;
+        var labels = page.GetComponentsInChildren<UserInitialSettingsSelectGlossaryText>(includeInactive: true)
+            .Where(label => label.m_glossary == UserInitialSettingsDefine.Glossary.Back).Select(label => label.GetComponent<Text>()!).ToList();
+        labels.ForEach(label => label.Content = "stale");
+
         m_flow.Show(DrawPage.AgreeTermsPage);
 
-        Assert.All(labels, label => Assert.Equal("Back", label.GetComponent<Text>()!.Content));
+        Assert.Equal(["Back", "Back"], labels.Select(label => label.Content));
     }
 
     private string CountryName(UserInitialSettingsDefine.Country country) =>

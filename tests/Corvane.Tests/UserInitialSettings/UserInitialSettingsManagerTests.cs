@@ -111,6 +111,27 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
         Assert.True(flow.SceneObject.IsDestroyed);
     }
 
+    [Fact]
+    public void Finishing_stores_each_answer_under_its_own_key()
+    {
+        // Answers that differ from each other and from the terms number (1) and the status (opted in, 2) set at the end.
+        CommonSettingsSaveData.s_language = UserInitialSettingsDefine.SaveLanguage.Korean;
+        CommonSettingsSaveData.s_countryNo = UserInitialSettingsManager.UnitedStatesNo;
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (1987, 7, 23);
+        CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Oregon;
+
+        m_flow.Flow.FinishUserInitialSettings();
+
+        string[] written =
+        [
+            CommonSettingsSaveData.LatestTermsDateKey, CommonSettingsSaveData.AgreementTermsNoKey, CommonSettingsSaveData.LanguageKey,
+            CommonSettingsSaveData.CountryKey, CommonSettingsSaveData.BirthdayYearKey, CommonSettingsSaveData.BirthdayMonthKey,
+            CommonSettingsSaveData.BirthdayDayKey, CommonSettingsSaveData.USStateKey, CommonSettingsSaveData.AdvertisingStatusKey,
+        ];
+        var records = StoredSettings.Current();
+        Assert.Equal(written.ToDictionary(key => key, key => (object?)records[key]), StoredSettings.Read(m_flow.World.Store, written));
+    }
+
     [Theory]
     [InlineData(UserInitialSettingsDefine.SaveLanguage.English_us)]
     [InlineData(UserInitialSettingsDefine.SaveLanguage.Korean)]
@@ -148,6 +169,27 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
         (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2008, 2, 29);
 
         Assert.Equal(age, UserInitialSettingsManager.AgeInYears(new DateTime(year, month, day, 9, 0, 0, DateTimeKind.Local)));
+    }
+
+    [Theory]
+    [InlineData(2025, 6, 10, 0, 0, 0, 16)]
+    [InlineData(2025, 6, 9, 23, 59, 59, 15)]
+    public void A_birthday_counts_from_its_first_moment(int year, int month, int day, int hour, int minute, int second, int age)
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2009, 6, 10);
+
+        Assert.Equal(age, UserInitialSettingsManager.AgeInYears(new DateTime(year, month, day, hour, minute, second, DateTimeKind.Local)));
+    }
+
+    [Theory]
+    [InlineData(0, 2025)]
+    [InlineData(-40, 2065)]
+    [InlineData(1, 2024)]
+    public void A_hand_edited_birth_year_before_year_one_still_counts_whole_years(int storedYear, int age)
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (storedYear, 1, 1);
+
+        Assert.Equal(age, UserInitialSettingsManager.AgeInYears(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Local)));
     }
 
     [Theory]

@@ -79,7 +79,7 @@ public sealed class AnimatorTests : AnimatorFixture
         // Past the point of this cycle at 0.6: the state waits for 1.5.
         animator.SetBool("Go", true);
         var frames = 0;
-        Assert.True(Host.RunUntil(() => ++frames > 0 && animator.CurrentStateName == "Next", 120));
+        Host.RunUntil("the animator moved to the next state", () => ++frames > 0 && animator.CurrentStateName == "Next", 120);
 
         Assert.Equal(54, frames);
     }

@@ -16,9 +16,9 @@ public sealed class RunnerBodyFlowTests : AnimatorFixture
         Assert.Equal("Locomotion", animator.CurrentStateName);
 
         animator.SetBool("JumpUp", true);
-        Assert.True(Host.RunUntil(() => animator.CurrentStateName == "JumpUp" && !animator.IsInTransition, 30));
+        Host.RunUntil("the jump-up state settled", () => animator.CurrentStateName == "JumpUp" && !animator.IsInTransition, 30);
         animator.SetBool("JumpDown", true);
-        Assert.True(Host.RunUntil(() => animator.CurrentStateName == "JumpDown" && !animator.IsInTransition, 30));
+        Host.RunUntil("the jump-down state settled", () => animator.CurrentStateName == "JumpDown" && !animator.IsInTransition, 30);
 
         animator.SetTrigger("Landing");
         animator.SetBool("JumpUp", false);
@@ -26,7 +26,7 @@ public sealed class RunnerBodyFlowTests : AnimatorFixture
         Host.RunFrame();
         Assert.Equal("Landing", animator.NextStateName);
         Assert.False(animator.GetBool("Landing"));
-        Assert.True(Host.RunUntil(() => animator.CurrentStateName == "Locomotion" && !animator.IsInTransition, 60));
+        Host.RunUntil("the locomotion state settled after the landing", () => animator.CurrentStateName == "Locomotion" && !animator.IsInTransition, 60);
 
         animator.Play("Magic");
         Host.RunFrame();

@@ -56,15 +56,16 @@ public sealed class CrowdAvoidanceTests : IDisposable
 
         m_driver.Agents.RemoveRange(0, leaving);
         var closest = float.MaxValue;
-        var settled = m_host.RunUntil(
+        m_host.RunUntil(
+            "every follower came within 0.05 of its place",
             () =>
             {
                 closest = MathF.Min(closest, NavFixtures.MinimumPairDistance(m_driver.Agents));
                 return WorstPlaceError() < 0.05f;
             },
-            900);
+            900,
+            () => $"still {WorstPlaceError()} from a place");
 
-        Assert.True(settled, $"still {WorstPlaceError()} from a place");
         Assert.True(closest >= 0.8f * Radius, $"closest pair {closest}");
     }
 

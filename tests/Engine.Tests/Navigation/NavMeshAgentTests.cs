@@ -36,7 +36,7 @@ public sealed class NavMeshAgentTests : IDisposable
         var destination = new Vector3(3, 0, 20);
 
         Assert.True(agent.SetDestination(destination));
-        Assert.True(m_host.RunUntil(() => agent.Velocity == Vector3.Zero, 600));
+        m_host.RunUntil("the agent stopped", () => agent.Velocity == Vector3.Zero, 600);
         var stop = agent.Transform.Position;
         m_host.RunFrames(30);
 
@@ -71,7 +71,9 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.All(nearGoal, p => Assert.InRange(p.Speed, 0f, MathF.Sqrt(2f * 8f * p.Remaining) + 0.2f));
         var braked = brakingProfile.SkipWhile(p => p.Remaining > 0.7f).Select(p => p.Speed).ToList();
         Assert.Equal(braked.OrderByDescending(s => s), braked);
-        Assert.All(runningProfile.Where(p => p.Remaining > 0.1f && p.Remaining < 15f), p => Assert.Equal(3.5f, p.Speed, 3));
+        var atSpeed = runningProfile.Where(p => p.Remaining > 0.1f && p.Remaining < 15f).ToList();
+        Assert.NotEmpty(atSpeed);
+        Assert.All(atSpeed, p => Assert.Equal(3.5f, p.Speed, 3));
     }
 
     [Fact]
@@ -87,7 +89,8 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.Equal(new Vector3(4, 0, 16) + new Vector3(-0.3f, 0, 0), agent.Path.Corners[1], new VectorTolerance(1e-4f));
 
         var stayedOn = true;
-        var arrived = m_host.RunUntil(
+        m_host.RunUntil(
+            "the agent arrived round the corner",
             () =>
             {
                 stayedOn &= NavMesh.SamplePosition(agent.Transform.Position, out var hit, 1f) && hit.Distance < 1e-4f;
@@ -95,7 +98,6 @@ public sealed class NavMeshAgentTests : IDisposable
             },
             600);
 
-        Assert.True(arrived);
         Assert.True(stayedOn);
     }
 
@@ -151,7 +153,7 @@ public sealed class NavMeshAgentTests : IDisposable
         m_host.RunFrames(30);
 
         Assert.False(agent.SetDestination(new Vector3(x, y, z)));
-        Assert.True(m_host.RunUntil(() => agent.Velocity == Vector3.Zero, 120));
+        m_host.RunUntil("the agent stopped", () => agent.Velocity == Vector3.Zero, 120);
 
         Assert.Equal(NavMeshPathStatus.Invalid, agent.PathStatus);
         Assert.True(agent.IsOnNavMesh);
@@ -267,7 +269,7 @@ public sealed class NavMeshAgentTests : IDisposable
         agent.AutoBraking = false;
 
         Assert.True(agent.SetDestination(new Vector3(1, 0, 24)));
-        Assert.True(m_host.RunUntil(() => agent.Velocity == Vector3.Zero && agent.Transform.Position.Z > 19f, 600));
+        m_host.RunUntil("the agent stopped at the edge of the gap", () => agent.Velocity == Vector3.Zero && agent.Transform.Position.Z > 19f, 600);
 
         Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
         Assert.Equal(new Vector3(1, 0, 20), agent.Transform.Position, new VectorTolerance(1e-3f));

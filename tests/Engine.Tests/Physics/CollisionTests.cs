@@ -26,7 +26,7 @@ public sealed class CollisionTests : IDisposable
             onCrate = Build.Probe(crate);
         });
 
-        Assert.True(m_host.RunUntil(() => onCrate!.Count("CollisionStay") >= 10, 200));
+        m_host.RunUntil("the crate rested on the ground for ten steps", () => onCrate!.Count("CollisionStay") >= 10, 200);
 
         Assert.Equal("CollisionEnter ground", onCrate!.Events[0]);
         Assert.All(onCrate.Events.Skip(1), e => Assert.Equal("CollisionStay ground", e));
@@ -58,7 +58,7 @@ public sealed class CollisionTests : IDisposable
             body = crate.SceneObject.AddComponent<Rigidbody>();
             onCrate = Build.Probe(crate);
         });
-        Assert.True(m_host.RunUntil(() => onCrate!.Count("CollisionStay") > 0, 60));
+        m_host.RunUntil("the crate touched the ground", () => onCrate!.Count("CollisionStay") > 0, 60);
 
         body!.Position = new Vector3(0f, 5f, 0f);
         m_host.RunFrames(3);

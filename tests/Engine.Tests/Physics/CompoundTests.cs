@@ -29,7 +29,7 @@ public sealed class CompoundTests : IDisposable
             onEnemy = Build.Probe(Build.Box("enemy", new Vector3(3f, 1f, 5f), Vector3.One));
         });
 
-        Assert.True(m_host.RunUntil(() => onEnemy!.Count("TriggerExit") > 0, 120));
+        m_host.RunUntil("the search box left the enemy", () => onEnemy!.Count("TriggerExit") > 0, 120);
 
         Assert.Same(search!.AttachedRigidbody, onRunner!.GetComponent<Rigidbody>());
         Assert.Equal(1, onSearch!.Count("TriggerEnter", "enemy"));
@@ -54,7 +54,7 @@ public sealed class CompoundTests : IDisposable
             onWheel = Build.Probe(Build.Box("wheel", new Vector3(0f, 1.5f, 0f), Vector3.One, parent: root.Transform));
         });
 
-        Assert.True(m_host.RunUntil(() => onCart!.Count("CollisionStay") > 0, 120));
+        m_host.RunUntil("the cart touched the ground", () => onCart!.Count("CollisionStay") > 0, 120);
 
         Assert.Equal("CollisionEnter ground", onCart!.Events[0]);
         Assert.Equal("CollisionEnter ground", onWheel!.Events[0]);

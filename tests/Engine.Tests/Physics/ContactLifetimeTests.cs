@@ -33,7 +33,7 @@ public sealed class ContactLifetimeTests : IDisposable
             visitor = Build.Capsule("visitor", new Vector3(0f, 1f, 0f), isKinematic: true);
             zone = Build.Probe(Build.Box("zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), isTrigger: true));
         });
-        Assert.True(m_host.RunUntil(() => zone!.Count("TriggerStay") > 2, 30));
+        m_host.RunUntil("the visitor stayed in the zone for three steps", () => zone!.Count("TriggerStay") > 2, 30);
 
         var collider = visitor!.GetComponent<Collider>()!;
         switch (how)
@@ -69,7 +69,7 @@ public sealed class ContactLifetimeTests : IDisposable
             crate = Build.Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One).SceneObject;
             crate.AddComponent<Rigidbody>();
         });
-        Assert.True(m_host.RunUntil(() => onGround!.Count("CollisionStay") > 2, 30));
+        m_host.RunUntil("the crate rested on the ground for three steps", () => onGround!.Count("CollisionStay") > 2, 30);
 
         SceneObject.Destroy(crate);
         m_host.RunFrames(5);
@@ -96,7 +96,7 @@ public sealed class ContactLifetimeTests : IDisposable
             }
         });
 
-        Assert.True(m_host.RunUntil(() => visitors.TrueForAll(v => v.IsDestroyed), 200));
+        m_host.RunUntil("the trap destroyed both visitors", () => visitors.TrueForAll(v => v.IsDestroyed), 200);
         m_host.RunFrames(3);
 
         Assert.Equal(

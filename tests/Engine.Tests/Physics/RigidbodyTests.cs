@@ -124,13 +124,14 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(new Vector3(0f, 5f, 10f), body.Velocity);
 
         var peak = 0f;
-        Assert.True(m_host.RunUntil(
+        m_host.RunUntil(
+            "the body landed",
             () =>
             {
                 peak = MathF.Max(peak, body.Position.Y);
                 return body.Position.Y < 0.85f && body.Velocity.Y <= 0f;
             },
-            120));
+            120);
 
         // Flight time 2 × 5 / 9.81 s at 10 m/s forward; the peak 5² / (2 × 9.81) above the start.
         Assert.InRange(peak, 0.8f + 1.2f, 0.8f + 1.35f);

@@ -24,7 +24,7 @@ public sealed class TriggerTests : IDisposable
             gate = Build.Probe(Build.Box("gate", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.5f), isTrigger: true));
         });
 
-        Assert.True(m_host.RunUntil(() => gate!.Count("TriggerExit") > 0, 120));
+        m_host.RunUntil("the runner left the gate", () => gate!.Count("TriggerExit") > 0, 120);
 
         // Overlap lasts while the capsule (0.6 m deep) crosses the 0.5 m gate: 1.1 m at 0.2 m per step.
         Assert.Equal("TriggerEnter runner", gate!.Events[0]);
@@ -50,7 +50,7 @@ public sealed class TriggerTests : IDisposable
             gate = Build.Probe(Build.Box("gate", new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 0.02f), isTrigger: true));
         });
 
-        Assert.True(m_host.RunUntil(() => body!.Position.Z > 3f, 120));
+        m_host.RunUntil("the body passed the gate", () => body!.Position.Z > 3f, 120);
         m_host.RunFrames(3);
 
         Assert.Equal(1, gate!.Count("TriggerEnter", "runner"));
@@ -119,7 +119,7 @@ public sealed class TriggerTests : IDisposable
             zone = Build.Probe(Build.Box("zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), isTrigger: true));
         });
 
-        Assert.True(m_host.RunUntil(() => crate!.IsSleeping, 300));
+        m_host.RunUntil("the crate fell asleep", () => crate!.IsSleeping, 300);
         var stays = zone!.Count("TriggerStay", "crate");
         m_host.RunSeconds(1f);
 

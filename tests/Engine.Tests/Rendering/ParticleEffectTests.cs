@@ -88,7 +88,7 @@ public sealed class ParticleEffectTests : IDisposable
     {
         var effect = MakeEffect();
         effect.DeactivateWhenDone = true;
-        Assert.True(m_host.RunUntil(() => !effect.SceneObject.ActiveSelf, 200));
+        m_host.RunUntil("the finished effect hid its object", () => !effect.SceneObject.ActiveSelf, 200);
 
         effect.SceneObject.SetActive(true);
         m_host.RunFrame();
@@ -185,7 +185,8 @@ public sealed class ParticleEffectTests : IDisposable
         var sawParticles = false;
         var faded = false;
 
-        var finished = m_host.RunUntil(
+        m_host.RunUntil(
+            "the effect finished",
             () =>
             {
                 foreach (var particle in effect.Particles)
@@ -199,7 +200,6 @@ public sealed class ParticleEffectTests : IDisposable
             },
             600);
 
-        Assert.True(finished);
         Assert.True(sawParticles);
         Assert.True(faded);
     }

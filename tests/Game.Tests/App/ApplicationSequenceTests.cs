@@ -25,20 +25,20 @@ public sealed class ApplicationSequenceTests : IDisposable
     }
 
     [Fact]
-    public void The_logo_fades_in_holds_fades_out_and_the_play_scene_loads_at_about_2_16_seconds()
+    public void The_logo_fades_in_holds_fades_out_and_the_play_scene_loads_at_about_2_point_16_seconds()
     {
         m_host.Start(GameScenes.StartScene);
         var logo = m_host.Find<CanvasGroup>()!;
         var alphaAt = new Dictionary<float, float>();
         foreach (var seconds in new[] { 0.45f, 0.9f, 1.3f, 1.8f })
         {
-            m_host.RunUntil(() => m_host.Loop.Clock.UnscaledTime >= seconds - 1e-4, 200);
+            m_host.RunUntil($"{seconds} s passed", () => m_host.Loop.Clock.UnscaledTime >= seconds - 1e-4, 200);
             alphaAt[seconds] = logo.Alpha;
         }
 
         Assert.Equal(0f, alphaAt[0.45f]);
         Assert.All(new[] { 0.9f, 1.3f, 1.8f }, seconds => Assert.Equal(1f, alphaAt[seconds]));
-        Assert.True(m_host.RunUntil(() => m_host.Scene.Name == GameScenes.MainGame, 30));
+        m_host.RunUntil("the play scene loaded", () => m_host.Scene.Name == GameScenes.MainGame, 30);
         Assert.InRange(m_host.Loop.Clock.UnscaledTime, 2.15, 2.2);
     }
 

@@ -43,7 +43,7 @@ public sealed class FixedFollowerTests : IDisposable
     }
 
     [Fact]
-    public void A_change_of_exactly_001_raises_no_flag_and_shows_a_pending_landing()
+    public void A_change_of_exactly_0_point_01_raises_no_flag_and_shows_a_pending_landing()
     {
         var follower = Follower();
         var body = Shown(follower);
@@ -60,7 +60,7 @@ public sealed class FixedFollowerTests : IDisposable
     }
 
     [Fact]
-    public void A_rise_right_after_a_fall_leaves_the_landing_pending_until_a_frame_that_changes_by_001_or_less()
+    public void A_rise_right_after_a_fall_leaves_the_landing_pending_until_a_frame_that_changes_by_0_point_01_or_less()
     {
         var follower = Follower();
         var body = Shown(follower);
@@ -92,7 +92,7 @@ public sealed class FixedFollowerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_dash_takes_075_seconds_kills_hides_the_body_and_destroys_the_follower_one_real_second_later(string kind)
+    public void A_dash_takes_0_point_75_seconds_kills_hides_the_body_and_destroys_the_follower_one_real_second_later(string kind)
     {
         var follower = kind == "Fixed" ? (MainGameBaseAvatar)Follower() : Boid();
         var enemy = Enemy(new Vector3(2f, 0f, 20f));

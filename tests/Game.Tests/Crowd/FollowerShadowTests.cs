@@ -23,7 +23,7 @@ public sealed class FollowerShadowTests : IDisposable
         target.Position = new Vector3(0f, 0f, 40f);
         var highest = 0f;
 
-        Assert.True(m_course.RunUntil(() =>
+        m_course.RunUntil("the follower jumped and landed", () =>
         {
             if (follower.state is MainGameBaseAvatar.State.JumpUp or MainGameBaseAvatar.State.JumpDown)
             {
@@ -32,7 +32,7 @@ public sealed class FollowerShadowTests : IDisposable
             }
 
             return highest > 0f && follower.state == MainGameBaseAvatar.State.Normal;
-        }));
+        });
         m_course.Host.RunFrame();
 
         Assert.True(highest > 1f, $"the follower should have flown, it rose to {highest}");

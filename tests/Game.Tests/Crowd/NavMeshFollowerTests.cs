@@ -71,7 +71,7 @@ public sealed class NavMeshFollowerTests : IDisposable
         m_follower.Init(m_target, s_slot0, m_target.Position);
         m_target.Position = new Vector3(0f, 0f, 40f);
 
-        Assert.True(m_course.RunUntil(() => m_follower.state == MainGameBaseAvatar.State.JumpUp));
+        m_course.RunUntil("the follower jumped up", () => m_follower.state == MainGameBaseAvatar.State.JumpUp);
 
         Assert.False(Probe.ActiveSelf);
         Assert.False(Agent.Enabled);
@@ -79,8 +79,8 @@ public sealed class NavMeshFollowerTests : IDisposable
         Assert.True(ShownBody.GetBool("JumpUp"));
         Assert.True(Vector3.Distance(new Vector3(0f, 5f, 10f), Body.Velocity) < 0.4f, $"velocity {Body.Velocity}");
 
-        Assert.True(m_course.RunUntil(() => m_follower.state == MainGameBaseAvatar.State.JumpDown));
-        Assert.True(m_course.RunUntil(() => m_follower.state == MainGameBaseAvatar.State.Normal));
+        m_course.RunUntil("the follower fell", () => m_follower.state == MainGameBaseAvatar.State.JumpDown);
+        m_course.RunUntil("the follower landed", () => m_follower.state == MainGameBaseAvatar.State.Normal);
         Assert.True(Body.IsKinematic);
         Assert.Equal(Vector3.Zero, Body.Velocity);
         Assert.True(Agent.Enabled);
@@ -132,7 +132,7 @@ public sealed class NavMeshFollowerTests : IDisposable
     }
 
     [Fact]
-    public void A_rise_ends_on_a_sink_of_more_than_001_and_a_fall_lands_on_a_change_of_less_than_001()
+    public void A_rise_ends_on_a_sink_of_more_than_0_point_01_and_a_fall_lands_on_a_change_of_less_than_0_point_01()
     {
         m_follower.Init(m_target, s_slot0, m_target.Position);
         m_follower.callbackJump(new Vector3(0f, 4f, 0f));
@@ -162,7 +162,7 @@ public sealed class NavMeshFollowerTests : IDisposable
     [InlineData(MainGameDefine.NinjaType.Fire, MainGameAvatarParticleManager.EffectType.Fire)]
     [InlineData(MainGameDefine.NinjaType.Water, MainGameAvatarParticleManager.EffectType.Water)]
     [InlineData(MainGameDefine.NinjaType.Thunder, MainGameAvatarParticleManager.EffectType.Thunder)]
-    public void An_attack_dashes_in_025_seconds_kills_with_the_look_s_effects_and_vanishes_06_real_seconds_later(MainGameDefine.NinjaType look, MainGameAvatarParticleManager.EffectType effect)
+    public void An_attack_dashes_in_0_point_25_seconds_kills_with_the_look_s_effects_and_vanishes_0_point_6_real_seconds_later(MainGameDefine.NinjaType look, MainGameAvatarParticleManager.EffectType effect)
     {
         WorkMainGame.s_ninjaType = look;
         m_follower.Init(m_target, s_slot0, m_target.Position);
@@ -242,7 +242,7 @@ public sealed class NavMeshFollowerTests : IDisposable
     }
 
     [Fact]
-    public void The_final_battle_move_takes_the_follower_to_the_battle_place_plus_its_place_in_14_seconds_and_idles()
+    public void The_final_battle_move_takes_the_follower_to_the_battle_place_plus_its_place_in_1_point_4_seconds_and_idles()
     {
         m_follower.Init(m_target, s_slot0, m_target.Position);
         m_course.Host.RunSeconds(0.3f);
@@ -277,7 +277,7 @@ public sealed class NavMeshFollowerTests : IDisposable
         m_follower.MoveFinalBattle(new Vector3(0f, 0f, 30f));
 
         Assert.Equal(MainGameBaseAvatar.State.JumpUp, m_follower.state);
-        Assert.True(m_course.RunUntil(() => m_follower.state == MainGameBaseAvatar.State.Normal));
+        m_course.RunUntil("the follower landed", () => m_follower.state == MainGameBaseAvatar.State.Normal);
         Assert.True(Agent.Enabled);
     }
 

@@ -23,7 +23,7 @@ public sealed class FinalBattleCostTests
         var shook = false;
         var mismatches = new List<string>();
 
-        var done = play.RunUntil(() =>
+        play.RunUntil("the battle ended", () =>
         {
             var shown = Shown(play);
             if (shown != Math.Max(0, WorkMainGame.s_avatarNum))
@@ -35,7 +35,6 @@ public sealed class FinalBattleCostTests
             return play.Result.m_nextButton!.SceneObject.ActiveSelf;
         });
 
-        Assert.True(done, "the battle never ended");
         Assert.Empty(mismatches);
         Assert.Equal(won, WorkMainGame.s_isWinFinalBattle);
         Assert.Equal(won ? followers - enemies : -1, WorkMainGame.s_avatarNum);

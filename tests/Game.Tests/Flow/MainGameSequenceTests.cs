@@ -42,7 +42,7 @@ public sealed class MainGameSequenceTests
         Assert.Null(play.Host.Find<UserInitialSettingsManager>());
         play.Host.Tap(PlayFixture.Middle(title));
 
-        Assert.True(play.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Play, 1f));
+        play.RunUntil("the play started", () => play.UpdateManager.state == MainGameUpdateManager.State.Play, 1f);
         Assert.Equal(1, play.LogLines.Entries.Count(entry => entry.Message == StartUp));
     }
 

@@ -30,7 +30,7 @@ public sealed class OutcomeLogTests
         using var play = new PlayFixture(stages: stage);
         play.StartPlay();
 
-        Assert.True(play.RunUntil(() => play.LogLines.Entries.Any(entry => entry.Message.StartsWith("Stage 1 ", StringComparison.Ordinal)), 15f), "no outcome was logged");
+        play.RunUntil("the outcome of stage 1 was logged", () => play.LogLines.Entries.Any(entry => entry.Message.StartsWith("Stage 1 ", StringComparison.Ordinal)), 15f);
         play.Host.RunSeconds(2f);
 
         var outcomes = play.LogLines.Entries.Where(entry => entry.Message.StartsWith("Stage 1 ", StringComparison.Ordinal)).ToList();

@@ -11,8 +11,8 @@ public sealed class PlaySceneTests
     {
         using var play = new PlayFixture(new GameOptions { Autoplay = AutoplayMode.Best });
 
-        Assert.True(play.Host.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Play, 300), "the play never started");
-        Assert.True(play.Host.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 60 * 60), "the goal was never reached");
+        play.Host.RunUntil("the play started", () => play.UpdateManager.state == MainGameUpdateManager.State.Play, 300);
+        play.Host.RunUntil("the goal was reached", () => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 60 * 60);
 
         Assert.Empty(play.LogLines.Entries.Where(entry => entry.Level >= LogLevel.Warning).Select(entry => entry.Message));
     }

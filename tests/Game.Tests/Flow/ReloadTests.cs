@@ -34,7 +34,7 @@ public sealed class ReloadTests
     {
         using var play = new PlayFixture(stages: Stage(moment));
         play.StartPlay();
-        Assert.True(play.RunUntil(Under(play, moment)), $"the {moment} never began");
+        play.RunUntil($"the {moment} began", Under(play, moment));
 
         SceneManager.LoadScene(GameScenes.MainGame);
         play.Host.RunSeconds(2f);

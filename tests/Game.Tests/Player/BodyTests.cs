@@ -57,7 +57,7 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
-    public void A_single_lean_request_fades_over_the_next_five_requests_with_weights_1_to_06()
+    public void A_single_lean_request_fades_over_the_next_five_requests_with_weights_1_to_0_point_6()
     {
         RunnerBodies.SetNinjaType(MainGameDefine.NinjaType.Normal);
         var body = RunnerBodies.m_playerBodys[0];
@@ -75,7 +75,7 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
-    public void A_steady_lean_settles_at_08_of_the_request_and_a_jump_first_enters_a_zero()
+    public void A_steady_lean_settles_at_0_point_8_of_the_request_and_a_jump_first_adds_a_request_of_zero()
     {
         var body = RunnerBodies.m_playerBodys[0];
         RunnerBodies.SetNinjaType(MainGameDefine.NinjaType.Normal);

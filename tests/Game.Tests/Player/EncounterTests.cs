@@ -19,12 +19,12 @@ public sealed class EncounterTests
     {
         using var play = new PlayFixture(stages: TinyContent.Course(OneFollower + ", " + Enemy(0f, 20f) + ", " + Enemy(0f, 32f)));
         play.StartPlay();
-        Assert.True(play.RunUntil(() => WorkMainGame.s_avatarNum == 1));
+        play.RunUntil("the follower joined", () => WorkMainGame.s_avatarNum == 1);
         var follower = (MainGameAvatar_NavMesh)play.Crowd.avatars[0];
         Assert.Equal(MainGameDefine.NinjaType.Ninja, WorkMainGame.s_ninjaType);
         var enemies = play.Host.FindAll<MainGameStageGimmick_Enemy2>().OrderBy(enemy => enemy.Transform.Position.Z).ToList();
 
-        Assert.True(play.RunUntil(() => enemies[0].isDead));
+        play.RunUntil("the runner met the first enemy", () => enemies[0].isDead);
         Assert.Equal(0, WorkMainGame.s_avatarNum);
         Assert.Empty(play.Crowd.avatars);
         Assert.Equal(MainGameBaseAvatar.State.Attack, follower.state);
@@ -34,33 +34,33 @@ public sealed class EncounterTests
         play.Host.RunSeconds(0.3f);
         Assert.Equal(enemies[0].Transform.Position - Vector3.UnitZ, follower.Transform.Position);
 
-        Assert.True(play.RunUntil(() => enemies[1].isDead));
+        play.RunUntil("the runner met the second enemy", () => enemies[1].isDead);
         Assert.Equal(MainGamePlayer.State.Failed, play.Runner.state);
         Assert.True(play.Runner.m_normalCollider!.Enabled, "the runner only stops, it is not dead yet");
         Assert.Equal(MainGameUpdateManager.State.Play, play.UpdateManager.state);
     }
 
     [Fact]
-    public void With_no_follower_the_runner_stops_the_enemy_lunges_for_075_seconds_and_the_failure_screens_follow()
+    public void With_no_follower_the_runner_stops_the_enemy_lunges_for_0_point_75_seconds_and_the_failure_screens_follow()
     {
         using var play = new PlayFixture(stages: TinyContent.Course(Enemy(1f, 14f)));
         play.StartPlay();
         var enemy = play.Host.Find<MainGameStageGimmick_Enemy2>()!;
 
-        Assert.True(play.RunUntil(() => enemy.isDead));
+        play.RunUntil("the runner met the enemy", () => enemy.isDead);
         var metAt = play.Time;
         var stoppedAt = play.Runner.Transform.Position;
         Assert.Equal(MainGamePlayer.State.Failed, play.Runner.state);
         Assert.True(play.Runner.GetComponent<Rigidbody>()!.IsKinematic);
 
-        Assert.True(play.RunUntil(() => !play.Runner.m_normalCollider!.Enabled, 2f));
+        play.RunUntil("the runner's collider was switched off", () => !play.Runner.m_normalCollider!.Enabled, 2f);
         Assert.InRange(play.Time - metAt, 0.75 - 0.02, 0.75 + 0.04);
         Assert.True(Vector3.Distance(stoppedAt + Vector3.UnitZ, enemy.Transform.Position) < 0.05f, $"the enemy stops one unit before the runner, at {enemy.Transform.Position}");
         Assert.Equal(MainGameUpdateManager.State.Finish, play.UpdateManager.state);
         Assert.True(play.Result.m_failed!.ActiveSelf);
         Assert.False(play.Result.m_nextButton!.SceneObject.ActiveSelf);
 
-        Assert.True(play.RunUntil(() => play.Result.m_nextButton!.SceneObject.ActiveSelf, 2f));
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf, 2f);
         Assert.InRange(play.Time - metAt, 1.75 - 0.02, 1.75 + 0.05);
         Assert.True(Vector3.Distance(stoppedAt, play.Runner.Transform.Position) < 1e-3f);
         Assert.Empty(play.Problems);
@@ -72,7 +72,7 @@ public sealed class EncounterTests
         using var play = new PlayFixture(stages: TinyContent.Course("""{ "kind": "wall", "x": 0, "z": 4, "type": "Add", "number": 3, "width": 10 }""" + ", " + Enemy(3f, 20f)));
         play.StartPlay();
         var enemy = play.Host.Find<MainGameStageGimmick_Enemy2>()!;
-        Assert.True(play.RunUntil(() => enemy.isDead));
+        play.RunUntil("the runner met the enemy", () => enemy.isDead);
         Assert.Equal(2, WorkMainGame.s_avatarNum);
 
         // Out of the box for a few steps, then right in front of the runner again.
@@ -93,7 +93,7 @@ public sealed class EncounterTests
         using var play = new PlayFixture(stages: TinyContent.Course(Enemy(0f, 22f), goalZ: 12f, goal: """ "battleDistance": 14 """));
         play.StartPlay();
 
-        Assert.True(play.RunUntil(() => play.Result.m_clearLogo!.SceneObject.ActiveSelf));
+        play.RunUntil("the clear logo showed", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf);
 
         var enemy = play.Host.Find<MainGameStageGimmick_Enemy2>()!;
         Assert.False(enemy.isDead);
@@ -122,7 +122,7 @@ public sealed class EncounterTests
         play.StartPlay();
         var reachable = places.Count(isReachable);
 
-        Assert.True(play.RunUntil(() => play.Result.m_clearLogo!.SceneObject.ActiveSelf || play.Result.m_failed!.ActiveSelf));
+        play.RunUntil("the clear or the failed logo showed", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf || play.Result.m_failed!.ActiveSelf);
 
         Assert.Equal(wins, WorkMainGame.s_isWinFinalBattle);
         Assert.Equal(wins, play.Result.m_clearLogo!.SceneObject.ActiveSelf);

@@ -59,7 +59,7 @@ public sealed class PadInputTests : IDisposable
         play.Host.Loop.Input.QueuePadButton(PadButton.South, true);
         play.Host.Loop.Input.QueuePadButton(PadButton.South, false);
 
-        Assert.True(play.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Play, 2f), "the title should start the play");
+        play.RunUntil("the title started the play", () => play.UpdateManager.state == MainGameUpdateManager.State.Play, 2f);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class PadInputTests : IDisposable
         play.StartPlay();
         CommonSettingsSaveData.s_isVibration = isVibration;
 
-        Assert.True(play.RunUntil(() => play.Result.m_clearLogo!.SceneObject.ActiveSelf, 15f), "the stage should be cleared");
+        play.RunUntil("the stage was cleared", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf, 15f);
         CommonSettingsSaveData.s_isVibration = true;
 
         Assert.Equal(isVibration ? 2 : 0, m_rumble.Pulses.Count);

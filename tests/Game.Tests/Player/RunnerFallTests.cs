@@ -20,10 +20,10 @@ public sealed class RunnerFallTests
         using var play = new PlayFixture(stages: GapStage);
         play.StartPlay();
 
-        Assert.True(play.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 10f), "the fall never ended the play");
+        play.RunUntil("the fall ended the play", () => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 10f);
 
         Assert.Equal(MainGamePlayer.State.Failed, play.Runner.state);
-        Assert.True(play.RunUntil(() => play.Result.m_failed!.ActiveSelf, 3f), "the failed logo should show");
+        play.RunUntil("the failed logo showed", () => play.Result.m_failed!.ActiveSelf, 3f);
         Assert.Empty(play.Problems);
     }
 

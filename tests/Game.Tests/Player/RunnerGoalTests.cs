@@ -19,7 +19,7 @@ public sealed class RunnerGoalTests : IDisposable
     public void Dispose() => m_course.Dispose();
 
     [Fact]
-    public void The_goal_line_in_mid_jump_stops_the_runner_and_carries_it_to_the_battle_place_in_09_seconds()
+    public void The_goal_line_in_mid_jump_stops_the_runner_and_carries_it_to_the_battle_place_in_0_point_9_seconds()
     {
         var before = CrossTheGoalLine();
 
@@ -44,6 +44,25 @@ public sealed class RunnerGoalTests : IDisposable
 
         m_course.Host.RunSeconds(1f);
         Assert.True(Vector3.Distance(BattlePlace, Runner.Transform.Position) < 0.02f, "the runner stays at the battle place");
+    }
+
+    [Fact]
+    public void The_move_to_the_battle_place_covers_the_same_distance_every_frame()
+    {
+        CrossTheGoalLine();
+        var from = Runner.Transform.Position;
+        var covered = new List<float>();
+
+        m_course.Host.RunUntil("the runner at the battle place", () =>
+        {
+            covered.Add(Vector3.Distance(from, Runner.Transform.Position) / Vector3.Distance(from, BattlePlace));
+            return Runner.state == MainGamePlayer.State.FinalBattle;
+        }, 120);
+
+        // 0.9 s at 60 frames a second: a fifty-fourth of the way each frame, from the first frame to the last.
+        var steps = covered.Zip(covered.Skip(1), (before, after) => after - before).SkipLast(1).ToList();
+        Assert.InRange(steps.Count, 50, 54);
+        Assert.All(steps, step => Assert.InRange(step, (1f / 54f) - 1e-3f, (1f / 54f) + 1e-3f));
     }
 
     [Fact]
@@ -76,7 +95,7 @@ public sealed class RunnerGoalTests : IDisposable
     public void The_goal_line_acts_once()
     {
         CrossTheGoalLine();
-        Assert.True(m_course.RunUntil(() => Runner.state == MainGamePlayer.State.FinalBattle));
+        m_course.RunUntil("the runner reached the final battle", () => Runner.state == MainGamePlayer.State.FinalBattle);
 
         // Back before the line and through it again: the trigger is off.
         Runner.Transform.Position = new Vector3(0f, 0f, 6f);
@@ -95,7 +114,7 @@ public sealed class RunnerGoalTests : IDisposable
     {
         Runner.StartPlay();
         var before = Runner.state;
-        Assert.True(m_course.RunUntil(() =>
+        m_course.RunUntil("the runner ran for the goal", () =>
         {
             if (Runner.state == MainGamePlayer.State.FinalRun)
             {
@@ -104,7 +123,7 @@ public sealed class RunnerGoalTests : IDisposable
 
             before = Runner.state;
             return false;
-        }));
+        });
         return before;
     }
 }

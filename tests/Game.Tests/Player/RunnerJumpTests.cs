@@ -13,12 +13,12 @@ public sealed class RunnerJumpTests
         using var course = new CourseFixture(TinyContent.Course(Pad));
         course.Runner.StartPlay();
 
-        Assert.True(course.RunUntil(() => course.Runner.state == MainGamePlayer.State.JumpUp));
+        course.RunUntil("the runner jumped up", () => course.Runner.state == MainGamePlayer.State.JumpUp);
 
         // Mass 1: the impulse (0, 5, 0) turns into 5 units per second upwards, less at most a step of gravity.
         Assert.InRange(course.RunnerBody.Velocity.Y, 5f - (2f * 9.81f * 0.02f), 5f);
-        Assert.True(course.RunUntil(() => course.Runner.state == MainGamePlayer.State.JumpDown));
-        Assert.True(course.RunUntil(() => course.Runner.state == MainGamePlayer.State.Walk));
+        course.RunUntil("the runner fell", () => course.Runner.state == MainGamePlayer.State.JumpDown);
+        course.RunUntil("the runner walked again", () => course.Runner.state == MainGamePlayer.State.Walk);
         Assert.InRange(course.Runner.Transform.Position.Y, -0.02f, 0.02f);
     }
 
@@ -43,6 +43,7 @@ public sealed class RunnerJumpTests
         var peakRise = 0f;
 
         course.Host.RunUntil(
+            "the runner passed the end of the pad",
             () =>
             {
                 states.Add(course.Runner.state);
@@ -65,7 +66,7 @@ public sealed class RunnerJumpTests
     }
 
     [Fact]
-    public void A_sink_of_at_most_001_a_frame_keeps_the_rise_and_a_fall_lands_only_on_a_change_below_001()
+    public void A_sink_of_at_most_0_point_01_a_frame_keeps_the_rise_and_a_fall_lands_only_on_a_change_below_0_point_01()
     {
         using var course = InTheAir();
         var runner = course.Runner;
@@ -94,7 +95,7 @@ public sealed class RunnerJumpTests
     }
 
     [Fact]
-    public void A_fall_that_never_slows_below_001_a_frame_never_lands()
+    public void A_fall_that_never_slows_below_0_point_01_a_frame_never_lands()
     {
         using var course = InTheAir();
         HeightNextFrame(course, 0.3f);
@@ -128,7 +129,7 @@ public sealed class RunnerJumpTests
     {
         var course = new CourseFixture(TinyContent.Course(Pad));
         course.Runner.StartPlay();
-        Assert.True(course.RunUntil(() => course.Runner.state == MainGamePlayer.State.JumpUp));
+        course.RunUntil("the runner jumped up", () => course.Runner.state == MainGamePlayer.State.JumpUp);
         course.RunnerBody.IsKinematic = true;
         HeightNextFrame(course, 0.5f);
         Assert.Equal(MainGamePlayer.State.JumpUp, course.Runner.state);

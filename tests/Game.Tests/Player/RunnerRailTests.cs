@@ -56,11 +56,7 @@ public sealed class RunnerRailTests
         using var play = new PlayFixture();
         play.StartPlay();
         play.Host.KeyDown(key);
-        for (var frame = 0; frame < 300; frame++)
-        {
-            play.Host.RunFrame();
-            Assert.InRange(play.Runner.Transform.Position.X, -Inside, Inside);
-        }
+        play.Host.RunNever("the runner left the course", () => play.Runner.Transform.Position.X is not (>= -Inside and <= Inside), 300);
 
         Assert.Equal(MainGameUpdateManager.State.Play, play.UpdateManager.state);
         Assert.Equal(Inside - 0.01f, MathF.Abs(play.Runner.Transform.Position.X), 1);
@@ -73,7 +69,7 @@ public sealed class RunnerRailTests
         play.StartPlay();
         play.Host.KeyDown(Key.Right);
 
-        Assert.True(play.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 10f), "the fall never ended the play");
+        play.RunUntil("the fall ended the play", () => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 10f);
         Assert.Equal(MainGamePlayer.State.Failed, play.Runner.state);
         Assert.InRange(play.Runner.Transform.Position.Z, 20f, 40f);
     }

@@ -71,7 +71,7 @@ public sealed class AdvertisementKeyTests
             CorvaneDefine.Unload();
             host.Scenes.RequestLoad(GameScenes.MainGame);
             host.RunFrame();
-            Assert.True(host.RunUntil(() => CorvaneServices.AdMediation!.IsRewardedAdReady(CorvaneDefine.instance.maxInfo.androidReward), 600), "no rewarded advertisement was loaded");
+            host.RunUntil("a rewarded advertisement loaded", () => CorvaneServices.AdMediation!.IsRewardedAdReady(CorvaneDefine.instance.maxInfo.androidReward), 600);
             steps(play);
         }
         finally

@@ -130,8 +130,11 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
             host.RunFrames(30);
         }
 
-        var reloaded = host.RunUntil(stagePlayedThrough, 60 * 180);
-        Assert.True(reloaded, $"after the random input the game did not get through a stage (state {play.UpdateManager.state}, time scale {GameTime.TimeScale}, " +
-            $"menu open {host.Find<RegulationUIManager>(includeInactive: false) is not null}, first-launch flow open {host.Find<UserInitialSettingsManager>(includeInactive: false) is not null})");
+        host.RunUntil(
+            "the game got through a stage after the random input",
+            stagePlayedThrough,
+            60 * 180,
+            () => $"state {play.UpdateManager.state}, time scale {GameTime.TimeScale}, menu open {host.Find<RegulationUIManager>(includeInactive: false) is not null}, " +
+                $"first-launch flow open {host.Find<UserInitialSettingsManager>(includeInactive: false) is not null}");
     }
 }

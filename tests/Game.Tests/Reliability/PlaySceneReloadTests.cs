@@ -55,7 +55,7 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
                 missed++;
             }
 
-            Assert.True(host.RunUntil(() => play.Loads > loadsBefore, StageFrames), $"reload {reload} ({moment}): the play scene was not reloaded");
+            host.RunUntil($"reload {reload} ({moment}): the play scene reloaded", () => play.Loads > loadsBefore, StageFrames);
             host.RunFrames(2);
             var errors = play.LogLines.Entries.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message).ToList();
             Assert.True(errors.Count == 0, $"reload {reload} ({moment}): {string.Join(Environment.NewLine, errors)}");
@@ -87,7 +87,7 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
     {
         var host = play.Host;
         host.Find<AutoplayPilot>()!.m_mode = random.Next(4) == 0 ? AutoplayMode.Worst : AutoplayMode.Best;
-        Assert.True(host.RunUntil(() => play.UpdateManager.state == MainGameUpdateManager.State.Play, 600), $"reload {reload}: the play never started");
+        host.RunUntil($"reload {reload}: the play started", () => play.UpdateManager.state == MainGameUpdateManager.State.Play, 600);
         if (!ReachMoment(play, moment, random))
         {
             return false;
@@ -112,7 +112,8 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
             _ => () => true,
         };
 
-        if (!host.RunUntil(() => reached() || !RetryShown(), StageFrames) || !RetryShown())
+        host.RunUntil($"the {moment} came or the retry button went", () => reached() || !RetryShown(), StageFrames);
+        if (!RetryShown())
         {
             return false;
         }

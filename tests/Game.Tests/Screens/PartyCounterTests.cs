@@ -43,7 +43,7 @@ public sealed class PartyCounterTests : IDisposable
     }
 
     [Fact]
-    public void A_gain_of_five_counts_at_once_and_rises_a_five_from_03_to_13_fading_in_its_second_half()
+    public void A_gain_of_five_counts_at_once_and_rises_a_five_from_0_point_3_to_1_point_3_fading_in_its_second_half()
     {
         Start(followers: 0);
 
@@ -67,7 +67,7 @@ public sealed class PartyCounterTests : IDisposable
     }
 
     [Fact]
-    public void A_second_gain_during_a_popup_ends_the_first_with_its_completion_and_starts_again_from_03()
+    public void A_second_gain_during_a_popup_ends_the_first_with_its_completion_and_starts_again_from_0_point_3()
     {
         Start(followers: 0);
         WorkMainGame.s_avatarNum = 5;

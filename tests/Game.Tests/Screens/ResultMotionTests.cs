@@ -17,7 +17,7 @@ public sealed class ResultMotionTests : IDisposable
     [InlineData(11, 12)]
     [InlineData(0, 1)]
     [InlineData(106, 107)]
-    public void After_the_dimming_the_party_counts_up_from_0_to_the_survivors_in_about_06_seconds(int followers, int party)
+    public void After_the_dimming_the_party_counts_up_from_0_to_the_survivors_in_about_0_point_6_seconds(int followers, int party)
     {
         WorkMainGame.s_avatarNum = followers;
         m_screens.Manager.DrawClearLogo();
@@ -106,12 +106,14 @@ public sealed class ResultMotionTests : IDisposable
 
         m_screens.Manager.DrawFailedResult(() => { });
         var furthest = 0f;
-        for (var frame = 0; frame < 20; frame++)
-        {
-            m_screens.Host.RunFrame();
-            furthest = MathF.Max(furthest, MathF.Abs(logo.LocalPosition.X));
-            Assert.Equal(place.Y, logo.LocalPosition.Y);
-        }
+        m_screens.Host.RunNever(
+            "the shaking logo left its height",
+            () =>
+            {
+                furthest = MathF.Max(furthest, MathF.Abs(logo.LocalPosition.X));
+                return logo.LocalPosition.Y != place.Y;
+            },
+            20);
 
         Assert.InRange(furthest, 5f, 40f);
         m_screens.Host.RunSeconds(LogoShake.Duration);

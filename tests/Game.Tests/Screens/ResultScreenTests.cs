@@ -15,7 +15,7 @@ public sealed class ResultScreenTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_logo_enters_from_700_to_the_left_overshoots_and_settles_at_its_place_after_035_seconds(bool isClear)
+    public void A_logo_enters_from_700_to_the_left_overshoots_and_settles_at_its_place_after_0_point_35_seconds(bool isClear)
     {
         var logo = isClear ? m_screens.Result.m_clearLogo!.Transform : m_screens.Result.m_failed!.Transform;
         if (isClear)

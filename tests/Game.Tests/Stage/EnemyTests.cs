@@ -28,7 +28,7 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_lunge_reaches_its_target_in_075_seconds_and_then_calls_back()
+    public void A_lunge_reaches_its_target_in_0_point_75_seconds_and_then_calls_back()
     {
         var arrivals = 0;
         m_enemy.Attack(new Vector3(0f, 0f, 4f), () => arrivals++);

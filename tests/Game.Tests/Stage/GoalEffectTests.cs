@@ -17,7 +17,7 @@ public sealed class GoalEffectTests
 
         play.StartPlay();
 
-        Assert.True(play.RunUntil(() => play.Runner.state == MainGamePlayer.State.FinalRun, 5f), "the runner never reached the goal");
+        play.RunUntil("the runner reached the goal", () => play.Runner.state == MainGamePlayer.State.FinalRun, 5f);
         Assert.True(effect.ActiveSelf);
     }
 
@@ -28,12 +28,12 @@ public sealed class GoalEffectTests
         var effect = play.Host.Find<MainGameGimmickGoal>()!.m_goalEffect!;
         var camera = play.Host.Find<CameraBrain>()!.Transform;
         play.StartPlay();
-        Assert.True(play.RunUntil(() => effect.IsPlaying, 5f));
+        play.RunUntil("the goal effect played", () => effect.IsPlaying, 5f);
         var nearest = float.MaxValue;
         var seen = 0;
         var astray = new List<string>();
 
-        play.RunUntil(() =>
+        play.RunUntil("the goal effect finished", () =>
         {
             foreach (var particle in effect.Particles)
             {

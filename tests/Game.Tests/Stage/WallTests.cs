@@ -161,7 +161,7 @@ public sealed class WallTests
     private static void PassTo(CourseFixture course, float z)
     {
         course.Runner.StartPlay();
-        Assert.True(course.RunUntil(() => course.Runner.Transform.Position.Z > z));
+        course.RunUntil($"the runner passed z = {z}", () => course.Runner.Transform.Position.Z > z);
     }
 
     /// <summary>The three digit places, hundreds first: the digit shown, or '-' for a hidden place.</summary>

@@ -127,5 +127,5 @@ public sealed class CharacterLookTests : IDisposable
     }
 
     private void Reaches(Animator animator, string state) =>
-        Assert.True(m_host.RunUntil(() => animator.CurrentStateName == state && !animator.IsInTransition, MaxFrames), $"{animator.Controller} did not reach \"{state}\"; it is in \"{animator.CurrentStateName}\".");
+        m_host.RunUntil($"{animator.Controller} settled in \"{state}\"", () => animator.CurrentStateName == state && !animator.IsInTransition, MaxFrames, () => $"it is in \"{animator.CurrentStateName}\"");
 }

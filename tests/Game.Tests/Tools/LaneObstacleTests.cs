@@ -18,7 +18,7 @@ public sealed class LaneObstacleTests
         play.Runner.Transform.Position = play.Runner.Transform.Position with { X = -2.5f };
         play.StartPlay();
 
-        Assert.True(play.RunUntil(() => play.Runner.Transform.Position.Z > 58f), "the runner never got past the row");
+        play.RunUntil("the runner got past the row", () => play.Runner.Transform.Position.Z > 58f);
         Assert.Equal(followers, WorkMainGame.s_avatarNum);
     }
 

@@ -24,12 +24,12 @@ public sealed class StageReloadTests
         Assert.Equal("Stage First", StageName(play));
 
         Save("Tiny1", TinyContent.Course(Wall, name: "Second Edited"));
-        Assert.True(play.Host.RunUntil(() => play.Loads == 2, HalfSecond), "the saved stage was not reloaded within half a second");
+        play.Host.RunUntil("the saved stage reloaded", () => play.Loads == 2, HalfSecond);
         play.Host.RunFrames(2);
         Assert.Equal(("Stage Second Edited", 1), (StageName(play), WorkRunevale.stageNo));
 
         Save("Tiny1", TinyContent.Course(BrokenWall, name: "Second Edited"));
-        Assert.True(play.Host.RunUntil(() => play.Host.Scene.Name == GameScenes.StageError, HalfSecond), "the broken save did not show within half a second");
+        play.Host.RunUntil("the broken save showed its error", () => play.Host.Scene.Name == GameScenes.StageError, HalfSecond);
         play.Host.RunFrames(2);
         var screen = ScreenText(play.Host);
         Assert.Contains("Tiny1.json", screen, StringComparison.Ordinal);
@@ -41,7 +41,7 @@ public sealed class StageReloadTests
         Assert.Equal(GameScenes.StageError, play.Host.Scene.Name);
 
         Save("Tiny1", TinyContent.Course(Wall, name: "Second Mended"));
-        Assert.True(play.Host.RunUntil(() => play.Loads == 3, HalfSecond), "the mended stage was not played again");
+        play.Host.RunUntil("the mended stage played again", () => play.Loads == 3, HalfSecond);
         play.Host.RunFrames(2);
         Assert.Equal("Stage Second Mended", StageName(play));
     }
@@ -55,7 +55,7 @@ public sealed class StageReloadTests
         GameScenes.Register(host.Scenes, new GameOptions { WatchStages = true });
         host.Start(GameScenes.StartScene);
 
-        Assert.True(host.RunUntil(() => host.Scene.Name == GameScenes.StageError, HalfSecond), "the broken stage file was not shown");
+        host.RunUntil("the broken stage file showed its error", () => host.Scene.Name == GameScenes.StageError, HalfSecond);
         host.RunFrames(2);
         var screen = ScreenText(host);
         Assert.Contains("Tiny0.json", screen, StringComparison.Ordinal);

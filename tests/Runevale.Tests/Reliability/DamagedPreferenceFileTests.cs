@@ -9,7 +9,7 @@ using Runevale.Game.App;
 using Runevale.Game.Flow;
 using Runevale.Game.Templates;
 
-namespace Runevale.Game.Tests.Reliability;
+namespace Runevale.Tests.Reliability;
 
 /// <summary>
 /// A preference file the game cannot read (cut short, empty, binary, wrongly typed) is kept aside with one log line
@@ -181,10 +181,14 @@ public sealed class DamagedPreferenceFileTests : IDisposable
             GameScenes.Register(host.Scenes, new GameOptions { Autoplay = AutoplayMode.Best });
             host.Start(GameScenes.StartScene);
 
-            var played = host.RunUntil(() => host.Find<MainGameUpdateManager>() is { state: MainGameUpdateManager.State.Play }, 60 * 30);
+            IEnumerable<string> Errors() => m_log.Entries.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message);
+            host.RunUntil(
+                "the play started",
+                () => host.Find<MainGameUpdateManager>() is { state: MainGameUpdateManager.State.Play },
+                60 * 30,
+                () => "errors: " + string.Join(" | ", Errors()));
 
-            Assert.Empty(m_log.Entries.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message));
-            Assert.True(played, "the play never started");
+            Assert.Empty(Errors());
         }
         finally
         {
