@@ -81,9 +81,6 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Whether a window can open here; when not, <paramref name="reason"/> is one line to print. Calls no window function.</summary>
     public static bool IsDisplayAvailable(out string reason) => DisplayCheck.IsAvailable(out reason);
 
-    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
-    public void RequestScreenshot(string path) => m_screenshots.Add((m_frame + 1, path));
-
     /// <summary>Saves frame number <paramref name="frame"/> (1 is the first) as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
     public void ScreenshotAtFrame(int frame, string path) => m_screenshots.Add((frame, path));
 

@@ -39,7 +39,7 @@ public sealed class EnemyTests : IDisposable
 
         Assert.Equal(1, arrivals);
         Assert.Equal(new Vector3(0f, 0f, 4f), m_enemy.Transform.Position);
-        Assert.True(m_enemy.m_trail!.SceneObject.ActiveSelf);
+        Assert.True(m_enemy.m_trail.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class EnemyTests : IDisposable
     public void Magic_strikes_with_the_effect_of_the_party_s_look_and_kills(MainGameDefine.NinjaType look, int effect)
     {
         var shows = m_enemy.m_magics.Select(magic => ActivationCounter.On(magic!.SceneObject)).ToArray();
-        var deathShows = ActivationCounter.On(m_enemy.m_deadParticle!.SceneObject);
+        var deathShows = ActivationCounter.On(m_enemy.m_deadParticle.SceneObject);
         WorkMainGame.s_ninjaType = look;
 
         m_enemy.MagicDead();
@@ -96,13 +96,13 @@ public sealed class EnemyTests : IDisposable
     [Fact]
     public void A_blade_kills_without_marking_the_enemy_handled()
     {
-        var deathShows = ActivationCounter.On(m_enemy.m_deadParticle!.SceneObject);
+        var deathShows = ActivationCounter.On(m_enemy.m_deadParticle.SceneObject);
 
         m_enemy.Dead();
         m_host.RunSeconds(0.5f);
 
         Assert.Equal(1, deathShows.Enables);
-        Assert.Equal("Dead", m_enemy.m_body!.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("Dead", m_enemy.m_body.GetComponent<Animator>()!.CurrentStateName);
         Assert.False(m_enemy.isDead);
     }
 }
