@@ -3,9 +3,7 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
 using Runevale.Engine.Raylib;
-using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
-using Runevale.Engine.UI.Typesetting;
 using Runevale.Game.Flow;
 using Runevale.Game.Templates;
 
@@ -42,13 +40,12 @@ internal static class DrawBenchmark
         {
             using var loop = new GameLoop();
             FloorContent.RegisterAutoplay(loop.Scenes, stage: null);
-            var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale draw benchmark" });
-            TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+            using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale draw benchmark", ContentRoot = DataAssets.ContentRoot });
             var recorder = new FrameRecorder(host.Stats);
             recorder.EachFrame = Script(host, recorder, results);
             host.Layers.Add(recorder);
-            host.Layers.Add(new SceneLayer(host.Stats));
-            host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
+            host.Layers.Add(new SceneLayer(host.Stats, host.Fonts, host.Sprites));
+            host.Layers.Add(new CanvasLayer(host.Fonts, host.Sprites));
             loop.Clock.TargetFrameRate = 0;
             loop.Scenes.RequestLoad(GameScenes.StartScene);
             host.Run(MaxFrames);

@@ -30,16 +30,19 @@ internal static class TextBenchmark
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(320, 240, "Runevale text benchmark");
+        var fonts = new FontLibrary(DataAssets.ContentRoot);
+        var previous = TextServices.Measurer;
         try
         {
-            TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+            TextServices.Measurer = new RaylibTextMeasurer(fonts);
             var (document, paragraphs) = LongestDocument();
             Report($"{document} ({paragraphs.Count} paragraphs, {paragraphs.Sum(p => p.Length)} characters)", paragraphs);
             Report("Arabic common texts", ArabicCommonTexts());
         }
         finally
         {
-            FontLibrary.Shared.Dispose();
+            TextServices.Measurer = previous;
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
 

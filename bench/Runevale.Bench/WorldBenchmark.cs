@@ -48,7 +48,7 @@ internal static class WorldBenchmark
         {
             using var loop = new GameLoop();
             WorldDemoScene.Register(loop.Scenes, size);
-            var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale world benchmark" });
+            using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale world benchmark" });
             var recorder = new FrameRecorder(host.Stats);
             var frames = 0;
             recorder.EachFrame = _ =>
@@ -60,7 +60,7 @@ internal static class WorldBenchmark
                 }
             };
             host.Layers.Add(recorder);
-            host.Layers.Add(new SceneLayer(host.Stats));
+            host.Layers.Add(new SceneLayer(host.Stats, host.Fonts, host.Sprites));
             loop.Scenes.RequestLoad(WorldDemoScene.Name);
             loop.Clock.TargetFrameRate = 0;
             host.Run(WindowWarmUp + WindowFrames + 1);

@@ -4,6 +4,9 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib.Hosting;
+using Runevale.Engine.Raylib.Sprites;
+using Runevale.Engine.Raylib.Text;
+using Runevale.Engine.UI.Typesetting;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -16,8 +19,12 @@ namespace Runevale.Engine.Raylib;
 /// <see cref="RaylibHostOptions.PlacementPath"/>); the frame drawn by
 /// <see cref="Layers"/> in order into the letterboxed logical screen, with black bars around it. Check
 /// <see cref="IsDisplayAvailable"/> before <see cref="Run"/>: opening a window without a display crashes the process.
+/// <para>
+/// The host owns what lives on the window's graphics card (<see cref="Fonts"/>' glyph atlases, <see cref="Sprites"/>)
+/// and frees it when its window closes, so a window can open again, from this host or another one, in the same process.
+/// </para>
 /// </summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : IDisposable
 {
     private readonly GameLoop m_loop;
     private readonly RaylibHostOptions m_options;
@@ -36,7 +43,15 @@ public sealed class RaylibHost
         m_loop = loop;
         m_options = options ?? new RaylibHostOptions();
         m_title = m_options.Title;
+        Fonts = new FontLibrary(m_options.ContentRoot);
+        Sprites = new SpriteTextures(Fonts, m_options.ContentRoot);
     }
+
+    /// <summary>The fonts texts are measured with and drawn with in this host's window; layers draw with them.</summary>
+    public FontLibrary Fonts { get; }
+
+    /// <summary>The textures of the sprites drawn in this host's window.</summary>
+    public SpriteTextures Sprites { get; }
 
     /// <summary>The window's title; may change while the window is open.</summary>
     public string Title
@@ -86,8 +101,10 @@ public sealed class RaylibHost
         Open();
         var previousClipboard = Clipboard.Backend;
         var previousRumble = Rumble.Backend;
+        var previousMeasurer = TextServices.Measurer;
         Clipboard.Backend = new RaylibClipboard();
         Rumble.Backend = new RaylibRumble(m_input);
+        TextServices.Measurer = new RaylibTextMeasurer(Fonts);
         m_loop.Render = DrawLayers;
         try
         {
@@ -115,15 +132,21 @@ public sealed class RaylibHost
             m_loop.Render = null;
             Clipboard.Backend = previousClipboard;
             Rumble.Backend = previousRumble;
+            TextServices.Measurer = previousMeasurer;
             foreach (var layer in Layers)
             {
                 (layer as IDisposable)?.Dispose();
             }
 
+            Sprites.UnloadAll();
+            Fonts.ReleaseTextures();
             CloseWindow();
             m_isOpen = false;
         }
     }
+
+    /// <summary>Frees the fonts' shapers; call once no window of this host will open again.</summary>
+    public void Dispose() => Fonts.Dispose();
 
     private void Open()
     {

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Corvane;
 using Runevale.Engine.Assets;
 using Runevale.Game.Flow;
@@ -54,6 +55,18 @@ internal sealed class TinyContent : IDisposable
         var path = Path.Combine(Root, resourcePath + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, json);
+    }
+
+    /// <summary>Writes the game's tuning asset with the given fields changed.</summary>
+    public void WriteTuning(params (string Field, double Value)[] changes)
+    {
+        var tuning = JsonNode.Parse(File.ReadAllText(Path.Combine(Root, MainGameDefine.ResourcePath + ".json")))!;
+        foreach (var (field, value) in changes)
+        {
+            tuning[field] = value;
+        }
+
+        Write(MainGameDefine.ResourcePath, tuning.ToJsonString());
     }
 
     /// <summary>Writes a catalogue of the given stage files (resource paths), each named after its file.</summary>

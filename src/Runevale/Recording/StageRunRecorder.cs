@@ -14,7 +14,7 @@ namespace Runevale.Recording;
 internal static class StageRunRecorder
 {
     /// <summary>The command that records the shipped stages' runs again, from the repository's root.</summary>
-    public const string Command = "dotnet run --project src/Runevale -- --record-stage-runs tests/Game.Tests/Stages/Recordings";
+    public const string Command = "dotnet run --project src/Runevale -- --record-stage-runs tests/Runevale.Tests/Stages/Recordings";
 
     /// <summary>The seed of every recorded run.</summary>
     public const int Seed = 1;

@@ -71,7 +71,9 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.All(nearGoal, p => Assert.InRange(p.Speed, 0f, MathF.Sqrt(2f * 8f * p.Remaining) + 0.2f));
         var braked = brakingProfile.SkipWhile(p => p.Remaining > 0.7f).Select(p => p.Speed).ToList();
         Assert.Equal(braked.OrderByDescending(s => s), braked);
-        Assert.All(runningProfile.Where(p => p.Remaining > 0.1f && p.Remaining < 15f), p => Assert.Equal(3.5f, p.Speed, 3));
+        var atSpeed = runningProfile.Where(p => p.Remaining > 0.1f && p.Remaining < 15f).ToList();
+        Assert.NotEmpty(atSpeed);
+        Assert.All(atSpeed, p => Assert.Equal(3.5f, p.Speed, 3));
     }
 
     [Fact]

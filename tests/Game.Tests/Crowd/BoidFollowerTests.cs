@@ -112,11 +112,7 @@ public sealed class BoidFollowerTests : IDisposable
         Body(follower).UseGravity = true;
         Body(follower).Velocity = new Vector3(0f, -3f, 1f);
 
-        for (var frame = 0; frame < 5; frame++)
-        {
-            m_host.RunFrame();
-            Assert.Equal(0f, Body(follower).Velocity.Y);
-        }
+        m_host.RunNever("the velocity left the flat", () => Body(follower).Velocity.Y != 0f, 5);
     }
 
     [Fact]

@@ -115,6 +115,29 @@ public sealed class CrowdManagerTests : IDisposable
         Assert.Equal(3, WorkMainGame.s_avatarNum);
     }
 
+    [Theory]
+    [InlineData("ChangeAutoBraking")]
+    [InlineData("ChangeMagicAnimation")]
+    [InlineData("MoveFinalBattle<2, 0, 30>")]
+    public void A_party_wide_request_reaches_every_follower_in_slot_order_and_none_that_left(string request)
+    {
+        m_crowd.Init(m_runner);
+        m_crowd.ChangeAvaterNum(5);
+        m_crowd.ChangeAvaterNum(-1);
+        m_journal.Clear();
+
+        Action send = request switch
+        {
+            "ChangeAutoBraking" => m_crowd.ChangeAutoBraking,
+            "ChangeMagicAnimation" => m_crowd.ChangeMagicAnimation,
+            _ => () => m_crowd.MoveFinalBattle(new Vector3(2f, 0f, 30f)),
+        };
+        send();
+
+        Assert.Equal(["B", "C", "D", "E"], Names);
+        Assert.Equal(Names.Select(name => $"{name}.{request}"), m_journal);
+    }
+
     [Fact]
     public void The_17th_follower_opens_the_second_row_and_the_33rd_stands_right_behind_the_runner()
     {

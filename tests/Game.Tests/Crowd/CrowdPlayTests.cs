@@ -15,8 +15,16 @@ public sealed class CrowdPlayTests
         var wall = FormattableString.Invariant($$"""{ "kind": "wall", "x": 0, "z": 45, "type": "Add", "number": {{gain}}, "width": 10 }""");
         using var play = new PlayFixture(stages: TinyContent.Course(wall, goalZ: 70f));
         play.StartPlay();
-        play.RunUntil("the wall's followers joined", () => WorkMainGame.s_avatarNum == gain);
-        var pooled = play.Crowd.cacheAvatar.Count;
+        var pooled = new List<MainGameBaseAvatar>();
+        play.RunUntil("the wall's followers joined", () =>
+        {
+            if (WorkMainGame.s_avatarNum == 0)
+            {
+                pooled = play.Crowd.cacheAvatar.ToList();
+            }
+
+            return WorkMainGame.s_avatarNum == gain;
+        });
 
         play.Host.RunSeconds(1.5f);
 
@@ -29,7 +37,10 @@ public sealed class CrowdPlayTests
             .ToList();
         Assert.True(misplaced.Count == 0, $"{misplaced.Count} of {gain} followers are away from their places, e.g. slot {misplaced.FirstOrDefault().slot} off by {misplaced.FirstOrDefault().off}");
         Assert.All(play.Crowd.avatars, avatar => Assert.Equal(MainGameBaseAvatar.State.Normal, avatar.state));
-        Assert.True(pooled < 64, "the gain took pooled followers first");
+        var taken = Math.Min(gain, pooled.Count);
+        Assert.True(taken > 0, "the pool had filled a little by the wall");
+        Assert.Equal(pooled.Take(taken), play.Crowd.avatars.Take(taken));
+        Assert.Empty(play.Crowd.cacheAvatar.Intersect(play.Crowd.avatars));
         Assert.Empty(play.Problems);
     }
 }

@@ -46,6 +46,7 @@ public sealed class FollowerPopTests
         Assert.False(front.m_avatarBodysManager!.SceneObject.ActiveInHierarchy);
         var puff = front.m_effectManager!.m_appear!;
         Assert.True(puff.IsPlaying);
+        Assert.NotEmpty(puff.Particles.ToArray());
         Assert.All(puff.Particles.ToArray(), particle => Assert.InRange(System.Numerics.Vector3.Distance(particle.Position, place), 0f, 1.5f));
     }
 }

@@ -45,6 +45,12 @@ internal sealed class RecordingAvatar : MainGameBaseAvatar
         Journal.Add(FormattableString.Invariant($"{Name()}.ReTarget{Plain(diff)}"));
     }
 
+    public override void ChangeAutoBraking() => Journal.Add($"{Name()}.ChangeAutoBraking");
+
+    public override void ChangeMagicAnimation() => Journal.Add($"{Name()}.ChangeMagicAnimation");
+
+    public override void MoveFinalBattle(Vector3 playerPosition) => Journal.Add(FormattableString.Invariant($"{Name()}.MoveFinalBattle{Plain(playerPosition)}"));
+
     /// <summary>The vector with negative zeros (the front row's z = -0.5 × 0) written as 0.</summary>
     private static Vector3 Plain(Vector3 vector) => vector + Vector3.Zero;
 

@@ -1,6 +1,11 @@
 using System.Globalization;
+using Corvane;
+using Runevale.Engine.Animation;
+using Runevale.Engine.Cameras;
+using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
+using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
 using Runevale.Game.Screens;
 
@@ -119,11 +124,87 @@ public sealed class FinalBattleFlowTests
         Assert.Equal("Stage 1", play.Host.Find<MainGameUIHeader>()!.m_stageNo!.Content);
     }
 
+    [Theory]
+    [InlineData(0.75f, 0.25f, 2f)]
+    [InlineData(0.4f, 0.6f, 0.5f)]
+    public void At_the_battle_place_the_followers_brake_the_party_casts_its_magic_after_the_wait_and_the_battle_camera_takes_over_after_the_magic_wait(float wait, float magicWait, float blend)
+    {
+        using var tuning = new TinyContent();
+        tuning.WriteTuning(("finalBattleWait", wait), ("finalBattleMagicWait", magicWait));
+        var wall = """{ "kind": "wall", "x": 0, "z": 4, "type": "Add", "number": 3, "width": 10 }""";
+        using var play = new PlayFixture(stages: TinyContent.Course(wall, goalZ: 10f, goal: Goal(blend)));
+        var arrival = StartAndWatchArrival(play);
+        var brain = play.Host.Find<CameraBrain>()!;
+        var braking = double.NaN;
+        var runnerMagic = double.NaN;
+        var crowdMagic = double.NaN;
+        var battleCamera = double.NaN;
+
+        play.Host.RunUntil("the battle camera live", () =>
+        {
+            if (arrival() < 0)
+            {
+                return false;
+            }
+
+            var at = play.Time - arrival();
+            var followers = play.Crowd.avatars;
+            braking = Once(braking, at, followers.All(follower => follower.GetComponent<NavMeshAgent>()!.AutoBraking));
+            runnerMagic = Once(runnerMagic, at, RunnerAnimator(play).CurrentStateName == "Magic");
+            crowdMagic = Once(crowdMagic, at, followers.All(follower => FollowerAnimator(follower).CurrentStateName == "Magic"));
+            battleCamera = Once(battleCamera, at, brain.LiveCamera == play.Goal.m_finalBattleCamera);
+            return !double.IsNaN(battleCamera);
+        }, 60 * 30);
+
+        Assert.Equal(3, play.Crowd.avatars.Count);
+        Assert.InRange(braking, 0, Frame);
+        Assert.InRange(runnerMagic, wait - Frame, wait + Frame);
+        Assert.InRange(crowdMagic, wait - Frame, wait + Frame);
+        Assert.InRange(battleCamera, wait + magicWait - Frame, wait + magicWait + Frame);
+        Assert.Equal(blend, brain.DefaultBlendDuration);
+        Assert.Empty(play.Problems);
+    }
+
+    [Theory]
+    [InlineData(false, "", true)]
+    [InlineData(true, "", false)]
+    [InlineData(false, """{ "x": -1, "z": 4 }, { "x": 1, "z": 5 }""", false)]
+    public void The_first_won_battle_of_an_opted_in_player_reports_the_finished_tutorial_once(bool finishedBefore, string enemies, bool reported)
+    {
+        using var play = new PlayFixture(stages: Stage(0.5f, enemies));
+        CommonSettingsSaveData.s_advertisingStatus = CommonSettingsSaveData.AdvertisingStatus.OptIn;
+        CommonSettingsSaveData.s_isTutorialComp = finishedBefore;
+        play.StartPlay();
+
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
+
+        Assert.Equal(reported ? 1 : 0, play.LogLines.Messages.Count(message => message == "Attribution event sent: first cleared stage."));
+        Assert.Equal(reported, play.Store.HasKey(CommonSettingsSaveData.IsTutorialCompKey));
+        Assert.Equal(reported || finishedBefore, CommonSettingsSaveData.s_isTutorialComp);
+    }
+
     /// <summary>A short course to a goal at z = 10 whose final-battle blend is <paramref name="blend"/>, with enemies waiting beyond the battle place.</summary>
-    private static string Stage(float blend, string enemies = "") =>
-        TinyContent.Course(goalZ: 10f, goal: string.Create(CultureInfo.InvariantCulture, $$"""
-            "finalBattleBlendTime": {{blend}}, "enemies": [ {{enemies}} ]
-            """));
+    private static string Stage(float blend, string enemies = "") => TinyContent.Course(goalZ: 10f, goal: Goal(blend, enemies));
+
+    /// <summary>The goal entry's fields: the final-battle blend and the enemies waiting beyond the battle place.</summary>
+    private static string Goal(float blend, string enemies = "") => string.Create(CultureInfo.InvariantCulture, $$"""
+        "finalBattleBlendTime": {{blend}}, "enemies": [ {{enemies}} ]
+        """);
+
+    /// <summary><paramref name="first"/> if already set, otherwise <paramref name="at"/> once <paramref name="holds"/>.</summary>
+    private static double Once(double first, double at, bool holds) => !double.IsNaN(first) || !holds ? first : at;
+
+    private static Animator RunnerAnimator(PlayFixture play)
+    {
+        var bodies = play.Runner.m_playerBodysManager!;
+        return bodies.m_playerBodys[(int)bodies.ninjaType].GetComponent<Animator>()!;
+    }
+
+    private static Animator FollowerAnimator(MainGameBaseAvatar follower)
+    {
+        var bodies = follower.GetComponentInChildren<MainGameAvatarBodysManager>(includeInactive: true)!;
+        return bodies.m_ninjyas[(int)bodies.ninjyaType].GetComponent<Animator>()!;
+    }
 
     /// <summary>Starts the play and notes the moment the runner reports its arrival at the battle place (negative until then).</summary>
     private static Func<double> StartAndWatchArrival(PlayFixture play)

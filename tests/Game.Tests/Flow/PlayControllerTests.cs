@@ -89,6 +89,7 @@ public sealed class PlayControllerTests : IDisposable
         Assert.Equal(look, WorkMainGame.s_ninjaType);
         Assert.Equal(reskins, changes.Enables);
         Assert.Equal(look, m_play.Runner.m_playerBodysManager!.ninjaType);
+        Assert.Equal(followers, m_play.Crowd.avatars.Count);
         Assert.All(m_play.Crowd.avatars, avatar => Assert.Equal(look, avatar.GetComponentInChildren<MainGameAvatarBodysManager>()!.ninjyaType));
     }
 

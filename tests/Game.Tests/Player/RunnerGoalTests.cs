@@ -47,6 +47,25 @@ public sealed class RunnerGoalTests : IDisposable
     }
 
     [Fact]
+    public void The_move_to_the_battle_place_covers_the_same_distance_every_frame()
+    {
+        CrossTheGoalLine();
+        var from = Runner.Transform.Position;
+        var covered = new List<float>();
+
+        m_course.Host.RunUntil("the runner at the battle place", () =>
+        {
+            covered.Add(Vector3.Distance(from, Runner.Transform.Position) / Vector3.Distance(from, BattlePlace));
+            return Runner.state == MainGamePlayer.State.FinalBattle;
+        }, 120);
+
+        // 0.9 s at 60 frames a second: a fifty-fourth of the way each frame, from the first frame to the last.
+        var steps = covered.Zip(covered.Skip(1), (before, after) => after - before).SkipLast(1).ToList();
+        Assert.InRange(steps.Count, 50, 54);
+        Assert.All(steps, step => Assert.InRange(step, (1f / 54f) - 1e-3f, (1f / 54f) + 1e-3f));
+    }
+
+    [Fact]
     public void Steering_during_the_move_to_the_battle_place_is_kept_and_never_applied()
     {
         CrossTheGoalLine();

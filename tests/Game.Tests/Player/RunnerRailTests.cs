@@ -56,11 +56,7 @@ public sealed class RunnerRailTests
         using var play = new PlayFixture();
         play.StartPlay();
         play.Host.KeyDown(key);
-        for (var frame = 0; frame < 300; frame++)
-        {
-            play.Host.RunFrame();
-            Assert.InRange(play.Runner.Transform.Position.X, -Inside, Inside);
-        }
+        play.Host.RunNever("the runner left the course", () => play.Runner.Transform.Position.X is not (>= -Inside and <= Inside), 300);
 
         Assert.Equal(MainGameUpdateManager.State.Play, play.UpdateManager.state);
         Assert.Equal(Inside - 0.01f, MathF.Abs(play.Runner.Transform.Position.X), 1);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
@@ -96,6 +97,44 @@ public sealed class RunnerSteeringTests : IDisposable
         Assert.Equal(0f, SidewaysStep(0f), 4);
     }
 
+    [Theory]
+    [InlineData(10f, 30f, 27f)]
+    [InlineData(-4f, -12f, -10.8f)]
+    [InlineData(0.5f, 1.5f, 1.35f)]
+    public void The_body_leans_15_degrees_per_unit_of_steering_in_the_step_that_steers_and_fades_after(float factor, float lean, float next)
+    {
+        var body = Runner.m_playerBodysManager!.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType];
+
+        Runner.SetSpeed(factor * MainGamePlayer.s_xAxis);
+        m_course.Step();
+        var steered = Yaw(body);
+        m_course.Step();
+
+        // The body averages its last five requests, the newest weighing 1 and the one before 0.9.
+        Assert.Equal((lean, next), (MathF.Round(steered, 3), MathF.Round(Yaw(body), 3)));
+    }
+
+    [Theory]
+    [InlineData(20, 300f)]
+    [InlineData(3, 600f)]
+    public void The_steering_divisor_and_the_speed_factor_are_the_tuning_s(int sensitivity, float speed)
+    {
+        using var tuning = new TinyContent();
+        tuning.WriteTuning(("playerXsensitivity", sensitivity), ("playerSpeed", speed));
+        using var course = new CourseFixture(TinyContent.Course());
+        course.Runner.StartPlay();
+        course.Host.RunSeconds(0.5f);
+
+        course.Runner.SetSpeed(sensitivity * 2f);
+        var factor = course.Runner.speedX;
+        course.Step();
+
+        // The step's contact with the floor takes a little off what the runner was given.
+        Assert.Equal(2f, factor, 4);
+        Assert.InRange(course.RunnerBody.Velocity.Z, 0.99f * speed * 0.02f, speed * 0.02f);
+        Assert.InRange(course.RunnerBody.Velocity.X, 0.99f * 2f * speed * 0.02f, 2f * speed * 0.02f);
+    }
+
     /// <summary>
     /// The sideways distance one drag of <paramref name="pixels"/> moves the runner: one physics step, then two more
     /// without input, since the runner's transform shows its body one step late.
@@ -112,5 +151,11 @@ public sealed class RunnerSteeringTests : IDisposable
         m_course.Step();
         m_course.Step();
         return Runner.Transform.Position.X - before;
+    }
+
+    private static float Yaw(Runevale.Engine.Core.Component body)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, body.Transform.LocalRotation);
+        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
     }
 }

@@ -106,12 +106,14 @@ public sealed class ResultMotionTests : IDisposable
 
         m_screens.Manager.DrawFailedResult(() => { });
         var furthest = 0f;
-        for (var frame = 0; frame < 20; frame++)
-        {
-            m_screens.Host.RunFrame();
-            furthest = MathF.Max(furthest, MathF.Abs(logo.LocalPosition.X));
-            Assert.Equal(place.Y, logo.LocalPosition.Y);
-        }
+        m_screens.Host.RunNever(
+            "the shaking logo left its height",
+            () =>
+            {
+                furthest = MathF.Max(furthest, MathF.Abs(logo.LocalPosition.X));
+                return logo.LocalPosition.Y != place.Y;
+            },
+            20);
 
         Assert.InRange(furthest, 5f, 40f);
         m_screens.Host.RunSeconds(LogoShake.Duration);

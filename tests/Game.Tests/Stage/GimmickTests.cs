@@ -3,6 +3,7 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Physics;
 using Runevale.Engine.Rendering;
+using Runevale.Engine.Tweening;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
@@ -135,6 +136,36 @@ public sealed class GimmickTests : IDisposable
     }
 
     [Fact]
+    public void A_door_swings_open_in_half_a_second_bouncing_against_its_stop()
+    {
+        MainGameGimmickDoor door = null!;
+        SceneObject mover = null!;
+        m_host.StartWith(_ =>
+        {
+            GameLayers.Configure();
+            door = Course(new StageDoor { z = 10f }).GetComponentInChildren<MainGameGimmickDoor>()!;
+            mover = Mover("Player", new Vector3(0f, 0f, -5f));
+        });
+        var trigger = door.GetComponent<BoxCollider>()!;
+        mover.Transform.Position = new Vector3(0f, 0f, 7f);
+        m_host.RunUntil("the door's trigger reached", () => !trigger.Enabled, 10);
+        var right = new List<float>();
+        var left = new List<float>();
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            right.Add(Yaw(door.m_rightDoor!));
+            left.Add(Yaw(door.m_leftDoor!));
+            m_host.RunFrame();
+        }
+
+        // The swing begins with the frame after the one that reached the trigger.
+        var bounce = Enumerable.Range(0, 40).Select(frame => 90f * Easing.Evaluate(Ease.OutBounce, Math.Min(1f, frame / 30f))).ToList();
+        Assert.All(right.Zip(bounce), each => Assert.Equal(each.Second, each.First, 1));
+        Assert.All(left.Zip(bounce), each => Assert.Equal(-each.Second, each.First, 1));
+    }
+
+    [Fact]
     public void A_bouncing_floor_runs_one_bounce_at_a_time_up_by_2_and_down_again_then_rests_0_point_3_seconds()
     {
         MainGameGimmickFloor floor = null!;
@@ -160,6 +191,33 @@ public sealed class GimmickTests : IDisposable
             Assert.All(bouncing.Skip(start).Take(41), Assert.True);
             Assert.InRange(heights[start + 25], -1e-3f, 1e-3f);
         }
+    }
+
+    [Fact]
+    public void A_floor_at_rest_starts_a_bounce_with_a_chance_of_1_in_60_each_frame()
+    {
+        // Many floors for a few seconds make enough draws to tell 1 in 60 from 1 in 50 or 1 in 70.
+        List<MainGameGimmickFloor> floors = null!;
+        m_host.StartWith(_ => floors = Enumerable.Range(0, 100).Select(i => Course(new StageBouncingFloor { z = 3f * i }).GetComponentInChildren<MainGameGimmickFloor>()!).ToList());
+        RandomSource.Seed(11);
+        var atRest = floors.Select(floor => !floor.isBouncing).ToArray();
+        var draws = 0;
+        var starts = 0;
+
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            m_host.RunFrame();
+            for (var i = 0; i < floors.Count; i++)
+            {
+                draws += atRest[i] ? 1 : 0;
+                starts += atRest[i] && floors[i].isBouncing ? 1 : 0;
+                atRest[i] = !floors[i].isBouncing;
+            }
+        }
+
+        // About 1,200 bounces measure the rate to within 3 %; 10 % either way is more than three times that.
+        Assert.True(starts > 1000, $"only {starts} bounces");
+        Assert.InRange((double)starts / draws, 0.9 / 60.0, 1.1 / 60.0);
     }
 
     [Theory]
@@ -228,6 +286,12 @@ public sealed class GimmickTests : IDisposable
         runner.Position = new Vector3(0f, 0f, gimmickZ - 100f);
         m_host.RunFrame();
         Assert.All(renderers, renderer => Assert.True(renderer.CastShadows));
+    }
+
+    private static float Yaw(SceneObject leaf)
+    {
+        var forward = leaf.Transform.Forward;
+        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
     }
 
     private static void AssertYaw(float yaw, SceneObject leaf)

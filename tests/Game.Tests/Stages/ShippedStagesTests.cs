@@ -57,8 +57,10 @@ public sealed class ShippedStagesTests
     {
         var stage = DataAssets.Load<StageLayout>(file);
 
+        Assert.NotEmpty(stage.gimmicks);
         Assert.All(stage.gimmicks, gimmick => Assert.True(stage.IsOnFloor(gimmick.x, gimmick.z), $"{gimmick.GetType().Name} at x {gimmick.x}, z {gimmick.z} stands off the floor"));
-        var rows = stage.gimmicks.Where(gimmick => gimmick is StageWall or StageAttributeWall).GroupBy(gimmick => gimmick.z);
+        var rows = stage.gimmicks.Where(gimmick => gimmick is StageWall or StageAttributeWall).GroupBy(gimmick => gimmick.z).ToList();
+        Assert.NotEmpty(rows);
         Assert.All(rows, row =>
         {
             Assert.True(row.Key > 0f, $"a row at z {row.Key} can never act");

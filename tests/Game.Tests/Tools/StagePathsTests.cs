@@ -42,6 +42,7 @@ public sealed class StagePathsTests
         Assert.Equal((2d, 0d), (paths.Count, paths.Winning));
         Assert.Equal([0, -1], paths.Best);
         Assert.Equal(-1, paths.Margin);
+        Assert.Equal(2, paths.Bands.Count);
         Assert.All(paths.Bands, band => Assert.Null(band.Highest));
     }
 

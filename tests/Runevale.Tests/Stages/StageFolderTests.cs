@@ -3,7 +3,7 @@ using Runevale.Game.App;
 using Runevale.Game.Flow;
 using Runevale.Game.Tests.Reliability;
 
-namespace Runevale.Game.Tests.Stages;
+namespace Runevale.Tests.Stages;
 
 /// <summary>A designer's catalogue in a folder of its own: read and checked as the game's own, its stages named from that folder.</summary>
 public sealed class StageFolderTests : IDisposable

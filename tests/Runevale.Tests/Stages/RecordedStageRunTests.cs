@@ -3,9 +3,10 @@ using Runevale.Engine.Platform;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
 using Runevale.Game.Tests.Reliability;
+using Runevale.Game.Tests;
 using Runevale.Recording;
 
-namespace Runevale.Game.Tests.Stages;
+namespace Runevale.Tests.Stages;
 
 /// <summary>
 /// One recorded run per shipped stage, replayed headless in this process: the same walls passed, the same outcome and
@@ -114,7 +115,7 @@ public sealed class RecordedStageRunTests : IDisposable
     [Theory]
     [InlineData("unchanged", null)]
     [InlineData("other line endings", null)]
-    [InlineData("a goal further on", "stage 1 changed (MainGame/Stages/Tiny0) since its run was recorded: re-record with dotnet run --project src/Runevale -- --record-stage-runs tests/Game.Tests/Stages/Recordings --stage 1")]
+    [InlineData("a goal further on", "stage 1 changed (MainGame/Stages/Tiny0) since its run was recorded: re-record with dotnet run --project src/Runevale -- --record-stage-runs tests/Runevale.Tests/Stages/Recordings --stage 1")]
     [InlineData("another stage file", "stage 1 is now MainGame/Stages/Other, but its run was recorded on MainGame/Stages/Tiny0: re-record with")]
     [InlineData("no recording", "stage 1 has no recorded run in")]
     public void A_stage_changed_since_its_run_was_recorded_asks_for_a_new_recording(string change, string? problem)

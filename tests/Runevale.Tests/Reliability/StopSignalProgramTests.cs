@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Runevale.Game.Tests.Reliability;
+namespace Runevale.Tests.Reliability;
 
 /// <summary>The program asked to stop by a signal ends its run as a closed window does.</summary>
 public sealed class StopSignalProgramTests : IDisposable

@@ -3,7 +3,7 @@ using Corvane.UserInitialSettings;
 using Runevale.Engine.Platform;
 using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLanguage;
 
-namespace Runevale.Game.Tests.App;
+namespace Runevale.Tests.App;
 
 /// <summary>The command line's --language, run in this process for a few headless frames in a folder of its own.</summary>
 public sealed class LanguageOptionTests : IDisposable

@@ -9,7 +9,7 @@ using Runevale.Game.App;
 using Runevale.Game.Flow;
 using Runevale.Game.Templates;
 
-namespace Runevale.Game.Tests.Reliability;
+namespace Runevale.Tests.Reliability;
 
 /// <summary>
 /// A preference file the game cannot read (cut short, empty, binary, wrongly typed) is kept aside with one log line

@@ -1,8 +1,9 @@
 using CsCheck;
 using Runevale.Engine.Platform;
+using Runevale.Game.Tests.Reliability;
 using Xunit.Abstractions;
 
-namespace Runevale.Game.Tests.Reliability;
+namespace Runevale.Tests.Reliability;
 
 /// <summary>
 /// A real preference file damaged at random (bits flipped, cut short, pieces spliced in) always opens: it loads, loads

@@ -2,7 +2,7 @@ using Corvane;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
 
-namespace Runevale.Game.Tests.Reliability;
+namespace Runevale.Tests.Reliability;
 
 /// <summary>A preference file as a player's looks after the first-launch flow and four cleared stages.</summary>
 internal static class RealPreferenceStore

@@ -1,4 +1,7 @@
-namespace Runevale.Game.Tests.Reliability;
+using Runevale.Game.Tests.Reliability;
+using Runevale.Game.Tests;
+
+namespace Runevale.Tests.Reliability;
 
 /// <summary>The game's program (src/Runevale), built next to the tests, run headless in a child process.</summary>
 internal static class GameProgram

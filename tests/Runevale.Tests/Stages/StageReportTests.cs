@@ -1,9 +1,10 @@
 using System.Buffers.Binary;
 using Runevale.Game.Tests.Reliability;
+using Runevale.Game.Tests;
 using Runevale.Game.Tools;
 using Runevale.Report;
 
-namespace Runevale.Game.Tests.Stages;
+namespace Runevale.Tests.Stages;
 
 /// <summary>The checker's report of a small catalogue: a chart per stage, the overview and the index that links them.</summary>
 public sealed class StageReportTests : IDisposable

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Runevale.Game.Tests.Reliability;
 
-namespace Runevale.Game.Tests.Reliability;
+namespace Runevale.Tests.Reliability;
 
 /// <summary>The program on a data folder that another instance uses: refused in one line, while a killed one leaves no lock behind.</summary>
 public sealed class OneInstancePerDataFolderTests : IDisposable
@@ -69,6 +70,7 @@ public sealed class OneInstancePerDataFolderTests : IDisposable
         var marks = lines.Where(line => line.Contains(Starts, StringComparison.Ordinal) || line.Contains(Stops, StringComparison.Ordinal)).Select(line => line.Contains(Starts, StringComparison.Ordinal) ? Starts : Stops).ToList();
         var ran = runs.Count(run => run.ExitCode == 0);
         Assert.Equal(Enumerable.Range(0, ran).SelectMany(_ => new[] { Starts, Stops }), marks);
+        Assert.NotEmpty(lines);
         Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[(debug|info|warning|error)\] ", line));
         using (var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, GameProgram.PreferencesFile))))
         {

@@ -1,6 +1,7 @@
 using Runevale.Game.Tests.Reliability;
+using Runevale.Tests.Reliability;
 
-namespace Runevale.Game.Tests.Recording;
+namespace Runevale.Tests.Recording;
 
 /// <summary>The program records a run's input with its seed and replays it headless to the same run.</summary>
 public sealed class ReplayProgramTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Runevale.Game.Tests.Launch;
+namespace Runevale.Tests.Launch;
 
 /// <summary>Where a --screenshot may go: its own folder may be made, nothing above it, and a bad path is a reason, not a crash.</summary>
 public sealed class ScreenshotTests : IDisposable

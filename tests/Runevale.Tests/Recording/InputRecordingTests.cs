@@ -4,7 +4,7 @@ using Runevale.Engine.Platform;
 using Runevale.Game.App;
 using Runevale.Recording;
 
-namespace Runevale.Game.Tests.Recording;
+namespace Runevale.Tests.Recording;
 
 public sealed class InputRecordingTests : IDisposable
 {

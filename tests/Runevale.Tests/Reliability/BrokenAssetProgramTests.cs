@@ -1,4 +1,6 @@
-namespace Runevale.Game.Tests.Reliability;
+using Runevale.Game.Tests.Reliability;
+
+namespace Runevale.Tests.Reliability;
 
 /// <summary>The program started on a content folder with a broken data asset: a clear message, no stack trace, exit code 1.</summary>
 public sealed class BrokenAssetProgramTests : IDisposable

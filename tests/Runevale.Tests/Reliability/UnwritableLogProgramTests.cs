@@ -1,4 +1,4 @@
-namespace Runevale.Game.Tests.Reliability;
+namespace Runevale.Tests.Reliability;
 
 /// <summary>The program with a log file it cannot write: one line on standard error, the game goes on and ends well.</summary>
 public sealed class UnwritableLogProgramTests : IDisposable

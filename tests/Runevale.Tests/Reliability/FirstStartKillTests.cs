@@ -3,9 +3,10 @@ using System.Globalization;
 using Corvane;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Platform;
+using Runevale.Game.Tests.Reliability;
 using Xunit.Abstractions;
 
-namespace Runevale.Game.Tests.Reliability;
+namespace Runevale.Tests.Reliability;
 
 /// <summary>
 /// The real program, on a data folder where an opted-in user has just agreed, is killed (SIGKILL) during its first
