@@ -60,8 +60,9 @@ public sealed class FrameOrderTests : IDisposable
             pressed.Journal = m_journal;
         });
 
-        // The first 1/60 s frame takes no physics step; the second takes one, and is the one recorded.
         agent!.SetDestination(new Vector3(4f, 0f, 100f));
+
+        // The first 1/60 s frame takes no physics step; the second takes one, and is the one recorded.
         m_host.RunFrame();
         m_journal.Clear();
         new SceneObject("made between frames").AddComponent<Starter>().Journal = m_journal;
