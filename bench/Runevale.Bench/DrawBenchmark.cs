@@ -1,11 +1,9 @@
 using Runevale.Engine.Assets;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib;
-using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
-using Runevale.Engine.UI.Typesetting;
 using Runevale.Game.Flow;
 using Runevale.Game.Templates;
 
@@ -34,29 +32,24 @@ internal static class DrawBenchmark
             return 1;
         }
 
-        var shipped = DataAssets.ContentRoot;
-        var floor = FloorContent.Prepare(shipped);
-        DataAssets.ContentRoot = Path.Combine(floor, "content");
+        var floor = FloorContent.Prepare(DataAssets.ShippedContentRoot);
         var results = new List<(int Followers, double Milliseconds, double DrawCalls, double Triangles)>();
         try
         {
-            using var loop = new GameLoop();
+            using var loop = new GameLoop(new EngineServices { ContentRoot = Path.Combine(floor, "content") });
             FloorContent.RegisterAutoplay(loop.Scenes, stage: null);
-            var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale draw benchmark" });
-            TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+            using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale draw benchmark", ContentRoot = DataAssets.ContentRoot });
             var recorder = new FrameRecorder(host.Stats);
             recorder.EachFrame = Script(host, recorder, results);
             host.Layers.Add(recorder);
-            host.Layers.Add(new SceneLayer(host.Stats));
-            host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
+            host.Layers.Add(new SceneLayer(host.Stats, host.Fonts, host.Sprites));
+            host.Layers.Add(new CanvasLayer(host.Fonts, host.Sprites));
             loop.Clock.TargetFrameRate = 0;
             loop.Scenes.RequestLoad(GameScenes.StartScene);
             host.Run(MaxFrames);
         }
         finally
         {
-            NavMesh.RemoveAllNavMeshData();
-            DataAssets.ContentRoot = shipped;
             Directory.Delete(floor, recursive: true);
         }
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Raylib_cs;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Raylib;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.UI.Typesetting;
 
@@ -30,16 +31,19 @@ internal static class TextBenchmark
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(320, 240, "Runevale text benchmark");
+        var fonts = new FontLibrary(DataAssets.ContentRoot);
         try
         {
-            TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
+            var services = new EngineServices();
+            services.Text.Measurer = new RaylibTextMeasurer(fonts);
+            using var entered = services.Enter();
             var (document, paragraphs) = LongestDocument();
             Report($"{document} ({paragraphs.Count} paragraphs, {paragraphs.Sum(p => p.Length)} characters)", paragraphs);
             Report("Arabic common texts", ArabicCommonTexts());
         }
         finally
         {
-            FontLibrary.Shared.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
 

@@ -1,5 +1,4 @@
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Raylib;
 using Runevale.Game.Tools.WorldDemo;
 
@@ -29,7 +28,6 @@ internal static class WorldBenchmark
             host.RunFrames(WarmUp);
             var (mean, bytes) = SteadyFrames.Measure(host, Frames);
             Console.WriteLine($"{size,10} {mean,13:F1} {bytes,9:F1}");
-            NavMesh.RemoveAllNavMeshData();
         }
 
         Console.WriteLine();
@@ -48,7 +46,7 @@ internal static class WorldBenchmark
         {
             using var loop = new GameLoop();
             WorldDemoScene.Register(loop.Scenes, size);
-            var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale world benchmark" });
+            using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale world benchmark" });
             var recorder = new FrameRecorder(host.Stats);
             var frames = 0;
             recorder.EachFrame = _ =>
@@ -60,14 +58,13 @@ internal static class WorldBenchmark
                 }
             };
             host.Layers.Add(recorder);
-            host.Layers.Add(new SceneLayer(host.Stats));
+            host.Layers.Add(new SceneLayer(host.Stats, host.Fonts, host.Sprites));
             loop.Scenes.RequestLoad(WorldDemoScene.Name);
             loop.Clock.TargetFrameRate = 0;
             host.Run(WindowWarmUp + WindowFrames + 1);
             var (milliseconds, drawCalls, triangles) = recorder.Stop();
             frameTimes[size] = milliseconds;
             Console.WriteLine($"{size,10} {milliseconds,9:F2} {drawCalls,11:F0} {triangles,10:F0}");
-            NavMesh.RemoveAllNavMeshData();
         }
 
         Console.WriteLine($"frame time ratio 107 / 0 characters: {frameTimes[107] / Math.Max(0.001, frameTimes[0]):F2}");

@@ -4,6 +4,8 @@ using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib.Hosting;
+using Runevale.Engine.Raylib.Sprites;
+using Runevale.Engine.Raylib.Text;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -16,8 +18,12 @@ namespace Runevale.Engine.Raylib;
 /// <see cref="RaylibHostOptions.PlacementPath"/>); the frame drawn by
 /// <see cref="Layers"/> in order into the letterboxed logical screen, with black bars around it. Check
 /// <see cref="IsDisplayAvailable"/> before <see cref="Run"/>: opening a window without a display crashes the process.
+/// <para>
+/// The host owns what lives on the window's graphics card (<see cref="Fonts"/>' glyph atlases, <see cref="Sprites"/>)
+/// and frees it when its window closes, so a window can open again, from this host or another one, in the same process.
+/// </para>
 /// </summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : IDisposable
 {
     private readonly GameLoop m_loop;
     private readonly RaylibHostOptions m_options;
@@ -36,7 +42,15 @@ public sealed class RaylibHost
         m_loop = loop;
         m_options = options ?? new RaylibHostOptions();
         m_title = m_options.Title;
+        Fonts = new FontLibrary(m_options.ContentRoot);
+        Sprites = new SpriteTextures(Fonts, m_options.ContentRoot);
     }
+
+    /// <summary>The fonts texts are measured with and drawn with in this host's window; layers draw with them.</summary>
+    public FontLibrary Fonts { get; }
+
+    /// <summary>The textures of the sprites drawn in this host's window.</summary>
+    public SpriteTextures Sprites { get; }
 
     /// <summary>The window's title; may change while the window is open.</summary>
     public string Title
@@ -66,9 +80,6 @@ public sealed class RaylibHost
     /// <summary>Whether a window can open here; when not, <paramref name="reason"/> is one line to print. Calls no window function.</summary>
     public static bool IsDisplayAvailable(out string reason) => DisplayCheck.IsAvailable(out reason);
 
-    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
-    public void RequestScreenshot(string path) => m_screenshots.Add((m_frame + 1, path));
-
     /// <summary>Saves frame number <paramref name="frame"/> (1 is the first) as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
     public void ScreenshotAtFrame(int frame, string path) => m_screenshots.Add((frame, path));
 
@@ -78,16 +89,29 @@ public sealed class RaylibHost
     /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestClose"/> is called, or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
     public void Run(int maxFrames = 0)
     {
-        if (!IsDisplayAvailable(out var reason))
+        if (!DisplayCheck.TryConnect(out var display, out var reason))
         {
             throw new InvalidOperationException(reason);
         }
 
-        Open();
-        var previousClipboard = Clipboard.Backend;
-        var previousRumble = Rumble.Backend;
-        Clipboard.Backend = new RaylibClipboard();
-        Rumble.Backend = new RaylibRumble(m_input);
+        // Held until the window is open: an X server whose last client leaves resets (Xvfb does), and a window
+        // opened while it resets crashes the process.
+        try
+        {
+            Open();
+        }
+        finally
+        {
+            DisplayCheck.Disconnect(display);
+        }
+
+        var services = m_loop.Services;
+        var previousClipboard = services.Clipboard;
+        var previousRumble = services.Rumble;
+        var previousMeasurer = services.Text.Measurer;
+        services.Clipboard = new RaylibClipboard();
+        services.Rumble = new RaylibRumble(m_input);
+        services.Text.Measurer = new RaylibTextMeasurer(Fonts);
         m_loop.Render = DrawLayers;
         try
         {
@@ -113,17 +137,23 @@ public sealed class RaylibHost
             SavePlacement();
             m_input.Close();
             m_loop.Render = null;
-            Clipboard.Backend = previousClipboard;
-            Rumble.Backend = previousRumble;
+            services.Clipboard = previousClipboard;
+            services.Rumble = previousRumble;
+            services.Text.Measurer = previousMeasurer;
             foreach (var layer in Layers)
             {
                 (layer as IDisposable)?.Dispose();
             }
 
+            Sprites.UnloadAll();
+            Fonts.ReleaseTextures();
             CloseWindow();
             m_isOpen = false;
         }
     }
+
+    /// <summary>Frees the fonts' shapers; call once no window of this host will open again.</summary>
+    public void Dispose() => Fonts.Dispose();
 
     private void Open()
     {

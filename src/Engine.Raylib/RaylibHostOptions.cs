@@ -22,6 +22,9 @@ public sealed record RaylibHostOptions
     /// <summary>Whether the mouse, keys and pad reach the game; off while recorded input plays.</summary>
     public bool LiveInput { get; init; } = true;
 
+    /// <summary>The game's content folder, where the window finds its fonts and image sprites; the one next to the program by default.</summary>
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>Runs every frame as this many seconds instead of the measured time (input is recorded and replayed as headless runs it); null measures.</summary>
     public float? FixedFrameTime { get; init; }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Runevale.Engine.Cameras;
 using Runevale.Engine.Core;
+using Runevale.Engine.Raylib.Sprites;
+using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.World;
 using Runevale.Engine.Rendering;
 using static Raylib_cs.Raylib;
@@ -30,7 +32,8 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
     private readonly FarToNear<WorldText> m_textOrder = new();
     private readonly FarToNear<WorldSprite> m_spriteOrder = new();
     private readonly TrailPainter m_trails = new();
-    private readonly WorldTextPainter m_textPainter = new();
+    private readonly WorldTextPainter m_textPainter;
+    private readonly SpriteTextures m_spriteTextures;
     private GpuMeshCache? m_meshes;
     private LitShading? m_lit;
     private ShadowMap? m_shadowMap;
@@ -38,9 +41,14 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
     private WorldSpritePainter? m_spritePainter;
     private Camera? m_camera;
 
-    public SceneLayer(RenderStats stats)
+    /// <param name="stats">Counts the layer's draw calls.</param>
+    /// <param name="fonts">Draws world texts and glyph sprites.</param>
+    /// <param name="sprites">The textures of world sprites.</param>
+    public SceneLayer(RenderStats stats, FontLibrary fonts, SpriteTextures sprites)
     {
         m_stats = stats;
+        m_textPainter = new WorldTextPainter(fonts);
+        m_spriteTextures = sprites;
     }
 
     public bool ShadowsEnabled { get; set; } = true;
@@ -150,7 +158,7 @@ public sealed class SceneLayer : IFrameLayer, IDisposable
         m_lit = new LitShading();
         m_shadowMap = new ShadowMap(Math.Clamp(ShadowResolution, 256, 8192));
         m_particles = new ParticlePainter();
-        m_spritePainter = new WorldSpritePainter(m_textPainter);
+        m_spritePainter = new WorldSpritePainter(m_textPainter, m_spriteTextures);
     }
 
     private void DrawBackground(Color color, int x, int y, int width, int height)

@@ -1,11 +1,10 @@
+using Runevale.Engine.Assets;
 using Runevale.Engine.Audio;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.Audio;
-using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.Raylib.UI;
-using Runevale.Engine.UI.Typesetting;
 using Runevale.Game.Sounds;
 using Runevale.Recording;
 
@@ -27,16 +26,16 @@ internal static class WindowRunner
 
         using var loop = new GameLoop();
         options.RegisterScenes(loop.Scenes);
-        var host = new RaylibHost(loop, new RaylibHostOptions
+        using var host = new RaylibHost(loop, new RaylibHostOptions
         {
             Title = "Runevale",
+            ContentRoot = DataAssets.ContentRoot,
             PlacementPath = Path.Combine(options.DataDirectory, PlacementFileName),
             LiveInput = !recorded.IsReplay,
             FixedFrameTime = recorded.IsRecordedOrReplayed ? HeadlessHost.FrameTime : null,
         });
-        TextServices.Measurer = new RaylibTextMeasurer(FontLibrary.Shared);
-        host.Layers.Add(new SceneLayer(host.Stats));
-        host.Layers.Add(new CanvasLayer(FontLibrary.Shared));
+        host.Layers.Add(new SceneLayer(host.Stats, host.Fonts, host.Sprites));
+        host.Layers.Add(new CanvasLayer(host.Fonts, host.Sprites));
         foreach (var shot in options.Screenshots)
         {
             if (shot.PrepareFolder() is string problem)

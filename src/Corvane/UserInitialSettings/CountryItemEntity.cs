@@ -1,7 +1,7 @@
 namespace Corvane.UserInitialSettings;
 
 /// <summary>One country or region: its name in each language and its flags ("1" or "0").</summary>
-public sealed class CountryItemEntity
+public sealed class CountryItemEntity : ILanguageColumns
 {
     public required string japan { get; init; }
 
@@ -47,6 +47,8 @@ public sealed class CountryItemEntity
 
     public required string english_uk { get; init; }
 
+    string ILanguageColumns.english_gb => english_uk;
+
     public required string chinese_simple { get; init; }
 
     public required string korean { get; init; }
@@ -56,30 +58,7 @@ public sealed class CountryItemEntity
     /// <summary>The name in <paramref name="language"/>; US English for a language outside the twenty or an empty cell.</summary>
     public string Name(UserInitialSettingsDefine.SaveLanguage language)
     {
-        var name = language switch
-        {
-            UserInitialSettingsDefine.SaveLanguage.Japan => japan,
-            UserInitialSettingsDefine.SaveLanguage.English_us => english_us,
-            UserInitialSettingsDefine.SaveLanguage.English_gb => english_uk,
-            UserInitialSettingsDefine.SaveLanguage.French => french,
-            UserInitialSettingsDefine.SaveLanguage.German => german,
-            UserInitialSettingsDefine.SaveLanguage.Italian => italian,
-            UserInitialSettingsDefine.SaveLanguage.Spanish => spanish,
-            UserInitialSettingsDefine.SaveLanguage.Spanish_mexico => spanish_mexico,
-            UserInitialSettingsDefine.SaveLanguage.Portuguese => portuguese,
-            UserInitialSettingsDefine.SaveLanguage.Portuguese_brazil => portuguese_brazil,
-            UserInitialSettingsDefine.SaveLanguage.Dutch => dutch,
-            UserInitialSettingsDefine.SaveLanguage.Greek => greek,
-            UserInitialSettingsDefine.SaveLanguage.Russian => russian,
-            UserInitialSettingsDefine.SaveLanguage.Swedish => swedish,
-            UserInitialSettingsDefine.SaveLanguage.Turkish => turkish,
-            UserInitialSettingsDefine.SaveLanguage.Arabic => arabic,
-            UserInitialSettingsDefine.SaveLanguage.Korean => korean,
-            UserInitialSettingsDefine.SaveLanguage.Chinese_simple => chinese_simple,
-            UserInitialSettingsDefine.SaveLanguage.Chinese => chinese,
-            UserInitialSettingsDefine.SaveLanguage.Indonesian => indonesian,
-            _ => english_us,
-        };
+        var name = LanguageColumn.Of(this, language);
         return string.IsNullOrEmpty(name) ? english_us ?? string.Empty : name;
     }
 }

@@ -3,7 +3,7 @@ using Runevale.Engine.Assets;
 namespace Corvane.UserInitialSettings;
 
 /// <summary>One glossary key's texts, one column per stored language in language order.</summary>
-public sealed class GlossaryItemEntity
+public sealed class GlossaryItemEntity : ILanguageColumns
 {
     /// <summary>The glossary key this row belongs to, checked when the asset loads.</summary>
     public required string key { get; init; }
@@ -64,28 +64,5 @@ public sealed class GlossaryItemEntity
     }
 
     /// <summary>The text in <paramref name="language"/>; any value outside the twenty languages reads US English.</summary>
-    public string Text(UserInitialSettingsDefine.SaveLanguage language) => language switch
-    {
-        UserInitialSettingsDefine.SaveLanguage.Japan => japan,
-        UserInitialSettingsDefine.SaveLanguage.English_us => english_us,
-        UserInitialSettingsDefine.SaveLanguage.English_gb => english_gb,
-        UserInitialSettingsDefine.SaveLanguage.French => french,
-        UserInitialSettingsDefine.SaveLanguage.German => german,
-        UserInitialSettingsDefine.SaveLanguage.Italian => italian,
-        UserInitialSettingsDefine.SaveLanguage.Spanish => spanish,
-        UserInitialSettingsDefine.SaveLanguage.Spanish_mexico => spanish_mexico,
-        UserInitialSettingsDefine.SaveLanguage.Portuguese => portuguese,
-        UserInitialSettingsDefine.SaveLanguage.Portuguese_brazil => portuguese_brazil,
-        UserInitialSettingsDefine.SaveLanguage.Dutch => dutch,
-        UserInitialSettingsDefine.SaveLanguage.Greek => greek,
-        UserInitialSettingsDefine.SaveLanguage.Russian => russian,
-        UserInitialSettingsDefine.SaveLanguage.Swedish => swedish,
-        UserInitialSettingsDefine.SaveLanguage.Turkish => turkish,
-        UserInitialSettingsDefine.SaveLanguage.Arabic => arabic,
-        UserInitialSettingsDefine.SaveLanguage.Korean => korean,
-        UserInitialSettingsDefine.SaveLanguage.Chinese_simple => chinese_simple,
-        UserInitialSettingsDefine.SaveLanguage.Chinese => chinese,
-        UserInitialSettingsDefine.SaveLanguage.Indonesian => indonesian,
-        _ => english_us,
-    };
+    public string Text(UserInitialSettingsDefine.SaveLanguage language) => LanguageColumn.Of(this, language);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Runevale.Engine.Platform;
 
 namespace Runevale.Engine.Raylib.Hosting;
@@ -20,7 +19,13 @@ internal sealed class InputFeed
     private readonly HashSet<Key> m_pressed = new();
     private readonly List<WindowEvent> m_events = new();
     private readonly PadFeed m_pad = new();
+    private readonly IWindowInputState m_states;
     private Vector2 m_lastPosition = new(float.NaN);
+
+    public InputFeed(IWindowInputState? states = null)
+    {
+        m_states = states ?? new RaylibInputState();
+    }
 
     /// <summary>Whether every event is heard; false when the feed compares states from frame to frame.</summary>
     public bool HearsEveryEvent { get; private set; }
@@ -45,21 +50,22 @@ internal sealed class InputFeed
     {
         if (HearsEveryEvent)
         {
-            QueueHeardEvents(input, viewport);
+            WindowEventHook.TakeEvents(m_events);
+            QueueEvents(m_events, input, viewport);
+            m_events.Clear();
         }
         else
         {
-            PollMouse(input, viewport);
-            PollKeys(input);
+            CompareStates(input, viewport);
         }
 
         m_pad.Poll(input);
     }
 
-    private void QueueHeardEvents(InputState input, in ScreenViewport viewport)
+    /// <summary>Queues the window's events of one frame, in their order, each at the place it happened.</summary>
+    internal void QueueEvents(List<WindowEvent> events, InputState input, in ScreenViewport viewport)
     {
-        WindowEventHook.TakeEvents(m_events);
-        foreach (var heard in m_events)
+        foreach (var heard in events)
         {
             switch (heard.Kind)
             {
@@ -92,8 +98,13 @@ internal sealed class InputFeed
                     break;
             }
         }
+    }
 
-        m_events.Clear();
+    /// <summary>Queues what changed in the window's mouse and key states since the last frame.</summary>
+    internal void CompareStates(InputState input, in ScreenViewport viewport)
+    {
+        PollMouse(input, viewport);
+        PollKeys(input);
     }
 
     private void QueueMove(InputState input, Vector2 position)
@@ -107,19 +118,19 @@ internal sealed class InputFeed
 
     private void PollMouse(InputState input, in ScreenViewport viewport)
     {
-        var position = viewport.ToLogical(Raylib_cs.Raylib.GetMousePosition());
+        var position = viewport.ToLogical(m_states.MousePosition);
         QueueMove(input, position);
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (m_states.IsLeftButtonPressed)
         {
             input.QueuePointerDown(position);
         }
 
-        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (m_states.IsLeftButtonReleased)
         {
             input.QueuePointerUp(position);
         }
 
-        input.QueueWheel(Raylib_cs.Raylib.GetMouseWheelMoveV());
+        input.QueueWheel(m_states.WheelMove);
     }
 
     private void PollKeys(InputState input)
@@ -127,7 +138,7 @@ internal sealed class InputFeed
         // The window's queue of presses also holds a key pressed and released between two frames, which the
         // key states alone would miss; such a key goes down and up in the same frame.
         m_pressed.Clear();
-        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        for (var code = m_states.NextKeyPressed(); code != 0; code = m_states.NextKeyPressed())
         {
             var key = KeyMap.FromCode(code);
             if (key != Key.None && m_pressed.Add(key))
@@ -138,7 +149,7 @@ internal sealed class InputFeed
 
         foreach (var (key, code) in KeyMap.Pairs)
         {
-            if (Raylib_cs.Raylib.IsKeyReleased(code) || (m_pressed.Contains(key) && !Raylib_cs.Raylib.IsKeyDown(code)))
+            if (m_states.IsKeyReleased(code) || (m_pressed.Contains(key) && !m_states.IsKeyDown(code)))
             {
                 input.QueueKey(key, false);
             }

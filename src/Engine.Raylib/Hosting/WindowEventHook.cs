@@ -12,6 +12,12 @@ namespace Runevale.Engine.Raylib.Hosting;
 /// its shape: the size handler, no close or refresh handlers, then six input handlers, no char-mods handler and the
 /// drop handler, each a function of the raylib library. When the table cannot be found, nothing is touched.
 /// </para>
+/// <para>
+/// The state is static because the handlers are: the window system calls plain native functions with no argument of
+/// ours, so what they read and fill (raylib's own handlers, the events heard, the cursor) cannot live on an instance.
+/// One window is hooked at a time; <see cref="Uninstall"/> puts everything back as before <see cref="TryInstall"/>, so
+/// the next window starts afresh.
+/// </para>
 /// </summary>
 internal static unsafe class WindowEventHook
 {
@@ -89,6 +95,12 @@ internal static unsafe class WindowEventHook
         s_table[ScrollSlot] = (nint)s_scroll;
         s_table[KeySlot] = (nint)s_key;
         s_table = null;
+        s_mouseButton = null;
+        s_cursorPos = null;
+        s_scroll = null;
+        s_key = null;
+        s_cursorX = 0d;
+        s_cursorY = 0d;
         s_events.Clear();
     }
 

@@ -9,24 +9,33 @@ using RaylibColor = Raylib_cs.Color;
 namespace Runevale.Engine.Raylib.Sprites;
 
 /// <summary>
-/// The texture of each <see cref="Sprite"/>, made once on first use and kept: painted shapes (white, tinted when drawn),
-/// glyph sprites drawn with the game's fonts, and PNG images from the content folder. A sprite that cannot be made
-/// (unknown shape, missing file) gets a plain white square and one log line. Needs the window's graphics context;
-/// call outside texture modes (a glyph sprite renders into a texture of its own the first time).
+/// The texture of each <see cref="Sprite"/>, made once on first use and kept while the window is open: painted shapes
+/// (white, tinted when drawn), glyph sprites drawn with the window's fonts, and PNG images from the content folder. A
+/// sprite that cannot be made (unknown shape, missing file) gets a plain white square and one log line. Needs the
+/// window's graphics context; call outside texture modes (a glyph sprite renders into a texture of its own the first
+/// time). The window host owns one (<see cref="RaylibHost.Sprites"/>) and unloads it when its window closes.
 /// </summary>
-public static class SpriteTextures
+public sealed class SpriteTextures
 {
     /// <summary>The pixel size painted shapes are made at.</summary>
     public const int ShapeSize = 128;
 
-    private static readonly Dictionary<string, Texture2D> s_textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> m_textures = new(StringComparer.Ordinal);
+    private readonly FontLibrary m_fonts;
 
-    /// <summary>The folder image sprites' paths are relative to; the content folder next to the program by default.</summary>
-    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
-
-    public static Texture2D Get(Sprite sprite)
+    /// <param name="fonts">Draws glyph sprites.</param>
+    /// <param name="contentRoot">The folder image sprites' paths are relative to.</param>
+    public SpriteTextures(FontLibrary fonts, string contentRoot)
     {
-        if (s_textures.TryGetValue(sprite.Name, out var texture))
+        m_fonts = fonts;
+        ContentRoot = contentRoot;
+    }
+
+    public string ContentRoot { get; }
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (m_textures.TryGetValue(sprite.Name, out var texture))
         {
             return texture;
         }
@@ -37,19 +46,21 @@ public static class SpriteTextures
             SpriteKind.Glyph => RenderGlyph(sprite.Text ?? string.Empty),
             _ => LoadImage(sprite.ImagePath ?? string.Empty),
         };
-        s_textures[sprite.Name] = texture;
+        m_textures[sprite.Name] = texture;
         return texture;
     }
 
-    /// <summary>Releases every texture made so far (when the window closes).</summary>
-    public static void UnloadAll()
+    /// <summary>Releases every texture made so far, before the window closes; sprites drawn in a window opened later are made again.</summary>
+    public void UnloadAll()
     {
-        foreach (var texture in s_textures.Values)
+        // Sprites drawn this frame still wait in raylib's batch with these ids.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var texture in m_textures.Values)
         {
             Raylib_cs.Raylib.UnloadTexture(texture);
         }
 
-        s_textures.Clear();
+        m_textures.Clear();
     }
 
     private static Texture2D PaintShape(string shape)
@@ -76,9 +87,9 @@ public static class SpriteTextures
         return texture;
     }
 
-    private static Texture2D RenderGlyph(string text)
+    private Texture2D RenderGlyph(string text)
     {
-        var fonts = FontLibrary.Shared;
+        var fonts = m_fonts;
         var codepoints = new List<int>();
         foreach (var rune in text.EnumerateRunes())
         {
@@ -115,7 +126,7 @@ public static class SpriteTextures
         return texture;
     }
 
-    private static Texture2D LoadImage(string contentPath)
+    private Texture2D LoadImage(string contentPath)
     {
         var path = Path.Combine(ContentRoot, contentPath);
         if (!File.Exists(path))

@@ -6,6 +6,12 @@ namespace Runevale.Engine.Raylib.Text;
 /// Which codepoints a font face maps to glyphs, read from its character map (formats 4 and 12), their advances, and the face's bytes
 /// as a standalone font: a face inside a collection gets its own table directory in front, so loaders that read
 /// only the first font of a file find it.
+/// <para>
+/// A damaged file (cut short, a count or an offset that points past its end, a range running backwards) throws
+/// <see cref="InvalidDataException"/> from <see cref="SingleFace"/>, <see cref="Read"/> or <see cref="ReadMetrics"/>,
+/// which together check every byte a later <see cref="ReadAdvance"/> looks at: a face is either read whole or not used,
+/// never drawn with glyphs guessed from part of its tables.
+/// </para>
 /// </summary>
 internal sealed class FontCoverage
 {
@@ -15,6 +21,9 @@ internal sealed class FontCoverage
     {
         m_ranges = ranges;
     }
+
+    /// <summary>Covers nothing.</summary>
+    public static FontCoverage Empty => new([]);
 
     public bool Contains(int codepoint)
     {
@@ -41,22 +50,15 @@ internal sealed class FontCoverage
         return false;
     }
 
-    /// <summary>The coverage of face <paramref name="index"/> of a font file's bytes; empty when the file cannot be read.</summary>
+    /// <summary>The coverage of face <paramref name="index"/> of a font file's bytes; empty when the face has no Unicode character map.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged.</exception>
     public static FontCoverage Read(byte[] file, int index)
     {
         var ranges = new List<(int Start, int End)>();
-        try
+        var cmap = FindTable(file, FaceOffset(file, index), "cmap");
+        if (cmap >= 0)
         {
-            var face = FaceOffset(file, index);
-            var cmap = FindTable(file, face, "cmap");
-            if (cmap >= 0)
-            {
-                ReadCharacterMap(file, cmap, ranges);
-            }
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            ranges.Clear();
+            ReadCharacterMap(file, cmap, ranges);
         }
 
         ranges.Sort();
@@ -65,33 +67,29 @@ internal sealed class FontCoverage
 
     /// <summary>
     /// The vertical metrics of a standalone face, in ems: the ascent, and the height (ascent minus descent) that
-    /// loaders scale to the requested pixel size. (1.2, 0.9) when the tables cannot be read.
+    /// loaders scale to the requested pixel size. Checks the advance table too.
     /// </summary>
+    /// <exception cref="InvalidDataException">The metric tables are missing or damaged.</exception>
     public static (float Height, float Ascent) ReadMetrics(byte[] font)
     {
-        try
+        var head = RequiredTable(font, "head");
+        var hhea = RequiredTable(font, "hhea");
+        var hmtx = RequiredTable(font, "hmtx");
+        var unitsPerEm = (float)U16(font, head + 18);
+        var ascent = (short)U16(font, hhea + 4);
+        var descent = (short)U16(font, hhea + 6);
+        var metrics = U16(font, hhea + 34);
+        if (unitsPerEm <= 0f || ascent - descent <= 0 || metrics == 0)
         {
-            var head = FindTable(font, 0, "head");
-            var hhea = FindTable(font, 0, "hhea");
-            if (head >= 0 && hhea >= 0)
-            {
-                var unitsPerEm = (float)U16(font, head + 18);
-                var ascent = (short)U16(font, hhea + 4);
-                var descent = (short)U16(font, hhea + 6);
-                if (unitsPerEm > 0f && ascent - descent > 0)
-                {
-                    return ((ascent - descent) / unitsPerEm, ascent / unitsPerEm);
-                }
-            }
-        }
-        catch (ArgumentOutOfRangeException)
-        {
+            throw new InvalidDataException($"The font's metrics are unusable ({unitsPerEm} units an em, ascent {ascent}, descent {descent}, {metrics} advances).");
         }
 
-        return (1.2f, 0.9f);
+        _ = U16(font, hmtx + (4 * (metrics - 1)));
+        return ((ascent - descent) / unitsPerEm, ascent / unitsPerEm);
     }
 
     /// <summary>The bytes of face <paramref name="index"/> as a single font (the file itself when it is not a collection).</summary>
+    /// <exception cref="InvalidDataException">The collection is damaged or has no such face.</exception>
     public static byte[] SingleFace(byte[] file, int index)
     {
         if (!IsCollection(file))
@@ -102,6 +100,7 @@ internal sealed class FontCoverage
         var face = FaceOffset(file, index);
         var tables = U16(file, face + 4);
         var directoryLength = 12 + (16 * tables);
+        Check(file, face, directoryLength);
         var single = new byte[directoryLength + file.Length];
         Array.Copy(file, face, single, 0, directoryLength);
         Array.Copy(file, 0, single, directoryLength, file.Length);
@@ -117,56 +116,69 @@ internal sealed class FontCoverage
 
     private static bool IsCollection(byte[] file) => file.Length > 12 && file[0] == 't' && file[1] == 't' && file[2] == 'c' && file[3] == 'f';
 
-    private static int FaceOffset(byte[] file, int index) => IsCollection(file) ? U32(file, 12 + (4 * index)) : 0;
+    private static int FaceOffset(byte[] file, int index)
+    {
+        if (!IsCollection(file))
+        {
+            return 0;
+        }
 
+        var faces = U32(file, 8);
+        if (index < 0 || index >= faces)
+        {
+            throw new InvalidDataException($"The font collection has {faces} faces, not a face {index}.");
+        }
+
+        return Offset(file, U32(file, 12 + (4 * index)));
+    }
+
+    /// <summary>Where the table <paramref name="tag"/> starts; -1 when the face has none. Every table of the face must lie in the file.</summary>
     private static int FindTable(byte[] file, int face, string tag)
     {
         var tables = U16(file, face + 4);
+        Check(file, face + 12, 16 * tables);
+        var found = -1;
         for (var i = 0; i < tables; i++)
         {
             var record = face + 12 + (16 * i);
-            if (file[record] == tag[0] && file[record + 1] == tag[1] && file[record + 2] == tag[2] && file[record + 3] == tag[3])
+            var start = Offset(file, U32(file, record + 8));
+            Check(file, start, U32(file, record + 12));
+            if (found < 0 && file[record] == tag[0] && file[record + 1] == tag[1] && file[record + 2] == tag[2] && file[record + 3] == tag[3])
             {
-                return U32(file, record + 8);
+                found = start;
             }
         }
 
-        return -1;
+        return found;
+    }
+
+    private static int RequiredTable(byte[] font, string tag)
+    {
+        var table = FindTable(font, 0, tag);
+        return table >= 0 ? table : throw new InvalidDataException($"The font has no {tag} table.");
     }
 
     /// <summary>
     /// The advance width of <paramref name="codepoint"/>'s glyph in a standalone face, in ems, from the face's own
-    /// metrics table; 0 when the face does not map the codepoint or its tables cannot be read.
+    /// metrics table; 0 when the face does not map the codepoint. Only for a face <see cref="Read"/> and
+    /// <see cref="ReadMetrics"/> accepted.
     /// </summary>
     public static float ReadAdvance(byte[] font, int codepoint)
     {
-        try
-        {
-            var head = FindTable(font, 0, "head");
-            var hhea = FindTable(font, 0, "hhea");
-            var hmtx = FindTable(font, 0, "hmtx");
-            var cmap = FindTable(font, 0, "cmap");
-            var table = cmap >= 0 ? BestCharacterMap(font, cmap) : -1;
-            if (head < 0 || hhea < 0 || hmtx < 0 || table < 0)
-            {
-                return 0f;
-            }
-
-            var glyph = GlyphIndex(font, table, codepoint);
-            var metrics = U16(font, hhea + 34);
-            var unitsPerEm = U16(font, head + 18);
-            if (glyph <= 0 || metrics == 0 || unitsPerEm == 0)
-            {
-                return 0f;
-            }
-
-            // Glyphs past the last full metric share its advance.
-            return U16(font, hmtx + (4 * Math.Min(glyph, metrics - 1))) / (float)unitsPerEm;
-        }
-        catch (ArgumentOutOfRangeException)
+        var head = RequiredTable(font, "head");
+        var hhea = RequiredTable(font, "hhea");
+        var hmtx = RequiredTable(font, "hmtx");
+        var cmap = FindTable(font, 0, "cmap");
+        var table = cmap >= 0 ? BestCharacterMap(font, cmap) : -1;
+        var glyph = table >= 0 ? GlyphIndex(font, table, codepoint) : 0;
+        if (glyph <= 0)
         {
             return 0f;
         }
+
+        // Glyphs past the last full metric share its advance.
+        var metrics = U16(font, hhea + 34);
+        return U16(font, hmtx + (4 * Math.Min(glyph, metrics - 1))) / (float)U16(font, head + 18);
     }
 
     /// <summary>The offset of the Unicode subtable the face is best read with (format 12, else format 4); -1 when there is none.</summary>
@@ -180,7 +192,7 @@ internal sealed class FontCoverage
             var record = cmap + 4 + (8 * i);
             var platform = U16(file, record);
             var encoding = U16(file, record + 2);
-            var table = cmap + U32(file, record + 4);
+            var table = Offset(file, cmap + U32(file, record + 4));
             var format = U16(file, table);
             var rank = (format, platform, encoding) switch
             {
@@ -199,6 +211,7 @@ internal sealed class FontCoverage
         return best;
     }
 
+    /// <summary>The codepoints the subtable maps to a glyph other than the missing one, in runs.</summary>
     private static void ReadCharacterMap(byte[] file, int cmap, List<(int Start, int End)> ranges)
     {
         var best = BestCharacterMap(file, cmap);
@@ -210,24 +223,66 @@ internal sealed class FontCoverage
         if (U16(file, best) == 12)
         {
             var groups = U32(file, best + 12);
+            Check(file, best + 16, 12L * groups);
             for (var g = 0; g < groups; g++)
             {
                 var at = best + 16 + (12 * g);
-                ranges.Add((U32(file, at), U32(file, at + 4)));
+                var (start, end) = (U32(file, at), U32(file, at + 4));
+                CheckRange(start, end, 0x10FFFF);
+
+                // A group starting at glyph 0 maps its first codepoint to the missing glyph.
+                var first = U32(file, at + 8) == 0 ? start + 1 : start;
+                if (first <= end)
+                {
+                    ranges.Add(((int)first, (int)end));
+                }
             }
 
             return;
         }
 
         var segments = U16(file, best + 6) / 2;
+        Check(file, best + 14, (8 * segments) + 2);
         for (var s = 0; s < segments; s++)
         {
             var end = U16(file, best + 14 + (2 * s));
             var start = U16(file, best + 16 + (2 * segments) + (2 * s));
-            if (start != 0xFFFF)
+            if (start == 0xFFFF)
             {
-                ranges.Add((start, end));
+                continue;
             }
+
+            CheckRange(start, end, 0xFFFF);
+            var rangeAt = best + 16 + (6 * segments) + (2 * s);
+            var range = U16(file, rangeAt);
+            if (range != 0)
+            {
+                // The glyph ids the segment's codepoints are looked up at must lie in the file.
+                Check(file, rangeAt + range, 2 * (end - start + 1));
+            }
+
+            var run = -1;
+            for (var codepoint = start; codepoint <= end + 1; codepoint++)
+            {
+                var isMapped = codepoint <= end && SegmentGlyph(file, best, segments, s, codepoint) != 0;
+                if (isMapped && run < 0)
+                {
+                    run = codepoint;
+                }
+                else if (!isMapped && run >= 0)
+                {
+                    ranges.Add((run, codepoint - 1));
+                    run = -1;
+                }
+            }
+        }
+    }
+
+    private static void CheckRange(long start, long end, int last)
+    {
+        if (start > end || end > last)
+        {
+            throw new InvalidDataException($"The font's character map has a range from U+{start:X} to U+{end:X}.");
         }
     }
 
@@ -242,7 +297,7 @@ internal sealed class FontCoverage
                 var at = table + 16 + (12 * g);
                 if (codepoint >= U32(file, at) && codepoint <= U32(file, at + 4))
                 {
-                    return U32(file, at + 8) + (codepoint - U32(file, at));
+                    return (int)(U32(file, at + 8) + (codepoint - U32(file, at)));
                 }
             }
 
@@ -252,34 +307,53 @@ internal sealed class FontCoverage
         var segments = U16(file, table + 6) / 2;
         for (var s = 0; s < segments && codepoint <= 0xFFFF; s++)
         {
-            if (codepoint > U16(file, table + 14 + (2 * s)))
+            if (codepoint <= U16(file, table + 14 + (2 * s)))
             {
-                continue;
+                return codepoint < U16(file, table + 16 + (2 * segments) + (2 * s)) ? 0 : SegmentGlyph(file, table, segments, s, codepoint);
             }
-
-            var start = U16(file, table + 16 + (2 * segments) + (2 * s));
-            if (codepoint < start)
-            {
-                return 0;
-            }
-
-            var delta = U16(file, table + 16 + (4 * segments) + (2 * s));
-            var rangeAt = table + 16 + (6 * segments) + (2 * s);
-            var range = U16(file, rangeAt);
-            if (range == 0)
-            {
-                return (codepoint + delta) & 0xFFFF;
-            }
-
-            // A range offset counts from where it is stored, into the glyph id array behind the offsets.
-            var glyph = U16(file, rangeAt + range + (2 * (codepoint - start)));
-            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
         }
 
         return 0;
     }
 
-    private static int U16(byte[] data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2));
+    /// <summary>The glyph segment <paramref name="segment"/> of a format 4 subtable maps a codepoint within it to.</summary>
+    private static int SegmentGlyph(byte[] file, int table, int segments, int segment, int codepoint)
+    {
+        var start = U16(file, table + 16 + (2 * segments) + (2 * segment));
+        var delta = U16(file, table + 16 + (4 * segments) + (2 * segment));
+        var rangeAt = table + 16 + (6 * segments) + (2 * segment);
+        var range = U16(file, rangeAt);
+        if (range == 0)
+        {
+            return (codepoint + delta) & 0xFFFF;
+        }
 
-    private static int U32(byte[] data, int at) => (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at, 4));
+        // A range offset counts from where it is stored, into the glyph id array behind the offsets.
+        var glyph = U16(file, rangeAt + range + (2 * (codepoint - start)));
+        return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+    }
+
+    private static int U16(byte[] data, int at)
+    {
+        Check(data, at, 2);
+        return BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2));
+    }
+
+    private static long U32(byte[] data, int at)
+    {
+        Check(data, at, 4);
+        return BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at, 4));
+    }
+
+    /// <summary>An offset read from the file, which must point into it.</summary>
+    private static int Offset(byte[] data, long offset) =>
+        offset <= data.Length ? (int)offset : throw new InvalidDataException($"The font points at byte {offset} of {data.Length}.");
+
+    private static void Check(byte[] data, long at, long length)
+    {
+        if (at < 0 || length < 0 || at + length > data.Length)
+        {
+            throw new InvalidDataException($"The font ends before byte {at + length} (it has {data.Length}).");
+        }
+    }
 }

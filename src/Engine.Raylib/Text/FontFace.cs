@@ -60,15 +60,16 @@ internal sealed class FontFace : IDisposable
         {
             try
             {
-                var file = File.ReadAllBytes(Info.Path);
-                m_data = FontCoverage.SingleFace(file, Info.Index);
-                m_coverage = FontCoverage.Read(m_data, 0);
-                (EmHeight, Ascent) = FontCoverage.ReadMetrics(m_data);
+                var data = FontCoverage.SingleFace(File.ReadAllBytes(Info.Path), Info.Index);
+                m_coverage = FontCoverage.Read(data, 0);
+                (EmHeight, Ascent) = FontCoverage.ReadMetrics(data);
+                m_data = data;
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
             {
+                // A damaged file is not used at all: other faces stand in for it.
                 Log.Warning($"Font {Info.Path} cannot be read: {exception.Message}");
-                m_coverage = FontCoverage.Read([], 0);
+                m_coverage = FontCoverage.Empty;
                 m_hasFailed = true;
             }
         }
@@ -199,10 +200,18 @@ internal sealed class FontFace : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Frees the atlas while the window that holds it is still open; the glyphs are made again when next asked for.</summary>
+    public void ReleaseTextures()
     {
         m_atlas?.Dispose();
         m_atlas = null;
+        m_requested.Clear();
+        m_glyphs.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseTextures();
         m_shaper?.Dispose();
         m_shaper = null;
     }

@@ -8,7 +8,8 @@ namespace Runevale.Engine.Raylib.Text;
 /// <summary>
 /// Draws texts with the faces <see cref="Measurer"/> chooses and shapes them with: faces load lazily into glyph atlases
 /// with only the glyphs in use. A character no font has is drawn with raylib's built-in font. Main thread only; drawing
-/// and loading need the window's graphics context, measuring does not.
+/// and loading need the window's graphics context, measuring does not. The window host owns one
+/// (<see cref="RaylibHost.Fonts"/>) and frees its atlases when its window closes.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -18,13 +19,12 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Where, in ems below the top of a line, every face's baseline is put.</summary>
     public const float Baseline = 1.08f;
 
-    private static FontLibrary? s_shared;
-
     private readonly Dictionary<FontFace, List<int>> m_batches = new();
     private readonly List<int> m_single = new(1);
 
-    public FontLibrary()
-        : this([.. ShippedFonts.Discover(), .. FontCatalog.Discover()])
+    /// <param name="contentRoot">The game's content folder, whose fonts come before the installed ones.</param>
+    public FontLibrary(string contentRoot)
+        : this([.. ShippedFonts.Discover(contentRoot), .. FontCatalog.Discover()])
     {
     }
 
@@ -32,9 +32,6 @@ public sealed class FontLibrary : IDisposable
     {
         Measurer = new FontMeasurer(catalog, codepoint => BuiltInAdvance(codepoint, 1f));
     }
-
-    /// <summary>The library the canvas layer, the text measurer and glyph sprites share.</summary>
-    public static FontLibrary Shared => s_shared ??= new FontLibrary();
 
     /// <summary>The face choice, shaping and metrics texts are laid out with; it needs no window.</summary>
     public FontMeasurer Measurer { get; }
@@ -151,14 +148,10 @@ public sealed class FontLibrary : IDisposable
     public RaylibFont FontFor(int codepoint, bool bold, HanVariant han, bool display = false) =>
         Usable(codepoint, bold, han, display)?.Font ?? Raylib_cs.Raylib.GetFontDefault();
 
-    public void Dispose()
-    {
-        Measurer.Dispose();
-        if (s_shared == this)
-        {
-            s_shared = null;
-        }
-    }
+    /// <summary>Frees the glyph atlases, before the window closes; texts drawn in a window opened later load their glyphs again.</summary>
+    public void ReleaseTextures() => Measurer.ReleaseTextures();
+
+    public void Dispose() => Measurer.Dispose();
 
     private static float BuiltInAdvance(int codepoint, float fontSize)
     {

@@ -119,6 +119,15 @@ public sealed class FontMeasurer : ITextMeasurer, IDisposable
     internal FontFace? FaceOfKey(int key, bool bold, HanVariant han, bool display) =>
         key >= FirstGlyphKey ? m_faceOfKeys[(key - FirstGlyphKey) >> 16] : Resolve(key, bold, han, display);
 
+    /// <summary>Frees every face's glyph atlas on the graphics card (the window is closing); glyphs load again when next drawn.</summary>
+    internal void ReleaseTextures()
+    {
+        foreach (var face in m_faces.Values)
+        {
+            face.ReleaseTextures();
+        }
+    }
+
     public void Dispose()
     {
         foreach (var face in m_faces.Values)

@@ -30,13 +30,16 @@ internal static class ShippedFonts
 
     public static string Folder => Path.Combine(DataAssets.ContentRoot, "Fonts");
 
-    /// <summary>The shipped faces that are present (a missing file is left out and reported).</summary>
-    public static List<FontFileInfo> Discover()
+    /// <summary>The shipped faces that are present in the data assets' content folder.</summary>
+    public static List<FontFileInfo> Discover() => Discover(DataAssets.ContentRoot);
+
+    /// <summary>The shipped faces that are present in <paramref name="contentRoot"/> (a missing file is left out and reported).</summary>
+    public static List<FontFileInfo> Discover(string contentRoot)
     {
         var faces = new List<FontFileInfo>();
         foreach (var (file, family, style) in s_files)
         {
-            var path = Path.Combine(Folder, file);
+            var path = Path.Combine(contentRoot, "Fonts", file);
             if (File.Exists(path))
             {
                 faces.Add(new FontFileInfo(path, 0, family, style));

@@ -28,12 +28,14 @@ public sealed class CanvasLayer : IFrameLayer
 
     private readonly List<CanvasDrawItem> m_items = new();
     private readonly FontLibrary m_fonts;
+    private readonly SpriteTextures m_sprites;
     private Rect m_scissor;
     private bool m_isScissoring;
 
-    public CanvasLayer(FontLibrary fonts)
+    public CanvasLayer(FontLibrary fonts, SpriteTextures sprites)
     {
         m_fonts = fonts;
+        m_sprites = sprites;
     }
 
     public void Draw(Scene scene, in ScreenViewport viewport)
@@ -117,7 +119,7 @@ public sealed class CanvasLayer : IFrameLayer
             return;
         }
 
-        var texture = SpriteTextures.Get(sprite);
+        var texture = m_sprites.Get(sprite);
         var destination = window;
         if (image.PreserveAspect && texture.Height > 0)
         {

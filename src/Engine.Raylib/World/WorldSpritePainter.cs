@@ -6,7 +6,7 @@ using Color = Runevale.Engine.Core.Color;
 namespace Runevale.Engine.Raylib.World;
 
 /// <summary>Draws world sprites: glyph sprites as text, the other kinds as a plain tinted rectangle for now.</summary>
-internal sealed class WorldSpritePainter(WorldTextPainter text)
+internal sealed class WorldSpritePainter(WorldTextPainter text, SpriteTextures textures)
 {
     public void Draw(List<WorldSprite> sprites, in CameraBasis camera, RenderStats stats)
     {
@@ -42,7 +42,7 @@ internal sealed class WorldSpritePainter(WorldTextPainter text)
             return 0;
         }
 
-        ImmediateQuads.Begin(SpriteTextures.Get(picture).Id);
+        ImmediateQuads.Begin(textures.Get(picture).Id);
         ImmediateQuads.Rectangle(center, right * size.X, up * size.Y, color);
         ImmediateQuads.End();
         return 1;

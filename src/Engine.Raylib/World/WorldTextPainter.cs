@@ -25,8 +25,15 @@ internal sealed class WorldTextPainter : IDisposable
 
     // Unscaled widths of the lines of the text being drawn: every pass (outline, bold, fill) shares one measuring.
     private readonly List<float> m_lineWidths = new();
-    private readonly WorldTextStamps m_stamps = new();
+    private readonly FontLibrary m_fonts;
+    private readonly WorldTextStamps m_stamps;
     private int m_quads;
+
+    public WorldTextPainter(FontLibrary fonts)
+    {
+        m_fonts = fonts;
+        m_stamps = new WorldTextStamps(fonts);
+    }
 
     /// <summary>
     /// Draws <paramref name="texts"/> in their order, those marked to stand over the world last and without the depth
@@ -140,7 +147,7 @@ internal sealed class WorldTextPainter : IDisposable
             }
         }
 
-        var fonts = FontLibrary.Shared;
+        var fonts = m_fonts;
         if (m_missing.Count > 0)
         {
             fonts.Prepare(m_missing, bold, HanVariant.Auto, display: true);

@@ -11,8 +11,9 @@ namespace Runevale.Engine.Raylib.World;
 /// One texture per world text, composed at the size the text is drawn at (<see cref="TextRasterSize"/>) and made
 /// again only when its words, raster size, weight or colours change. Textures of texts not drawn in a frame are freed.
 /// </summary>
-internal sealed class WorldTextStamps : IDisposable
+internal sealed class WorldTextStamps(FontLibrary fonts) : IDisposable
 {
+    private readonly FontLibrary m_fonts = fonts;
     private readonly Dictionary<WorldText, Entry> m_entries = new();
     private readonly List<GlyphBitmap> m_glyphs = new();
     private readonly List<WorldText> m_unused = new();
@@ -77,7 +78,7 @@ internal sealed class WorldTextStamps : IDisposable
 
     private unsafe Stamp? Make(in Key key)
     {
-        if (!FontLibrary.Shared.TryRasterize(key.Text, key.Bold, key.PixelHeight, m_glyphs))
+        if (!m_fonts.TryRasterize(key.Text, key.Bold, key.PixelHeight, m_glyphs))
         {
             return null;
         }

@@ -12,9 +12,10 @@ namespace Runevale.Engine.Core;
 /// builder has made the whole hierarchy and set every field), even when the behaviour is disabled;</item>
 /// <item><see cref="OnEnable"/> each time the behaviour becomes enabled on an active object, <see cref="OnDisable"/>
 /// when that ends (also before destruction);</item>
-/// <item><see cref="Start"/> once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/>;</item>
+/// <item><see cref="Start"/> once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/>: before the
+/// frame's physics steps, or after them for a behaviour made during the steps or by another Start;</item>
 /// <item>each frame: <see cref="FixedUpdate"/> per physics step (then the trigger and collision callbacks),
-/// <see cref="Update"/>, then the timed routines, the tweens and <see cref="LateUpdate"/>;</item>
+/// <see cref="Update"/>, then the agents and animators, the timed routines, the tweens and <see cref="LateUpdate"/>;</item>
 /// <item><see cref="OnDestroy"/> once, at the end of the frame in which the object or the behaviour was destroyed.</item>
 /// </list>
 /// Callbacks run on the main thread; an exception thrown by one is logged and the frame goes on.
@@ -74,8 +75,6 @@ public abstract class Behaviour : Component
         handle.Advance(RoutineRunner.Current.Clock);
         return handle;
     }
-
-    public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines()
     {

@@ -2,7 +2,8 @@ namespace Runevale.Engine.Core;
 
 /// <summary>
 /// A per-scene service that takes part in the frame (physics, navigation, animation, UI events...). Created on
-/// first use by <see cref="Scene.GetSystem{T}"/>, unloaded with its scene. Systems of lower <see cref="Order"/> run first.
+/// first use by <see cref="Scene.GetSystem{T}"/>, unloaded with its scene. In every phase systems of lower
+/// <see cref="Order"/> run first, and systems of equal order in the order the scene first used them.
 /// </summary>
 public abstract class SceneSystem
 {
@@ -10,7 +11,7 @@ public abstract class SceneSystem
 
     public Scene Scene => m_scene ?? throw new InvalidOperationException("The system is not attached to a scene.");
 
-    /// <summary>Run order among the scene's systems within each phase.</summary>
+    /// <summary>Run order among the scene's systems within each phase: one of <see cref="SystemOrder"/>.</summary>
     public virtual int Order => SystemOrder.Default;
 
     internal void Attach(Scene scene) => m_scene = scene;

@@ -23,38 +23,33 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
     private bool m_isPlaying;
     private ParticleRandom m_random;
 
-    public ParticleEffect()
-    {
-        UsePreset(ParticleShape.Puff);
-    }
-
     public ParticleShape Shape { get; set; }
 
     /// <summary>Particles of one cycle.</summary>
-    public int Count { get; set; }
+    public int Count { get; set; } = 10;
 
     /// <summary>Seconds over which a cycle's particles are born; 0 throws them all at once.</summary>
     public float EmissionTime { get; set; }
 
     /// <summary>Seconds of one cycle; a looping effect starts the next cycle then.</summary>
-    public float Duration { get; set; }
+    public float Duration { get; set; } = 1f;
 
     public bool Looping { get; set; }
 
     /// <summary>Seconds a particle lives, varied by <see cref="LifetimeVariation"/> (a fraction).</summary>
-    public float Lifetime { get; set; }
+    public float Lifetime { get; set; } = 1f;
 
     public float LifetimeVariation { get; set; }
 
     /// <summary>World units per second at birth, varied by <see cref="SpeedVariation"/> (a fraction).</summary>
-    public float Speed { get; set; }
+    public float Speed { get; set; } = 1f;
 
     public float SpeedVariation { get; set; }
 
     /// <summary>Width in world units at birth; it eases towards <see cref="EndSize"/> at death.</summary>
-    public float StartSize { get; set; }
+    public float StartSize { get; set; } = 0.25f;
 
-    public float EndSize { get; set; }
+    public float EndSize { get; set; } = 0.25f;
 
     /// <summary>Downward acceleration in world units per second squared; negative makes particles rise.</summary>
     public float Gravity { get; set; }
@@ -63,13 +58,13 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
     public float Drag { get; set; }
 
     /// <summary>Size of the emitter's shape in world units (ring or arc radius).</summary>
-    public float Radius { get; set; }
+    public float Radius { get; set; } = 0.5f;
 
     /// <summary>Particles are drawn stretched along their motion by this many world units per unit of speed; 0 keeps them round.</summary>
     public float StretchWithVelocity { get; set; }
 
     /// <summary>The fraction of its life after which a particle fades out.</summary>
-    public float FadeStart { get; set; }
+    public float FadeStart { get; set; } = 0.5f;
 
     /// <summary>Each particle is born with one of these colours, picked at random.</summary>
     public IReadOnlyList<Color> Colors
@@ -104,52 +99,6 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
     public ReadOnlySpan<Particle> Particles => m_particles.AsSpan(0, m_count);
 
     int IRenderRegistered.RegistryIndex { get; set; } = -1;
-
-    /// <summary>Sets <see cref="Shape"/> and the timing, motion, size and colours that suit it; change any of them afterwards.</summary>
-    public void UsePreset(ParticleShape shape)
-    {
-        Shape = shape;
-        Looping = false;
-        EndColor = null;
-        LifetimeVariation = 0.2f;
-        SpeedVariation = 0.2f;
-        FadeStart = 0.4f;
-        StretchWithVelocity = 0f;
-        switch (shape)
-        {
-            case ParticleShape.Puff:
-                Set(count: 14, emissionTime: 0f, duration: 0.6f, lifetime: 0.5f, speed: 2.4f, startSize: 0.45f, endSize: 0.9f, gravity: -0.6f, drag: 4.5f, radius: 0.4f);
-                Colors = [Color.White, new Color(0.8f, 0.85f, 0.95f)];
-                break;
-            case ParticleShape.Slash:
-                Set(count: 20, emissionTime: 0.1f, duration: 0.35f, lifetime: 0.22f, speed: 0.8f, startSize: 0.28f, endSize: 0.04f, gravity: 0f, drag: 0f, radius: 0.9f);
-                StretchWithVelocity = 0.35f;
-                LifetimeVariation = 0.1f;
-                Colors = [Color.White, new Color(0.8f, 0.95f, 1f)];
-                break;
-            case ParticleShape.Sparks:
-                Set(count: 16, emissionTime: 0f, duration: 0.5f, lifetime: 0.4f, speed: 6f, startSize: 0.12f, endSize: 0.03f, gravity: 12f, drag: 1f, radius: 0.1f);
-                StretchWithVelocity = 0.05f;
-                SpeedVariation = 0.4f;
-                Colors = [new Color(1f, 0.92f, 0.4f), new Color(1f, 0.6f, 0.15f)];
-                break;
-            case ParticleShape.MagicBurst:
-                Set(count: 36, emissionTime: 0.35f, duration: 1f, lifetime: 0.7f, speed: 3.2f, startSize: 0.45f, endSize: 0.08f, gravity: -1f, drag: 0.5f, radius: 0.8f);
-                FadeStart = 0.5f;
-                Colors = [new Color(0.35f, 0.75f, 1f), new Color(0.75f, 0.92f, 1f)];
-                break;
-            default:
-                Set(count: 40, emissionTime: 0f, duration: 2f, lifetime: 1.6f, speed: 7f, startSize: 0.18f, endSize: 0.18f, gravity: 7f, drag: 1.6f, radius: 0.4f);
-                SpeedVariation = 0.35f;
-                FadeStart = 0.75f;
-                Colors =
-                [
-                    new Color(1f, 0.3f, 0.35f), new Color(1f, 0.85f, 0.2f), new Color(0.3f, 0.6f, 1f),
-                    new Color(0.35f, 0.9f, 0.45f), new Color(1f, 0.5f, 0.85f),
-                ];
-                break;
-        }
-    }
 
     /// <summary>Starts a new play from the beginning, dropping live particles.</summary>
     public void Play()
@@ -220,20 +169,6 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
 
         m_isPlaying = false;
         return true;
-    }
-
-    private void Set(int count, float emissionTime, float duration, float lifetime, float speed, float startSize, float endSize, float gravity, float drag, float radius)
-    {
-        Count = count;
-        EmissionTime = emissionTime;
-        Duration = duration;
-        Lifetime = lifetime;
-        Speed = speed;
-        StartSize = startSize;
-        EndSize = endSize;
-        Gravity = gravity;
-        Drag = drag;
-        Radius = radius;
     }
 
     private void Advance(float deltaTime)

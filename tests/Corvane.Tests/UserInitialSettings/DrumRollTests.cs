@@ -7,6 +7,7 @@ using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class DrumRollTests : IDisposable
 {
     private readonly FlowFixture m_flow = new();
@@ -58,6 +59,27 @@ public sealed class DrumRollTests : IDisposable
             }
 
             Assert.Equal(3, device.Heard.Count);
+        }
+        finally
+        {
+            GameAudio.Stop();
+            GameAudio.Click = null;
+        }
+    }
+
+    [Fact]
+    public void A_wheel_makes_no_click_as_its_page_opens()
+    {
+        var device = new MemorySoundBackend();
+        GameAudio.Start(device, []);
+        GameAudio.Click = new Synth(0.02f).Tone(0f, 0.02f, 1800f, 1800f, Waveform.Sine, 1f).ToClip("click");
+        try
+        {
+            CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Texas;
+            m_flow.Show(DrawPage.SelectUsStatePage);
+            m_flow.World.Host.RunFrames(5);
+
+            Assert.Empty(device.Heard);
         }
         finally
         {
@@ -144,6 +166,38 @@ public sealed class DrumRollTests : IDisposable
 
         Assert.Equal(state, CommonSettingsSaveData.s_usStateNo);
         Assert.Equal(1f - (state / 57f), StateWheel.m_cacheScrollRect!.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void After_the_mouse_wheel_settles_a_fling_coasts_as_before()
+    {
+        CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Texas;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var host = m_flow.World.Host;
+        host.PointerMove(RectTransform.Of(StateWheel.m_cacheScrollRect!.SceneObject).ScreenRect.Center);
+        host.Loop.Input.QueueWheel(new Vector2(0f, -1f));
+        host.RunFrame();
+        host.RunSeconds(0.5f);
+
+        StateWheel.m_cacheScrollRect!.Velocity = new Vector2(0f, 300f);
+        host.RunFrame();
+
+        Assert.True(StateWheel.m_cacheScrollRect.Velocity.Y > DrumRollWheel.SnapSpeed, $"the wheel turns at {StateWheel.m_cacheScrollRect.Velocity.Y}");
+    }
+
+    [Fact]
+    public void A_wheel_left_coasting_stands_on_the_stored_state_when_its_page_is_shown_again()
+    {
+        CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Texas;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        StateWheel.m_cacheScrollRect!.Velocity = new Vector2(0f, 300f);
+        m_flow.Flow.OpenAnotherPage((int)DrawPage.SelectBirthDayPage);
+
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        m_flow.World.Host.RunFrames(60);
+
+        Assert.Equal((int)UserInitialSettingsDefine.USState.Texas, CommonSettingsSaveData.s_usStateNo);
+        Assert.Equal(1f - (43f / 57f), StateWheel.m_cacheScrollRect.VerticalNormalizedPosition, 3);
     }
 
     [Theory]
@@ -263,6 +317,116 @@ public sealed class DrumRollTests : IDisposable
     }
 
     [Fact]
+    public void The_birth_date_page_stands_each_wheel_on_the_stored_date_each_time_it_is_shown()
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (1990, 4, 12);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        AssertWheels((90, 124, 125), (3, 11, 12), (11, 29, 30));
+
+        m_flow.Show(DrawPage.AgreeTermsPage);
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2004, 2, 29);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        AssertWheels((104, 124, 125), (1, 11, 12), (28, 28, 29));
+
+        m_flow.World.Host.RunFrames(30);
+        Assert.Equal((2004, 2, 29), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+
+        void AssertWheels((int Line, int Max, int Shown) year, (int Line, int Max, int Shown) month, (int Line, int Max, int Shown) day)
+        {
+            var wheels = new DrumRollBehaviour[] { BirthDay.m_drumRollYear, BirthDay.m_drumRollMonth, BirthDay.m_drumRollDay };
+            var expected = new[] { year, month, day };
+            for (var i = 0; i < wheels.Length; i++)
+            {
+                var wheel = wheels[i];
+                Assert.Equal(expected[i].Line, wheel.num);
+                Assert.Equal(1f - ((float)expected[i].Line / expected[i].Max), wheel.m_cacheScrollRect.VerticalNormalizedPosition, 3);
+                Assert.Equal(expected[i].Shown, wheel.m_content.SceneObject.GetComponentsInChildren<Text>().Count);
+            }
+
+            // The two spacers and all 31 days, the ones the month lacks hidden.
+            Assert.Equal(2 + 31, BirthDay.m_drumRollDay.m_content.Transform.ChildCount);
+        }
+    }
+
+    [Theory]
+    [InlineData("year", 87, 1987, 1, 1)]
+    [InlineData("month", 6, 2000, 7, 1)]
+    [InlineData("day", 13, 2000, 1, 14)]
+    public void Each_birth_date_wheel_stores_the_line_it_snaps_to(string which, int line, int year, int month, int day)
+    {
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        DrumRollBehaviour wheel = which switch
+        {
+            "year" => BirthDay.m_drumRollYear,
+            "month" => BirthDay.m_drumRollMonth,
+            _ => BirthDay.m_drumRollDay,
+        };
+        var max = which switch { "year" => 124, "month" => 11, _ => 30 };
+
+        SettleOn(wheel.m_cacheScrollRect, line, max);
+        wheel.OnPointerClick(new PointerEventData(null));
+
+        Assert.Equal((year, month, day), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        Assert.Equal(1f - ((float)line / max), wheel.m_cacheScrollRect.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void A_wheel_held_by_a_drag_never_snaps_under_the_finger_and_snaps_once_let_go()
+    {
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var wheel = StateWheel;
+        var scroll = wheel.m_cacheScrollRect!;
+        SettleOn(scroll, 5, 57);
+
+        wheel.OnBeginDrag(new PointerEventData(null));
+        scroll.Velocity = new Vector2(0f, 50f);
+        m_flow.World.Host.RunFrames(3);
+        Assert.DoesNotContain(m_flow.World.LogLines.Messages, message => message.StartsWith("Set USState:", StringComparison.Ordinal));
+
+        scroll.Velocity = new Vector2(0f, 50f);
+        wheel.OnEndDrag(new PointerEventData(null));
+        m_flow.World.Host.RunFrame();
+
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        var steps = scroll.VerticalNormalizedPosition * 57f;
+        Assert.Equal(MathF.Round(steps), steps, 3);
+        Assert.Equal(57 - (int)MathF.Round(steps), CommonSettingsSaveData.s_usStateNo);
+    }
+
+    [Fact]
+    public void A_wheel_let_go_fast_coasts_on()
+    {
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var wheel = StateWheel;
+        var scroll = wheel.m_cacheScrollRect!;
+        wheel.OnBeginDrag(new PointerEventData(null));
+        scroll.Velocity = new Vector2(0f, 300f);
+
+        wheel.OnEndDrag(new PointerEventData(null));
+        m_flow.World.Host.RunFrame();
+
+        Assert.True(scroll.Velocity.Y > DrumRollWheel.SnapSpeed, $"the wheel turns at {scroll.Velocity.Y}");
+        Assert.DoesNotContain(m_flow.World.LogLines.Messages, message => message.StartsWith("Set USState:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_day_wheel_coasting_when_the_month_snaps_stops_on_the_stored_day()
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2023, 2, 28);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        var month = BirthDay.m_drumRollMonth;
+        var day = BirthDay.m_drumRollDay;
+        day.m_cacheScrollRect.Velocity = new Vector2(0f, 300f);
+
+        SettleOn(month.m_cacheScrollRect, 2, 11);
+        month.OnPointerClick(new PointerEventData(null));
+        m_flow.World.Host.RunFrames(60);
+
+        Assert.Equal((3, 28), (CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        Assert.Equal(1f - (27f / 30f), day.m_cacheScrollRect.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void A_stored_date_no_wheel_offers_is_brought_onto_the_wheels()
     {
         (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (1850, 14, 40);
@@ -272,15 +436,38 @@ public sealed class DrumRollTests : IDisposable
         Assert.Equal((1900, 12, 31), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
     }
 
+    [Theory]
+    [InlineData(2030, 6, 15, 2024, 6, 15)]
+    [InlineData(2025, 6, 15, 2024, 6, 15)]
+    [InlineData(1990, 2, 0, 1990, 2, 1)]
+    [InlineData(1990, 0, 31, 1990, 1, 31)]
+    public void A_stored_year_after_the_wheel_or_a_day_before_the_first_is_brought_onto_the_wheels(int year, int month, int day, int shownYear, int shownMonth, int shownDay)
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (year, month, day);
+
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+
+        Assert.Equal((shownYear, shownMonth, shownDay), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        Assert.Equal(shownDay - 1, BirthDay.m_drumRollDay.num);
+    }
+
+    [Fact]
+    public void The_dropdown_entry_selects_the_stored_month_and_day()
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2001, 4, 30);
+        var entry = DateEntry();
+
+        entry.Init();
+
+        Assert.Equal((3, 29), (entry.m_dropdownMM.Value, entry.m_dropdownDD.Value));
+        Assert.Equal(30, entry.m_dropdownDD.Options.Count);
+    }
+
     [Fact]
     public void The_dropdown_entry_offers_the_current_year_and_clamps_the_day_to_the_month()
     {
         (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2001, 1, 31);
-        var root = new SceneObject("Dates");
-        var entry = root.AddComponent<UserInitialSettingsDate>();
-        entry.m_dropdownMM = new SceneObject("MM", root.Transform).AddComponent<Dropdown>();
-        entry.m_dropdownDD = new SceneObject("DD", root.Transform).AddComponent<Dropdown>();
-        entry.m_dropdownYYYY = new SceneObject("YYYY", root.Transform).AddComponent<Dropdown>();
+        var entry = DateEntry();
 
         entry.Init();
         Assert.Equal("2025", entry.m_dropdownYYYY.Options[^1]);
@@ -296,6 +483,16 @@ public sealed class DrumRollTests : IDisposable
         entry.m_dropdownDD.SetValueWithoutNotify(28);
         entry.SetDay(entry.m_dropdownDD);
         Assert.Equal((2000, 29), (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayDay));
+    }
+
+    private static UserInitialSettingsDate DateEntry()
+    {
+        var root = new SceneObject("Dates");
+        var entry = root.AddComponent<UserInitialSettingsDate>();
+        entry.m_dropdownMM = new SceneObject("MM", root.Transform).AddComponent<Dropdown>();
+        entry.m_dropdownDD = new SceneObject("DD", root.Transform).AddComponent<Dropdown>();
+        entry.m_dropdownYYYY = new SceneObject("YYYY", root.Transform).AddComponent<Dropdown>();
+        return entry;
     }
 
     /// <summary>Puts a wheel of <paramref name="max"/> + 1 items between items, a little past <paramref name="item"/>, at rest.</summary>

@@ -3,27 +3,10 @@ using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLangu
 
 namespace Corvane.Tests.UserInitialSettings;
 
+/// <summary>Each stored language reads its own column of the glossary and of the country names.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class LanguageColumnTests
 {
-    // Every cell holds its column's name, so a language read from a neighbouring column shows.
-    private static readonly GlossaryItemEntity s_glossaryRow = new()
-    {
-        key = "key", japan = "japan", english_us = "english_us", english_gb = "english_gb", french = "french", german = "german",
-        italian = "italian", spanish = "spanish", spanish_mexico = "spanish_mexico", portuguese = "portuguese",
-        portuguese_brazil = "portuguese_brazil", dutch = "dutch", greek = "greek", russian = "russian", swedish = "swedish",
-        turkish = "turkish", arabic = "arabic", korean = "korean", chinese_simple = "chinese_simple", chinese = "chinese",
-        indonesian = "indonesian",
-    };
-
-    private static readonly CountryItemEntity s_countryRow = new()
-    {
-        japan = "japan", english = "english", isFlag = "isFlag", isCountry = "isCountry", eea = "eea", english_us_long = "english_us_long",
-        english_us = "english_us", arabic = "arabic", italian = "italian", indonesian = "indonesian", dutch = "dutch", greek = "greek",
-        swedish = "swedish", spanish_mexico = "spanish_mexico", spanish = "spanish", german = "german", turkish = "turkish",
-        french = "french", portuguese_brazil = "portuguese_brazil", portuguese = "portuguese", russian = "russian",
-        english_uk = "english_uk", chinese_simple = "chinese_simple", korean = "korean", chinese = "chinese",
-    };
-
     [Theory]
     [InlineData(Language.Japan, "japan", "japan")]
     [InlineData(Language.English_us, "english_us", "english_us")]
@@ -45,9 +28,37 @@ public sealed class LanguageColumnTests
     [InlineData(Language.Chinese_simple, "chinese_simple", "chinese_simple")]
     [InlineData(Language.Chinese, "chinese", "chinese")]
     [InlineData(Language.Indonesian, "indonesian", "indonesian")]
-    public void Each_language_reads_its_own_column_of_the_texts_and_of_the_country_names(Language language, string glossaryColumn, string countryColumn)
+    [InlineData((Language)20, "english_us", "english_us")]
+    [InlineData((Language)(-1), "english_us", "english_us")]
+    public void A_language_reads_its_own_column_and_a_value_outside_the_twenty_reads_US_English(Language language, string glossaryColumn, string countryColumn)
     {
-        Assert.Equal(glossaryColumn, s_glossaryRow.Text(language));
-        Assert.Equal(countryColumn, s_countryRow.Name(language));
+        Assert.Equal(glossaryColumn, GlossaryRow().Text(language));
+        Assert.Equal(countryColumn, CountryRow(english_uk: "english_uk").Name(language));
     }
+
+    [Fact]
+    public void An_empty_country_cell_reads_US_English()
+    {
+        Assert.Equal("english_us", CountryRow(english_uk: string.Empty).Name(Language.English_gb));
+    }
+
+    // Every cell holds the name of its column, so a text read shows which column it came from.
+    private static GlossaryItemEntity GlossaryRow() => new()
+    {
+        key = "Next", japan = "japan", english_us = "english_us", english_gb = "english_gb", french = "french", german = "german",
+        italian = "italian", spanish = "spanish", spanish_mexico = "spanish_mexico", portuguese = "portuguese",
+        portuguese_brazil = "portuguese_brazil", dutch = "dutch", greek = "greek", russian = "russian", swedish = "swedish",
+        turkish = "turkish", arabic = "arabic", korean = "korean", chinese_simple = "chinese_simple", chinese = "chinese",
+        indonesian = "indonesian",
+    };
+
+    private static CountryItemEntity CountryRow(string english_uk) => new()
+    {
+        isFlag = "1", isCountry = "1", eea = "0", english = "english", english_us_long = "english_us_long",
+        japan = "japan", english_us = "english_us", english_uk = english_uk, french = "french", german = "german",
+        italian = "italian", spanish = "spanish", spanish_mexico = "spanish_mexico", portuguese = "portuguese",
+        portuguese_brazil = "portuguese_brazil", dutch = "dutch", greek = "greek", russian = "russian", swedish = "swedish",
+        turkish = "turkish", arabic = "arabic", korean = "korean", chinese_simple = "chinese_simple", chinese = "chinese",
+        indonesian = "indonesian",
+    };
 }

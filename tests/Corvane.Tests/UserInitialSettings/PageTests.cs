@@ -6,6 +6,7 @@ using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLangu
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class PageTests : IDisposable
 {
     private readonly FlowFixture m_flow = new();
@@ -109,6 +110,22 @@ public sealed class PageTests : IDisposable
         Assert.Equal("kept", missingRow.Content);
         Assert.True(m_flow.World.LogLines.Contains("no row for Next"));
         Assert.Equal("Terms_of_Use english_us", missingCell.Content);
+    }
+
+    [Fact]
+    public void A_key_just_past_the_end_of_a_short_glossary_leaves_the_label()
+    {
+        UserInitialSettingsDefine.Install(new UserInitialSettingsDefine
+        {
+            glossaryInfo = new GlossaryDefine { GlossarySheet = [Row("Terms_of_Use", gb: "Terms of Use")] },
+        });
+        var label = GlossaryLabel(UserInitialSettingsDefine.Glossary.If_you_wish_to_use_this_game);
+        label.Content = "kept";
+
+        label.GetComponent<UserInitialSettingsSelectGlossaryText>()!.Set();
+
+        Assert.Equal("kept", label.Content);
+        Assert.True(m_flow.World.LogLines.Contains("no row for If_you_wish_to_use_this_game"));
     }
 
     [Fact]

@@ -1,11 +1,11 @@
 using Corvane.Tests.Fakes;
 using Corvane.UserInitialSettings;
-using Runevale.Engine.Platform;
 using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage;
 using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class UserInitialSettingsManagerTests : IDisposable
 {
     private readonly FlowFixture m_flow = new();
@@ -87,7 +87,7 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
     public void Finishing_writes_the_nine_keys_in_order_saves_once_starts_the_services_and_closes()
     {
         var store = new RecordingPreferenceStore();
-        Prefs.Store = store;
+        m_flow.World.Host.Loop.Services.Preferences = store;
         var closed = 0;
         var flow = UserInitialSettingsTemplates.Flow.Instantiate();
         flow.Play(() => closed++);
@@ -172,6 +172,27 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2025, 6, 10, 0, 0, 0, 16)]
+    [InlineData(2025, 6, 9, 23, 59, 59, 15)]
+    public void A_birthday_counts_from_its_first_moment(int year, int month, int day, int hour, int minute, int second, int age)
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2009, 6, 10);
+
+        Assert.Equal(age, UserInitialSettingsManager.AgeInYears(new DateTime(year, month, day, hour, minute, second, DateTimeKind.Local)));
+    }
+
+    [Theory]
+    [InlineData(0, 2025)]
+    [InlineData(-40, 2065)]
+    [InlineData(1, 2024)]
+    public void A_hand_edited_birth_year_before_year_one_still_counts_whole_years(int storedYear, int age)
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (storedYear, 1, 1);
+
+        Assert.Equal(age, UserInitialSettingsManager.AgeInYears(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Local)));
+    }
+
+    [Theory]
     [InlineData("devstore", Status.Disallowed)]
     [InlineData("com.example.dev", Status.Disallowed)]
     [InlineData("Dev Store", Status.OptIn)]
@@ -180,7 +201,7 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
     [InlineData(null, Status.OptIn)]
     public void A_developer_installer_disallows_advertising_whatever_the_age(string? installer, Status expected)
     {
-        InstallerInfo.Name = installer;
+        m_flow.World.Host.Loop.Services.InstallerName = installer;
         CommonSettingsSaveData.s_birthdayYear = 1980;
 
         m_flow.Flow.FinishUserInitialSettings();

@@ -19,7 +19,6 @@ public sealed class NavMeshAgentTests : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
-        NavMesh.RemoveAllNavMeshData();
     }
 
     [Theory]
@@ -58,12 +57,15 @@ public sealed class NavMeshAgentTests : IDisposable
         braking.SetDestination(new Vector3(-2, 0, 20));
         running.SetDestination(new Vector3(2, 0, 20));
 
-        for (var frame = 0; frame < 600 && (braking.HasPath && braking.RemainingDistance > 0f || running.RemainingDistance > 0f); frame++)
-        {
-            m_host.RunFrame();
-            brakingProfile.Add((braking.RemainingDistance, braking.Velocity.Length()));
-            runningProfile.Add((running.RemainingDistance, running.Velocity.Length()));
-        }
+        m_host.RunUntil(
+            "both agents reached the end",
+            () =>
+            {
+                brakingProfile.Add((braking.RemainingDistance, braking.Velocity.Length()));
+                runningProfile.Add((running.RemainingDistance, running.Velocity.Length()));
+                return !((braking.HasPath && braking.RemainingDistance > 0f) || running.RemainingDistance > 0f);
+            },
+            600);
 
         // Braking at its acceleration of 8 from 3.5 takes the last 0.77 units: speed follows sqrt(2 a d) down to 0.
         var nearGoal = brakingProfile.Where(p => p.Remaining is > 0.2f and < 0.7f).ToList();
@@ -71,7 +73,9 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.All(nearGoal, p => Assert.InRange(p.Speed, 0f, MathF.Sqrt(2f * 8f * p.Remaining) + 0.2f));
         var braked = brakingProfile.SkipWhile(p => p.Remaining > 0.7f).Select(p => p.Speed).ToList();
         Assert.Equal(braked.OrderByDescending(s => s), braked);
-        Assert.All(runningProfile.Where(p => p.Remaining > 0.1f && p.Remaining < 15f), p => Assert.Equal(3.5f, p.Speed, 3));
+        var atSpeed = runningProfile.Where(p => p.Remaining > 0.1f && p.Remaining < 15f).ToList();
+        Assert.NotEmpty(atSpeed);
+        Assert.All(atSpeed, p => Assert.Equal(3.5f, p.Speed, 3));
     }
 
     [Fact]

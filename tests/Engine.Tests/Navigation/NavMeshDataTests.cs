@@ -55,6 +55,7 @@ public sealed class NavMeshDataTests
     {
         var mesh = NavMeshData.FromRectangles([new NavRectangle(0, 0, 10, 10, 0), new NavRectangle(5, 5, 15, 15, 0), new NavRectangle(15, 5, 25, 15, 0)]);
 
+        Assert.NotEmpty(mesh.Polygons.SelectMany(polygon => polygon.Portals));
         foreach (var polygon in mesh.Polygons)
         {
             foreach (var portal in polygon.Portals)

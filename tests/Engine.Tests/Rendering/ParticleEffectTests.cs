@@ -131,8 +131,8 @@ public sealed class ParticleEffectTests : IDisposable
         var expected = new[] { RandomSource.Range(0, 1000), RandomSource.Range(0, 1000) };
 
         RandomSource.Seed(1234);
-        MakeEffect().UsePreset(ParticleShape.Confetti);
-        MakeEffect().UsePreset(ParticleShape.Sparks);
+        MakeEffect().Shape = ParticleShape.Confetti;
+        MakeEffect().Shape = ParticleShape.Sparks;
         m_host.RunFrames(30);
 
         Assert.Equal(expected, new[] { RandomSource.Range(0, 1000), RandomSource.Range(0, 1000) });
@@ -177,10 +177,10 @@ public sealed class ParticleEffectTests : IDisposable
     [InlineData(ParticleShape.Sparks)]
     [InlineData(ParticleShape.MagicBurst)]
     [InlineData(ParticleShape.Confetti)]
-    public void Every_preset_plays_to_its_end_and_fades_out(ParticleShape shape)
+    public void Every_shape_plays_to_its_end_and_fades_out(ParticleShape shape)
     {
         var effect = MakeEffect();
-        effect.UsePreset(shape);
+        effect.Shape = shape;
         effect.Play();
         var sawParticles = false;
         var faded = false;
@@ -212,7 +212,7 @@ public sealed class ParticleEffectTests : IDisposable
         {
             RenderWorld.Of(scene).ParticleSeed = seed;
             effect = new SceneObject("Burst").AddComponent<ParticleEffect>();
-            effect.UsePreset(ParticleShape.Sparks);
+            effect.Shape = ParticleShape.Sparks;
         });
         host.RunFrames(frames);
         return Positions(effect!);

@@ -9,6 +9,7 @@ using Runevale.Game.Templates.Characters;
 
 namespace Runevale.Game.Tests.Crowd;
 
+[Collection(SharedRecords.Name)]
 public sealed class BoidFollowerTests : IDisposable
 {
     private static readonly Vector3 s_place = new(-0.5f, 0f, 0f);
@@ -28,7 +29,6 @@ public sealed class BoidFollowerTests : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
-        Log.RemoveSink(m_log);
     }
 
     [Fact]
@@ -112,11 +112,7 @@ public sealed class BoidFollowerTests : IDisposable
         Body(follower).UseGravity = true;
         Body(follower).Velocity = new Vector3(0f, -3f, 1f);
 
-        for (var frame = 0; frame < 5; frame++)
-        {
-            m_host.RunFrame();
-            Assert.Equal(0f, Body(follower).Velocity.Y);
-        }
+        m_host.RunNever("the velocity left the flat", () => Body(follower).Velocity.Y != 0f, 5);
     }
 
     [Fact]

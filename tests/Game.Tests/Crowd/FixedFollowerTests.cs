@@ -12,6 +12,7 @@ using Runevale.Game.Templates.Course;
 namespace Runevale.Game.Tests.Crowd;
 
 /// <summary>The fixed-offset follower, and the dash that it shares with the flocking follower.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FixedFollowerTests : IDisposable
 {
     private static readonly Vector3 s_place = new(0.5f, 0f, -0.5f);
@@ -96,7 +97,7 @@ public sealed class FixedFollowerTests : IDisposable
     {
         var follower = kind == "Fixed" ? (MainGameBaseAvatar)Follower() : Boid();
         var enemy = Enemy(new Vector3(2f, 0f, 20f));
-        var kills = ActivationCounter.On(enemy.m_deadParticle!.SceneObject);
+        var kills = ActivationCounter.On(enemy.m_deadParticle.SceneObject);
         var bodies = follower.GetComponentInChildren<MainGameAvatarBodysManager>()!;
 
         follower.Attack(new Vector3(2f, 0f, 19f), enemy);
@@ -122,7 +123,7 @@ public sealed class FixedFollowerTests : IDisposable
     {
         var follower = kind == "Fixed" ? (MainGameBaseAvatar)Follower() : Boid();
         var enemy = Enemy(new Vector3(2f, 0f, 20f));
-        var kills = ActivationCounter.On(enemy.m_deadParticle!.SceneObject);
+        var kills = ActivationCounter.On(enemy.m_deadParticle.SceneObject);
         follower.Attack(new Vector3(2f, 0f, 19f), enemy);
         m_host.RunSeconds(0.3f);
 
@@ -135,7 +136,7 @@ public sealed class FixedFollowerTests : IDisposable
 
     private static Animator Shown(MainGameAvatar_Fixed follower)
     {
-        var bodies = follower.m_avatarBodysManager!;
+        var bodies = follower.m_avatarBodysManager;
         return bodies.m_ninjyas[(int)bodies.ninjyaType].GetComponent<Animator>()!;
     }
 

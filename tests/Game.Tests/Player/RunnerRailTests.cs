@@ -6,6 +6,7 @@ using Runevale.Game.Player;
 namespace Runevale.Game.Tests.Player;
 
 /// <summary>The runner stays between the rails of a straight course 10 wide, however hard and fast it is steered.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class RunnerRailTests
 {
     /// <summary>The farthest the runner's centre may be from the centre line: the rail's inner face less its capsule's radius.</summary>
@@ -56,11 +57,7 @@ public sealed class RunnerRailTests
         using var play = new PlayFixture();
         play.StartPlay();
         play.Host.KeyDown(key);
-        for (var frame = 0; frame < 300; frame++)
-        {
-            play.Host.RunFrame();
-            Assert.InRange(play.Runner.Transform.Position.X, -Inside, Inside);
-        }
+        play.Host.RunNever("the runner left the course", () => play.Runner.Transform.Position.X is not (>= -Inside and <= Inside), 300);
 
         Assert.Equal(MainGameUpdateManager.State.Play, play.UpdateManager.state);
         Assert.Equal(Inside - 0.01f, MathF.Abs(play.Runner.Transform.Position.X), 1);

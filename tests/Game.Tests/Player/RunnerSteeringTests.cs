@@ -3,6 +3,7 @@ using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class RunnerSteeringTests : IDisposable
 {
     private readonly CourseFixture m_course = new(TinyContent.Course());
@@ -103,7 +104,7 @@ public sealed class RunnerSteeringTests : IDisposable
     [InlineData(0.5f, 1.5f, 1.35f)]
     public void The_body_leans_15_degrees_per_unit_of_steering_in_the_step_that_steers_and_fades_after(float factor, float lean, float next)
     {
-        var body = Runner.m_playerBodysManager!.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType];
+        var body = Runner.m_playerBodysManager.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType];
 
         Runner.SetSpeed(factor * MainGamePlayer.s_xAxis);
         m_course.Step();
@@ -117,7 +118,7 @@ public sealed class RunnerSteeringTests : IDisposable
     [Fact]
     public void The_run_animation_plays_at_the_runner_s_forward_speed_and_at_0_once_the_runner_stops()
     {
-        var animator = Runner.m_playerBodysManager!.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType].GetComponent<Animator>()!;
+        var animator = Runner.m_playerBodysManager.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType].GetComponent<Animator>()!;
         m_course.Step();
         var running = (animator.GetFloat("Speed"), m_course.RunnerBody.Velocity.Z);
 

@@ -16,6 +16,7 @@ namespace Runevale.Game.Tests.Reliability;
 /// an autoplayed stage (mid-dash, mid-jump, mid-final-battle or any time): no error is logged and the managed heap
 /// after the last reload is at most 10 % above the heap after the tenth.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class PlaySceneReloadTests(ITestOutputHelper output)
 {
     private const int Reloads = 500;
@@ -93,7 +94,7 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
             return false;
         }
 
-        var retry = host.Find<MainGameUIHeader>()!.m_retryButton!;
+        var retry = host.Find<MainGameUIHeader>()!.m_retryButton;
         host.Tap(PlayFixture.Middle(retry));
         return true;
     }
@@ -103,7 +104,7 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
     {
         var host = play.Host;
         var header = host.Find<MainGameUIHeader>()!;
-        bool RetryShown() => header.m_retryButton!.IsActiveAndEnabled;
+        bool RetryShown() => header.m_retryButton.IsActiveAndEnabled;
         Func<bool> reached = moment switch
         {
             Moment.MidDash => DashStarted(host.Find<MainGamePlayer>()!),

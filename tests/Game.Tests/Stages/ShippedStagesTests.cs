@@ -5,6 +5,7 @@ using Runevale.Game.Templates.Stages;
 namespace Runevale.Game.Tests.Stages;
 
 /// <summary>The stages the game ships: they load, and each is laid out so that what the planner counts is what play can reach.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class ShippedStagesTests
 {
     public static TheoryData<string> StageFiles()
@@ -57,8 +58,10 @@ public sealed class ShippedStagesTests
     {
         var stage = DataAssets.Load<StageLayout>(file);
 
+        Assert.NotEmpty(stage.gimmicks);
         Assert.All(stage.gimmicks, gimmick => Assert.True(stage.IsOnFloor(gimmick.x, gimmick.z), $"{gimmick.GetType().Name} at x {gimmick.x}, z {gimmick.z} stands off the floor"));
-        var rows = stage.gimmicks.Where(gimmick => gimmick is StageWall or StageAttributeWall).GroupBy(gimmick => gimmick.z);
+        var rows = stage.gimmicks.Where(gimmick => gimmick is StageWall or StageAttributeWall).GroupBy(gimmick => gimmick.z).ToList();
+        Assert.NotEmpty(rows);
         Assert.All(rows, row =>
         {
             Assert.True(row.Key > 0f, $"a row at z {row.Key} can never act");

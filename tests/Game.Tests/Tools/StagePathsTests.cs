@@ -4,6 +4,7 @@ using Type = Runevale.Game.Stage.MainGameStageGimmick_AddBuddiesWall.Type;
 namespace Runevale.Game.Tests.Tools;
 
 /// <summary>The choice paths of small plans, counted by hand.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class StagePathsTests
 {
     [Fact]
@@ -42,6 +43,7 @@ public sealed class StagePathsTests
         Assert.Equal((2d, 0d), (paths.Count, paths.Winning));
         Assert.Equal([0, -1], paths.Best);
         Assert.Equal(-1, paths.Margin);
+        Assert.Equal(2, paths.Bands.Count);
         Assert.All(paths.Bands, band => Assert.Null(band.Highest));
     }
 
