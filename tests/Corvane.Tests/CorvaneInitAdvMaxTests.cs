@@ -95,24 +95,15 @@ public sealed class CorvaneInitAdvMaxTests : IDisposable
         Assert.False(m_world.Define.max.isInit);
     }
 
-    [Fact]
-    public void A_request_when_nothing_is_ready_shows_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_request_when_nothing_is_ready_shows_nothing(bool isReward)
     {
         m_world.Ads.RaiseInitialized();
         m_world.Ads.IsReady = false;
 
-        m_world.Define.AdReward();
-
-        Assert.DoesNotContain(m_world.Ads.Calls, call => call.StartsWith("show", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void An_interstitial_request_when_none_is_ready_shows_nothing()
-    {
-        m_world.Ads.RaiseInitialized();
-        m_world.Ads.IsReady = false;
-
-        m_world.Define.AdInterstitial();
+        (isReward ? (Action)m_world.Define.AdReward : m_world.Define.AdInterstitial)();
 
         Assert.DoesNotContain(m_world.Ads.Calls, call => call.StartsWith("show", StringComparison.Ordinal));
     }
