@@ -287,7 +287,7 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void An_advertisement_no_longer_on_screen_gives_no_reward()
+    public void An_advertisement_no_longer_on_screen_reports_nothing_more_and_leaves_the_one_shown_now()
     {
         m_world.LoadBoth();
         m_world.Network.ShowRewardedAd(Rewarded);
@@ -295,10 +295,18 @@ public sealed class LocalAdNetworkTests : IDisposable
         var closed = m_world.Overlay!;
         m_world.Host.Tap(closed.m_closeButton);
         m_world.Host.RunFrame();
+        m_world.Network.ShowInterstitial(Interstitial);
+        m_world.Host.RunFrame();
+        var shown = m_world.Network.Overlay;
+        m_world.Events.Events.Clear();
 
         m_world.Network.NotifyRewardEarned(closed);
+        m_world.Network.NotifyClicked(closed);
+        m_world.Network.NotifyClosed(closed);
 
-        Assert.False(m_world.Events.Saw("reward"));
+        Assert.Empty(m_world.Events.Events);
+        Assert.NotNull(shown);
+        Assert.Same(shown, m_world.Network.Overlay);
     }
 
     [Fact]
