@@ -21,9 +21,8 @@ public sealed class LocalAdNetworkTests : IDisposable
         using var keyless = new AdNetworkWorld(withKey: false);
 
         keyless.Network.InitializeSdk();
-        keyless.Host.RunSeconds(2f);
+        keyless.Host.RunNever("the network initialised without a key", () => keyless.Network.IsInitialized, 120);
 
-        Assert.False(keyless.Network.IsInitialized);
         Assert.Equal(1, keyless.LogLines.Count(LogLevel.Error));
     }
 

@@ -28,16 +28,16 @@ public sealed class NavMeshFollowerTests : IDisposable
         m_target = scene.Construct(() => new SceneObject("Runner").Transform);
         m_target.Position = new Vector3(0f, 0f, 10f);
         m_follower = (MainGameAvatar_NavMesh)FollowerTemplates.NavMesh.Instantiate(scene.Construct(() => new SceneObject("Avatars").Transform));
-        m_appears = ActivationCounter.On(m_follower.m_effectManager!.m_appear!.SceneObject);
+        m_appears = ActivationCounter.On(m_follower.m_effectManager.m_appear.SceneObject);
     }
 
     private Rigidbody Body => m_follower.GetComponent<Rigidbody>()!;
 
     private NavMeshAgent Agent => m_follower.GetComponent<NavMeshAgent>()!;
 
-    private SceneObject Probe => m_follower.m_checkCollider!.SceneObject;
+    private SceneObject Probe => m_follower.m_checkCollider.SceneObject;
 
-    private MainGameAvatarBodysManager Bodies => m_follower.m_avatarBodysManager!;
+    private MainGameAvatarBodysManager Bodies => m_follower.m_avatarBodysManager;
 
     private Animator ShownBody => Bodies.m_ninjyas[(int)Bodies.ninjyaType].GetComponent<Animator>()!;
 
@@ -79,7 +79,7 @@ public sealed class NavMeshFollowerTests : IDisposable
         Assert.True(ShownBody.GetBool("JumpUp"));
         Assert.True(Vector3.Distance(new Vector3(0f, 5f, 10f), Body.Velocity) < 0.4f, $"velocity {Body.Velocity}");
 
-        m_course.RunUntil("the follower fell", () => m_follower.state == MainGameBaseAvatar.State.JumpDown);
+        m_course.RunUntil("the follower started falling", () => m_follower.state == MainGameBaseAvatar.State.JumpDown);
         m_course.RunUntil("the follower landed", () => m_follower.state == MainGameBaseAvatar.State.Normal);
         Assert.True(Body.IsKinematic);
         Assert.Equal(Vector3.Zero, Body.Velocity);
@@ -167,8 +167,8 @@ public sealed class NavMeshFollowerTests : IDisposable
         WorkMainGame.s_ninjaType = look;
         m_follower.Init(m_target, s_slot0, m_target.Position);
         var enemy = Enemy(new Vector3(1f, 0f, 16f));
-        var kills = ActivationCounter.On(enemy.m_deadParticle!.SceneObject);
-        var hits = m_follower.m_effectManager!.m_attackEffects.Select(hit => ActivationCounter.On(hit!.SceneObject)).ToArray();
+        var kills = ActivationCounter.On(enemy.m_deadParticle.SceneObject);
+        var hits = m_follower.m_effectManager.m_attackEffects.Select(hit => ActivationCounter.On(hit!.SceneObject)).ToArray();
         var appearsBefore = m_appears.Enables;
 
         m_follower.Attack(new Vector3(1f, 0f, 15f), enemy);
@@ -200,8 +200,8 @@ public sealed class NavMeshFollowerTests : IDisposable
         m_follower.Init(m_target, s_slot0, m_target.Position);
         var first = Enemy(new Vector3(0f, 0f, 16f));
         var second = Enemy(new Vector3(3f, 0f, 14f));
-        var firstKills = ActivationCounter.On(first.m_deadParticle!.SceneObject);
-        var secondKills = ActivationCounter.On(second.m_deadParticle!.SceneObject);
+        var firstKills = ActivationCounter.On(first.m_deadParticle.SceneObject);
+        var secondKills = ActivationCounter.On(second.m_deadParticle.SceneObject);
 
         m_follower.Attack(new Vector3(0f, 0f, 15f), first);
         m_course.Host.RunSeconds(0.1f);

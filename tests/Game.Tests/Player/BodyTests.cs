@@ -24,7 +24,7 @@ public sealed class BodyTests : IDisposable
         });
     }
 
-    private MainGamePlayerBodysManager RunnerBodies => m_runner.m_playerBodysManager!;
+    private MainGamePlayerBodysManager RunnerBodies => m_runner.m_playerBodysManager;
 
     public void Dispose() => m_host.Dispose();
 
@@ -32,7 +32,7 @@ public sealed class BodyTests : IDisposable
     public void Every_body_is_hidden_at_creation_and_one_look_is_shown_at_a_time()
     {
         Assert.All(RunnerBodies.m_playerBodys, body => Assert.False(body.SceneObject.ActiveSelf));
-        Assert.All(m_follower.m_avatarBodysManager!.m_ninjyas, body => Assert.False(body.SceneObject.ActiveSelf));
+        Assert.All(m_follower.m_avatarBodysManager.m_ninjyas, body => Assert.False(body.SceneObject.ActiveSelf));
 
         RunnerBodies.SetNinjaType(MainGameDefine.NinjaType.Fire);
         RunnerBodies.SetNinjaType(MainGameDefine.NinjaType.Water);
@@ -45,7 +45,7 @@ public sealed class BodyTests : IDisposable
     {
         RunnerBodies.SetNinjaType(MainGameDefine.NinjaType.Ninja);
         var runnerShows = ActivationCounter.On(RunnerBodies.m_playerBodys[1].SceneObject);
-        var followerBodies = m_follower.m_avatarBodysManager!;
+        var followerBodies = m_follower.m_avatarBodysManager;
         followerBodies.SetNinjaType(MainGameDefine.NinjaType.Thunder);
         var followerShows = ActivationCounter.On(followerBodies.m_ninjyas[4].SceneObject);
 
@@ -99,8 +99,8 @@ public sealed class BodyTests : IDisposable
     [Fact]
     public void The_appear_effect_restarts_on_every_request_and_an_empty_attack_effect_slot_shows_nothing()
     {
-        var effects = m_follower.m_effectManager!;
-        var appears = ActivationCounter.On(effects.m_appear!.SceneObject);
+        var effects = m_follower.m_effectManager;
+        var appears = ActivationCounter.On(effects.m_appear.SceneObject);
 
         effects.EnableAppear();
         effects.EnableAppear();
@@ -110,7 +110,7 @@ public sealed class BodyTests : IDisposable
         effects.EnableSlashing();
 
         Assert.Equal(2, appears.Enables);
-        Assert.True(effects.m_slashing!.SceneObject.ActiveSelf);
+        Assert.True(effects.m_slashing.SceneObject.ActiveSelf);
     }
 
     private static float Yaw(Component body)

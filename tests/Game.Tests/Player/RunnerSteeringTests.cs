@@ -103,7 +103,7 @@ public sealed class RunnerSteeringTests : IDisposable
     [InlineData(0.5f, 1.5f, 1.35f)]
     public void The_body_leans_15_degrees_per_unit_of_steering_in_the_step_that_steers_and_fades_after(float factor, float lean, float next)
     {
-        var body = Runner.m_playerBodysManager!.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType];
+        var body = Runner.m_playerBodysManager.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType];
 
         Runner.SetSpeed(factor * MainGamePlayer.s_xAxis);
         m_course.Step();
