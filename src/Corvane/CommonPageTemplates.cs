@@ -44,7 +44,7 @@ public static class CommonPageTemplates
         root.Image(Color.FromHex("#EEF2F6"));
         var page = root.SceneObject.AddComponent<CommonSettingsWebViewPage>();
 
-        var bar = UIBuilder.Stretch(root.Transform, "CaptionBar", 0f, 1920f - CommonSettingsWebViewPage.MarginTop, 0f, 0f);
+        var bar = UIBuilder.Stretch(root.Transform, "CaptionBar", 0f, LogicalScreen.Height - CommonSettingsWebViewPage.MarginTop, 0f, 0f);
         bar.Image(CorvaneStyle.Primary);
         page.m_title = CRV_FitText.Fit(CommonPageBuilder.FillText(bar.Transform, "Caption", 54f, CorvaneStyle.PrimaryText, bold: true, left: 40f, right: 40f));
 

@@ -19,9 +19,6 @@ public sealed class CommonWebViewPanel : Behaviour, ICommonWebView
     private string m_url = string.Empty;
     private bool m_isLoadPending;
 
-    /// <summary>The address loaded last; empty before the first load.</summary>
-    public string Url => m_url;
-
     public void Init(CommonWebViewOptions options) => m_options = options;
 
     public void SetMargins(float left, float top, float right, float bottom, bool relative = false)

@@ -80,9 +80,6 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Whether a window can open here; when not, <paramref name="reason"/> is one line to print. Calls no window function.</summary>
     public static bool IsDisplayAvailable(out string reason) => DisplayCheck.IsAvailable(out reason);
 
-    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
-    public void RequestScreenshot(string path) => m_screenshots.Add((m_frame + 1, path));
-
     /// <summary>Saves frame number <paramref name="frame"/> (1 is the first) as a PNG at <paramref name="path"/>, in a folder that exists; a failure is one log line.</summary>
     public void ScreenshotAtFrame(int frame, string path) => m_screenshots.Add((frame, path));
 
@@ -92,12 +89,22 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestClose"/> is called, or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
     public void Run(int maxFrames = 0)
     {
-        if (!IsDisplayAvailable(out var reason))
+        if (!DisplayCheck.TryConnect(out var display, out var reason))
         {
             throw new InvalidOperationException(reason);
         }
 
-        Open();
+        // Held until the window is open: an X server whose last client leaves resets (Xvfb does), and a window
+        // opened while it resets crashes the process.
+        try
+        {
+            Open();
+        }
+        finally
+        {
+            DisplayCheck.Disconnect(display);
+        }
+
         var services = m_loop.Services;
         var previousClipboard = services.Clipboard;
         var previousRumble = services.Rumble;

@@ -57,12 +57,13 @@ public static class LocalAdTemplates
 
         overlay.m_adPanel = BuildHouseAd(root);
 
-        var track = UIBuilder.Element(root, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(900f, 18f));
+        const float ProgressWidth = 900f;
+        var track = UIBuilder.Element(root, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(ProgressWidth, 18f));
         track.Image(Color.White.WithAlpha(0.16f), cornerRadius: 9f).RaycastTarget = false;
         var fill = UIBuilder.Element(track.Transform, "Fill", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 18f));
         fill.Image(s_badge, cornerRadius: 9f).RaycastTarget = false;
         overlay.m_progressFill = fill;
-        overlay.m_progressWidth = 900f;
+        overlay.m_progressWidth = ProgressWidth;
 
         UIBuilder.Element(root, "Footer", new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(980f, 50f))
             .Label("Advertisements keep Runevale free to play.", 30f, Color.White.WithAlpha(0.55f));

@@ -12,7 +12,5 @@ internal static class RaylibConvert
 
     public static RlColor Color(Color color) => new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
 
-    public static Vector4 Vector(Color color) => new(color.R, color.G, color.B, color.A);
-
     private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 }

@@ -96,22 +96,13 @@ public sealed class Animator : Behaviour
         return index >= 0 && m_playback!.Values[index] != 0f;
     }
 
-    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or <see cref="ResetTrigger"/>.</summary>
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires.</summary>
     public void SetTrigger(string name)
     {
         var index = FindParameter(name, AnimatorParameterType.Trigger, AnimatorParameterType.Trigger);
         if (index >= 0)
         {
             m_playback!.Values[index] = 1f;
-        }
-    }
-
-    public void ResetTrigger(string name)
-    {
-        var index = FindParameter(name, AnimatorParameterType.Trigger, AnimatorParameterType.Trigger);
-        if (index >= 0)
-        {
-            m_playback!.Values[index] = 0f;
         }
     }
 

@@ -76,8 +76,6 @@ public abstract class Behaviour : Component
         return handle;
     }
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-
     public void StopAllRoutines()
     {
         if (m_routines is null)

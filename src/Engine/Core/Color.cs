@@ -11,8 +11,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Red => new(1f, 0f, 0f);
 
-    public static Color Green => new(0f, 1f, 0f);
-
     public static Color Blue => new(0f, 0f, 1f);
 
     /// <summary>A colour from 0-255 channels, for values picked in a paint program.</summary>

@@ -281,12 +281,6 @@ public sealed class Scene
 
     internal int RootIndexOf(SceneObject sceneObject) => m_roots.IndexOf(sceneObject);
 
-    internal void MoveRoot(SceneObject sceneObject, int index)
-    {
-        m_roots.Remove(sceneObject);
-        m_roots.Insert(Math.Clamp(index, 0, m_roots.Count), sceneObject);
-    }
-
     private static Transform? FindIn(Transform transform, string name)
     {
         if (transform.SceneObject.Name == name)

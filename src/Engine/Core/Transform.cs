@@ -127,21 +127,6 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
 
-    public void SetSiblingIndex(int index)
-    {
-        var siblings = m_parent?.m_children;
-        if (siblings is null)
-        {
-            SceneObject.Scene.MoveRoot(SceneObject, index);
-            return;
-        }
-
-        siblings.Remove(this);
-        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
-    }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
     /// <summary>Moves this transform under <paramref name="parent"/> (null: to the scene's root), keeping its world pose when asked.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -213,10 +198,6 @@ public sealed class Transform : Component
     {
         return Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(worldPoint, inverse) : worldPoint - Position;
     }
-
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
     /// <summary>Rotates by Euler angles in degrees, about the local axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = m_localRotation * Rotations.Euler(eulerDegrees);

@@ -145,13 +145,6 @@ public sealed partial class NavMeshAgent : Behaviour
         return m_corridor.Status != NavMeshPathStatus.Invalid;
     }
 
-    /// <summary>Drops the path; the agent slows to a stop where it is.</summary>
-    public void ResetPath()
-    {
-        m_corridor.Clear(NavMeshPathStatus.Complete);
-        m_isPathStale = true;
-    }
-
     /// <summary>Moves the agent at once to the mesh point nearest to <paramref name="position"/> and drops its path and
     /// speed. False, leaving everything as it was, when the agent is disabled or no mesh is within reach.</summary>
     public bool Warp(Vector3 position)

@@ -31,14 +31,5 @@ public sealed class NavMeshPath
 
     internal List<Vector3> CornerList => m_corners;
 
-    /// <summary>Copies as many corners as fit into <paramref name="results"/>; returns how many were copied.</summary>
-    public int GetCornersNonAlloc(Vector3[] results)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        var count = Math.Min(results.Length, m_corners.Count);
-        m_corners.CopyTo(0, results, 0, count);
-        return count;
-    }
-
     public void ClearCorners() => m_corners.Clear();
 }

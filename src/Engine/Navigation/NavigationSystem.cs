@@ -15,9 +15,6 @@ public sealed class NavigationSystem : SceneSystem
     private readonly List<NavMeshAgent> m_agents = new();
     private readonly AgentAvoidance m_avoidance = new();
 
-    /// <summary>Number of enabled agents in the scene.</summary>
-    public int AgentCount => m_agents.Count;
-
     internal void Add(NavMeshAgent agent)
     {
         if (agent.SystemIndex >= 0)

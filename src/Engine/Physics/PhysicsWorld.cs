@@ -65,8 +65,6 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Pairs of colliders in contact, and pairs overlapping through a trigger, as of the latest step.</summary>
     public int CollisionCount => m_collisions.Count;
 
-    public int TriggerOverlapCount => m_overlaps.Count;
-
     /// <summary>Pairs of shapes the bounding-box tree keeps as candidates for contacts.</summary>
     internal int CandidatePairCount => m_world.DynamicTree.HashSetInfo.Count;
 

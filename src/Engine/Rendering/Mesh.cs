@@ -113,10 +113,6 @@ public sealed class Mesh
     /// <summary>A capsule like <see cref="Capsule"/> with <paramref name="capRings"/> bands on each rounded end.</summary>
     public static Mesh CreateCapsule(int segments, int capRings) => PrimitiveMeshes.Capsule(segments, capRings);
 
-    public static Mesh CreateCylinder(int segments) => PrimitiveMeshes.Cylinder(segments);
-
-    public static Mesh CreateCone(int segments) => PrimitiveMeshes.Cone(segments);
-
     /// <summary>The vertex indices of sub-mesh <paramref name="subMesh"/>, three a triangle.</summary>
     public ReadOnlySpan<int> GetIndices(int subMesh) => m_subMeshes[subMesh];
 

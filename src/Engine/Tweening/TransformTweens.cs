@@ -20,15 +20,9 @@ public static class TransformTweens
     /// <summary>Moves the world x coordinate only; the others stay free for other tweens and code.</summary>
     public static Tween TweenMoveX(this Transform transform, float end, float duration) => Axis(transform, TweenProperty.PositionX, end, duration);
 
-    public static Tween TweenMoveY(this Transform transform, float end, float duration) => Axis(transform, TweenProperty.PositionY, end, duration);
-
-    public static Tween TweenMoveZ(this Transform transform, float end, float duration) => Axis(transform, TweenProperty.PositionZ, end, duration);
-
     public static Tween TweenLocalMoveX(this Transform transform, float end, float duration) => Axis(transform, TweenProperty.LocalPositionX, end, duration);
 
     public static Tween TweenLocalMoveY(this Transform transform, float end, float duration) => Axis(transform, TweenProperty.LocalPositionY, end, duration);
-
-    public static Tween TweenLocalMoveZ(this Transform transform, float end, float duration) => Axis(transform, TweenProperty.LocalPositionZ, end, duration);
 
     /// <summary>Turns the world rotation to the Euler angles <paramref name="end"/> (degrees). Relative with
     /// <see cref="RotateMode.FullTurns"/>, the angles are added to the start angles, so (0, 360, 0) is one whole turn

@@ -40,16 +40,6 @@ public sealed class EventSystem : SceneSystem
     /// <summary>Every UI element under the event's position, front first (see <see cref="RaycastAll(Vector2, List{RaycastResult})"/>).</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => RaycastAll(eventData.Position, results);
 
-    /// <summary>Whether some UI element takes touches at this point (the play area's own element counts).</summary>
-    public bool IsPointOverUI(Vector2 screenPoint)
-    {
-        m_hits.Clear();
-        RaycastAll(screenPoint, m_hits);
-        var any = m_hits.Count > 0;
-        m_hits.Clear();
-        return any;
-    }
-
     protected override void OnUIEvents()
     {
         var events = GameLoop.RequireCurrent().Input;

@@ -1,4 +1,3 @@
-using Runevale.Engine.Core;
 using Runevale.Engine.Tweening;
 
 namespace Runevale.Engine.UI;
@@ -8,9 +7,6 @@ public static class UITweens
 {
     public static Tween TweenAlpha(this CanvasGroup group, float end, float duration) =>
         Tweens.To(() => group.Alpha, value => group.Alpha = value, end, duration).SetTarget(group);
-
-    public static Tween TweenColor(this Graphic graphic, Color end, float duration) =>
-        Tweens.To(() => graphic.Color, value => graphic.Color = value, end, duration).SetTarget(graphic);
 
     /// <summary>Fades the graphic's colour alpha, leaving red, green and blue as they are.</summary>
     public static Tween TweenAlpha(this Graphic graphic, float end, float duration) =>

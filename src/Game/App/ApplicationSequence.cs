@@ -12,7 +12,7 @@ namespace Runevale.Game.App;
 /// </summary>
 public sealed class ApplicationSequence : Behaviour
 {
-    internal CanvasGroup? m_velmoraLogo;
+    internal CanvasGroup m_velmoraLogo = null!;
 
     /// <summary>A stage to play instead of the stored one (counted from 0), from the command line; not stored.</summary>
     internal int? m_stageOverride;
@@ -27,7 +27,7 @@ public sealed class ApplicationSequence : Behaviour
             WorkRunevale.stageNo = stage;
         }
 
-        m_velmoraLogo!.Alpha = 0f;
+        m_velmoraLogo.Alpha = 0f;
         m_velmoraLogo.SceneObject.SetActive(true);
         Tweens.Sequence()
             .AppendInterval(0.5f)

@@ -12,13 +12,13 @@ namespace Runevale.Game.Cameras;
 /// </summary>
 public sealed class MainGameChangeCamera : Behaviour
 {
-    internal VirtualCamera? m_camera;
+    internal VirtualCamera m_camera = null!;
     internal float m_blendTime = 0.5f;
-    internal Transform? m_playerPoint;
-    internal VirtualCamera? m_finalBattleCamera;
+    internal Transform m_playerPoint = null!;
+    internal VirtualCamera m_finalBattleCamera = null!;
     internal float m_finalBattleBlendTime = 2f;
 
-    public Transform playerPoint => m_playerPoint!;
+    public Transform playerPoint => m_playerPoint;
 
     public float finalBattleBlendTime => m_finalBattleBlendTime;
 
@@ -32,15 +32,15 @@ public sealed class MainGameChangeCamera : Behaviour
         }
 
         WorkMainGame.s_changeCameraBlendTime?.Invoke(m_blendTime);
-        m_camera!.Enabled = true;
+        m_camera.Enabled = true;
     }
 
     /// <summary>Sets the blend to the final-battle blend time and enables the final-battle camera.</summary>
     public void ChangeFinalBattleCamera()
     {
         WorkMainGame.s_changeCameraBlendTime?.Invoke(m_finalBattleBlendTime);
-        m_finalBattleCamera!.Enabled = true;
+        m_finalBattleCamera.Enabled = true;
     }
 
-    protected override void Awake() => m_camera!.Enabled = false;
+    protected override void Awake() => m_camera.Enabled = false;
 }

@@ -6,11 +6,11 @@ namespace Runevale.Game.Crowd;
 /// <summary>A path-following follower's effects: appearing, the slash of a hit, and per element an attack effect and a trail.</summary>
 public sealed class MainGameAvatarParticleManager : Behaviour
 {
-    internal ParticleEffect? m_appear;
-    internal ParticleEffect? m_slashing;
+    internal ParticleEffect m_appear = null!;
+    internal ParticleEffect m_slashing = null!;
     internal ParticleEffect?[] m_attackEffects = new ParticleEffect?[(int)EffectType.Max];
     internal SceneObject?[] m_trailEffects = new SceneObject?[(int)EffectType.Max];
-    internal ParticleEffect? m_flash;
+    internal ParticleEffect m_flash = null!;
     internal IReadOnlyList<Color>[] m_flashColors = new IReadOnlyList<Color>[(int)EffectType.Max];
 
     /// <summary>The index of the element effects.</summary>
@@ -26,12 +26,12 @@ public sealed class MainGameAvatarParticleManager : Behaviour
     /// <summary>Restarts the appear effect from its beginning, even while it still plays.</summary>
     public void EnableAppear()
     {
-        m_appear!.SceneObject.SetActive(false);
+        m_appear.SceneObject.SetActive(false);
         m_appear.SceneObject.SetActive(true);
     }
 
     /// <summary>Shows the slash effect; no restart when it is already shown.</summary>
-    public void EnableSlashing() => m_slashing!.SceneObject.SetActive(true);
+    public void EnableSlashing() => m_slashing.SceneObject.SetActive(true);
 
     /// <summary>Shows the element's attack effect; an empty slot shows nothing.</summary>
     public void EnableAttackEffect(EffectType effectType) => m_attackEffects[(int)effectType]?.SceneObject.SetActive(true);
@@ -39,7 +39,7 @@ public sealed class MainGameAvatarParticleManager : Behaviour
     /// <summary>A follower spending itself: a burst in the element's colours and the puff where it stood.</summary>
     public void EnableFlash(EffectType effectType)
     {
-        var flash = m_flash!;
+        var flash = m_flash;
         flash.Colors = m_flashColors[(int)effectType];
         flash.SceneObject.SetActive(false);
         flash.SceneObject.SetActive(true);

@@ -15,9 +15,9 @@ namespace Runevale.Game.Crowd;
 /// </summary>
 public sealed class MainGameAvatar_Boid : MainGameBaseAvatar
 {
-    internal MainGameAvatarBodysManager? m_avatarBodysManager;
-    internal ParticleEffect? m_deadEffect;
-    internal TrailRenderer? m_trail;
+    internal MainGameAvatarBodysManager m_avatarBodysManager = null!;
+    internal ParticleEffect m_deadEffect = null!;
+    internal TrailRenderer m_trail = null!;
     private readonly List<Transform> m_neighbors = new();
     private Rigidbody? m_rb;
     private Transform? m_target;
@@ -47,24 +47,24 @@ public sealed class MainGameAvatar_Boid : MainGameBaseAvatar
         m_target = target;
         m_diff = diff;
         Transform.Position = new Vector3(initPosition.X, 0f, initPosition.Z);
-        m_avatarBodysManager!.SetNinjaType(WorkMainGame.s_ninjaType);
+        m_avatarBodysManager.SetNinjaType(WorkMainGame.s_ninjaType);
         m_state = State.Normal;
     }
 
-    public override void ChangeNinjaType() => m_avatarBodysManager!.SetNinjaType(WorkMainGame.s_ninjaType);
+    public override void ChangeNinjaType() => m_avatarBodysManager.SetNinjaType(WorkMainGame.s_ninjaType);
 
     public override void Dead() => SceneObject.Destroy(SceneObject);
 
     public override void Attack(Vector3 enemyPosition, MainGameStageGimmick_Enemy2 enemy)
     {
         m_state = State.Attack;
-        m_attackTween = FollowerStrike.Dash(this, m_avatarBodysManager!, m_trail!, m_deadEffect!, m_attackTween, enemyPosition, enemy);
+        m_attackTween = FollowerStrike.Dash(this, m_avatarBodysManager, m_trail, m_deadEffect, m_attackTween, enemyPosition, enemy);
     }
 
     protected override void Awake()
     {
-        m_deadEffect!.SceneObject.SetActive(false);
-        m_trail!.SceneObject.SetActive(false);
+        m_deadEffect.SceneObject.SetActive(false);
+        m_trail.SceneObject.SetActive(false);
         m_rb = GetComponent<Rigidbody>();
     }
 

@@ -4,6 +4,7 @@ using Runevale.Engine.Navigation;
 using Runevale.Engine.Physics;
 using Runevale.Engine.Tweening;
 using Runevale.Game.App;
+using Runevale.Game.Player;
 using Runevale.Game.Flow;
 using Runevale.Game.Sounds;
 using Runevale.Game.Stage;
@@ -18,10 +19,10 @@ namespace Runevale.Game.Crowd;
 /// </summary>
 public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
 {
-    internal MainGameAvatarBodysManager? m_avatarBodysManager;
-    internal MainGameAvatarParticleManager? m_effectManager;
-    internal MainGameAvatarCheckCollider? m_checkCollider;
-    internal FollowerPop? m_pop;
+    internal MainGameAvatarBodysManager m_avatarBodysManager = null!;
+    internal MainGameAvatarParticleManager m_effectManager = null!;
+    internal MainGameAvatarCheckCollider m_checkCollider = null!;
+    internal FollowerPop m_pop = null!;
     private NavMeshAgent? m_cacheNavMesh;
     private Rigidbody? m_cacheRigidbody;
     private CapsuleCollider? m_cacheCapsuleCollider;
@@ -38,11 +39,11 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         m_target = target;
         m_diff = diff;
         Transform.Position = initPosition + diff + new Vector3(0f, 0f, 1f);
-        m_avatarBodysManager!.SetNinjaType(WorkMainGame.s_ninjaType);
-        m_effectManager!.EnableAppear();
-        m_pop!.Play();
+        m_avatarBodysManager.SetNinjaType(WorkMainGame.s_ninjaType);
+        m_effectManager.EnableAppear();
+        m_pop.Play();
         GameSounds.Play(GameSound.Join, 0.5f);
-        m_checkCollider!.Init(m_callbackJump!);
+        m_checkCollider.Init(m_callbackJump!);
         m_oldPositionY = Transform.Position.Y;
         m_state = State.Normal;
     }
@@ -54,8 +55,8 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
             return;
         }
 
-        m_effectManager!.EnableAppear();
-        m_avatarBodysManager!.SetNinjaType(WorkMainGame.s_ninjaType);
+        m_effectManager.EnableAppear();
+        m_avatarBodysManager.SetNinjaType(WorkMainGame.s_ninjaType);
     }
 
     public override void Dead()
@@ -67,8 +68,8 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
 
         m_state = State.Dead;
         Stop();
-        m_avatarBodysManager!.SceneObject.SetActive(false);
-        m_effectManager!.EnableAppear();
+        m_avatarBodysManager.SceneObject.SetActive(false);
+        m_effectManager.EnableAppear();
     }
 
     public override void Spend()
@@ -80,8 +81,8 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
 
         m_state = State.Dead;
         Stop();
-        m_avatarBodysManager!.SceneObject.SetActive(false);
-        m_effectManager!.EnableFlash(EffectOf(WorkMainGame.s_ninjaType));
+        m_avatarBodysManager.SceneObject.SetActive(false);
+        m_effectManager.EnableFlash(EffectOf(WorkMainGame.s_ninjaType));
     }
 
     public override void Attack(Vector3 enemyPosition, MainGameStageGimmick_Enemy2 enemy)
@@ -91,12 +92,12 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
             return;
         }
 
-        m_checkCollider!.SceneObject.SetActive(false);
+        m_checkCollider.SceneObject.SetActive(false);
         m_state = State.Attack;
         Stop();
-        m_avatarBodysManager!.Attack();
+        m_avatarBodysManager.Attack();
         var effect = EffectOf(m_avatarBodysManager.ninjyaType);
-        m_effectManager!.EnableTrailEffect(effect);
+        m_effectManager.EnableTrailEffect(effect);
         if (m_attackTween.IsActive)
         {
             m_attackTween.Kill();
@@ -124,7 +125,7 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
     {
         if (m_state != State.Dead)
         {
-            m_avatarBodysManager!.Magic();
+            m_avatarBodysManager.Magic();
         }
     }
 
@@ -138,7 +139,7 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         }
 
         Stop();
-        Transform.TweenMove(playerPosition + m_diff, 1.4f).OnComplete(() => m_avatarBodysManager!.Idle());
+        Transform.TweenMove(playerPosition + m_diff, 1.4f).OnComplete(() => m_avatarBodysManager.Idle());
     }
 
     /// <summary>Called by the probe on a jump pad: only while following, the follower flies with physics.</summary>
@@ -149,9 +150,9 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
             return;
         }
 
-        m_checkCollider!.SceneObject.SetActive(false);
+        m_checkCollider.SceneObject.SetActive(false);
         m_state = State.JumpUp;
-        m_avatarBodysManager!.SetJumpUp();
+        m_avatarBodysManager.SetJumpUp();
         m_cacheNavMesh!.Enabled = false;
         var body = m_cacheRigidbody!;
         body.IsKinematic = false;
@@ -176,18 +177,18 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
         }
 
         var height = Transform.Position.Y;
-        if (m_state == State.JumpUp && height < m_oldPositionY && MathF.Abs(height - m_oldPositionY) > 0.01f)
+        if (m_state == State.JumpUp && height < m_oldPositionY && MathF.Abs(height - m_oldPositionY) > JumpHeight.Step)
         {
-            m_avatarBodysManager!.SetJumpDown();
+            m_avatarBodysManager.SetJumpDown();
             m_state = State.JumpDown;
         }
-        else if (m_state == State.JumpDown && MathF.Abs(height - m_oldPositionY) < 0.01f)
+        else if (m_state == State.JumpDown && MathF.Abs(height - m_oldPositionY) < JumpHeight.Step)
         {
-            m_avatarBodysManager!.SetLanding();
+            m_avatarBodysManager.SetLanding();
             m_cacheRigidbody!.IsKinematic = true;
             m_cacheRigidbody.Velocity = Vector3.Zero;
             m_cacheNavMesh!.Enabled = true;
-            m_checkCollider!.SceneObject.SetActive(true);
+            m_checkCollider.SceneObject.SetActive(true);
             m_state = State.Normal;
         }
 
@@ -220,7 +221,7 @@ public sealed class MainGameAvatar_NavMesh : MainGameBaseAvatar
 
     private void Vanish()
     {
-        m_avatarBodysManager!.SceneObject.SetActive(false);
-        m_effectManager!.EnableAppear();
+        m_avatarBodysManager.SceneObject.SetActive(false);
+        m_effectManager.EnableAppear();
     }
 }

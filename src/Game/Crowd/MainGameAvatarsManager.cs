@@ -20,10 +20,10 @@ public sealed class MainGameAvatarsManager : Behaviour
     /// <summary>How many followers the pool routine prepares.</summary>
     public const int PoolSize = 64;
 
-    internal ObjectTemplate<MainGameBaseAvatar>? m_avatarFixedTemplate;
+    internal ObjectTemplate<MainGameBaseAvatar> m_avatarFixedTemplate = null!;
     internal ObjectTemplate<MainGameBaseAvatar>? m_avatarNavMeshTemplate;
-    internal ObjectTemplate<MainGameBaseAvatar>? m_avatarBoidTemplate;
-    internal Transform? m_cacheAvatarParent;
+    internal ObjectTemplate<MainGameBaseAvatar> m_avatarBoidTemplate = null!;
+    internal Transform m_cacheAvatarParent = null!;
 
     /// <summary>Where followers made ahead of need wait; without it every follower is made when it is taken.</summary>
     internal Transform? m_reserveParent;
@@ -75,7 +75,7 @@ public sealed class MainGameAvatarsManager : Behaviour
     public void Init(Transform target)
     {
         m_target = target;
-        m_cacheAvatar = m_cacheAvatarParent!.SceneObject.GetComponentsInChildren<MainGameBaseAvatar>(includeInactive: true);
+        m_cacheAvatar = m_cacheAvatarParent.SceneObject.GetComponentsInChildren<MainGameBaseAvatar>(includeInactive: true);
     }
 
     /// <summary>
@@ -220,7 +220,7 @@ public sealed class MainGameAvatarsManager : Behaviour
     {
         for (var i = 0; i < PoolSize; i++)
         {
-            if (!m_reserve.TryTake(m_cacheAvatarParent!, out var avatar))
+            if (!m_reserve.TryTake(m_cacheAvatarParent, out var avatar))
             {
                 avatar = m_avatarNavMeshTemplate!.Instantiate(m_cacheAvatarParent);
                 avatar.SceneObject.SetActive(false);

@@ -11,14 +11,14 @@ namespace Runevale.Game.Flow;
 /// </summary>
 public sealed class MainGameObjectManager : Behaviour
 {
-    internal MainGameCharactersManager? m_characterManager;
-    internal Transform? m_stageParent;
-    internal Transform? m_cadaverParent;
-    internal Transform? m_cameraTransform;
+    internal MainGameCharactersManager m_characterManager = null!;
+    internal Transform m_stageParent = null!;
+    internal Transform m_cadaverParent = null!;
+    internal Transform m_cameraTransform = null!;
     private MainGameStageInfo? m_stage;
 
     /// <summary>The runner's own transform, which the virtual cameras follow; null while the runner does not exist.</summary>
-    public Transform? cameraTransform => m_characterManager?.playerTransform;
+    public Transform? cameraTransform => m_characterManager.playerTransform;
 
     /// <summary>The stage placed by <see cref="Init"/>.</summary>
     public MainGameStageInfo? stage => m_stage;
@@ -28,27 +28,27 @@ public sealed class MainGameObjectManager : Behaviour
         var stageInfo = MainGameStageDefine.instance.GetStageInfo();
         m_stage = stageInfo.stage.Instantiate(m_stageParent);
         m_stage.Init();
-        m_characterManager!.Init(m_cadaverParent!);
+        m_characterManager.Init(m_cadaverParent);
     }
 
-    public void StartPlay() => m_characterManager!.StartPlay();
+    public void StartPlay() => m_characterManager.StartPlay();
 
-    public void SetSpeedX(float speedX) => m_characterManager!.SetSpeedX(speedX);
+    public void SetSpeedX(float speedX) => m_characterManager.SetSpeedX(speedX);
 
-    public void ChangeAvaterNum(int changeNum) => m_characterManager!.ChangeAvaterNum(changeNum);
+    public void ChangeAvaterNum(int changeNum) => m_characterManager.ChangeAvaterNum(changeNum);
 
-    public void ChangeNinjaType() => m_characterManager!.ChangeNinjaType();
+    public void ChangeNinjaType() => m_characterManager.ChangeNinjaType();
 
-    public void ChangeAutoBraking() => m_characterManager!.ChangeAutoBraking();
+    public void ChangeAutoBraking() => m_characterManager.ChangeAutoBraking();
 
-    public void ChangeMagicAnimation() => m_characterManager!.ChangeMagicAnimation();
+    public void ChangeMagicAnimation() => m_characterManager.ChangeMagicAnimation();
 
-    public void StartFinalBattle() => m_characterManager!.StartFinalBattle();
+    public void StartFinalBattle() => m_characterManager.StartFinalBattle();
 
     protected override void Update()
     {
-        var player = m_characterManager?.playerTransform;
-        if (player is null || m_cameraTransform is null)
+        var player = m_characterManager.playerTransform;
+        if (player is null)
         {
             return;
         }

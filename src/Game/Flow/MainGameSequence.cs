@@ -20,11 +20,11 @@ namespace Runevale.Game.Flow;
 /// </summary>
 public sealed class MainGameSequence : Behaviour
 {
-    internal ObjectTemplate<MainGameObjectManager>? m_objectManagerTemplate;
-    internal ObjectTemplate<MainGameUIManager>? m_uiManagerTemplate;
-    internal ObjectTemplate<MainGameCameraManager>? m_cameraManagerTemplate;
-    internal ObjectTemplate<Transform>? m_lightManagerTemplate;
-    internal MainGameUpdateManager? m_updateManager;
+    internal ObjectTemplate<MainGameObjectManager> m_objectManagerTemplate = null!;
+    internal ObjectTemplate<MainGameUIManager> m_uiManagerTemplate = null!;
+    internal ObjectTemplate<MainGameCameraManager> m_cameraManagerTemplate = null!;
+    internal ObjectTemplate<Transform> m_lightManagerTemplate = null!;
+    internal MainGameUpdateManager m_updateManager = null!;
     private MainGameObjectManager? m_objectManager;
     private MainGameUIManager? m_uiManager;
     private MainGameCameraManager? m_cameraManager;
@@ -35,17 +35,17 @@ public sealed class MainGameSequence : Behaviour
         GameTime.TimeScale = 1f;
         Physics.Gravity = new System.Numerics.Vector3(0f, -9.81f, 0f);
         GameTime.TargetFrameRate = 60;
-        m_cameraManager = m_cameraManagerTemplate!.Instantiate(Transform);
-        m_objectManager = m_objectManagerTemplate!.Instantiate(Transform);
-        m_uiManager = m_uiManagerTemplate!.Instantiate(Transform);
-        m_lightManagerTemplate!.Instantiate(Transform);
+        m_cameraManager = m_cameraManagerTemplate.Instantiate(Transform);
+        m_objectManager = m_objectManagerTemplate.Instantiate(Transform);
+        m_uiManager = m_uiManagerTemplate.Instantiate(Transform);
+        m_lightManagerTemplate.Instantiate(Transform);
     }
 
     protected override void Start()
     {
         Tweens.SetCapacity(500, 50);
         WorkMainGame.Init();
-        m_updateManager!.Init(m_objectManager!, m_uiManager!, m_cameraManager!, callbackResult, callbackFinishGame);
+        m_updateManager.Init(m_objectManager!, m_uiManager!, m_cameraManager!, callbackResult, callbackFinishGame);
         m_objectManager!.Init();
         m_cameraManager!.Init();
         m_uiManager!.Init(m_cameraManager.uiCamera, callbackFinishGame);
@@ -89,7 +89,7 @@ public sealed class MainGameSequence : Behaviour
         }
 
         m_isStartRequested = true;
-        m_updateManager!.PlayStart();
+        m_updateManager.PlayStart();
     }
 
     private void callbackResult() => m_uiManager!.DrawResult(playAdvertisementMovie, finishResultMove);

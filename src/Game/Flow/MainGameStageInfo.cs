@@ -10,9 +10,9 @@ namespace Runevale.Game.Flow;
 /// <summary>The root of a stage: registers the stage's navigation data and its rails' edges, and dresses the scene in one of the background looks.</summary>
 public sealed class MainGameStageInfo : Behaviour
 {
-    internal NavMeshData? m_navMeshData;
+    internal NavMeshData m_navMeshData = null!;
     internal MeshRenderer[] m_clouds = [];
-    internal CourseEdges? m_courseEdges;
+    internal CourseEdges m_courseEdges = null!;
     private NavMeshDataInstance m_navMeshinstance;
 
     /// <summary>The background look picked by <see cref="Init"/>.</summary>
@@ -20,7 +20,7 @@ public sealed class MainGameStageInfo : Behaviour
 
     public void Init()
     {
-        m_navMeshinstance = NavMesh.AddNavMeshData(m_navMeshData!);
+        m_navMeshinstance = NavMesh.AddNavMeshData(m_navMeshData);
         SceneObject.Scene.GetSystem<PlaySceneLinks>().CourseEdges = m_courseEdges;
         backGround = (MainGameDefine.BackGround)RandomSource.Range(0, 2);
         var look = MainGameDefine.instance.bgInfo[(int)backGround];

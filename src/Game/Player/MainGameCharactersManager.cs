@@ -17,8 +17,8 @@ public sealed class MainGameCharactersManager : Behaviour
     private const float BattleShake = 0.12f;
     private const float BattleShakeTime = 0.3f;
 
-    internal ObjectTemplate<MainGamePlayer>? m_playerTemplate;
-    internal MainGameAvatarsManager? m_avatarsManager;
+    internal ObjectTemplate<MainGamePlayer> m_playerTemplate = null!;
+    internal MainGameAvatarsManager m_avatarsManager = null!;
     private MainGamePlayer? m_player;
 
     public Transform? playerTransform => m_player?.Transform;
@@ -27,37 +27,37 @@ public sealed class MainGameCharactersManager : Behaviour
 
     public MainGamePlayer? player => m_player;
 
-    public MainGameAvatarsManager avatarsManager => m_avatarsManager!;
+    public MainGameAvatarsManager avatarsManager => m_avatarsManager;
 
     public void Init(Transform? cadaverParent)
     {
-        m_player = m_playerTemplate!.Instantiate(Transform);
+        m_player = m_playerTemplate.Instantiate(Transform);
         m_player.Init(cadaverParent, callbackSearchEnemy, callbackFinalBattleMoveAvatar);
-        m_avatarsManager!.Init(m_player.Transform);
+        m_avatarsManager.Init(m_player.Transform);
     }
 
     public void StartPlay()
     {
         m_player!.StartPlay();
-        m_avatarsManager!.CreateAvatarCache();
+        m_avatarsManager.CreateAvatarCache();
     }
 
     public void SetSpeedX(float speedX) => m_player!.SetSpeed(speedX);
 
-    public void ChangeAvaterNum(int changeNum) => m_avatarsManager!.ChangeAvaterNum(changeNum);
+    public void ChangeAvaterNum(int changeNum) => m_avatarsManager.ChangeAvaterNum(changeNum);
 
     public void ChangeNinjaType()
     {
         m_player!.ChangeNinjaType();
-        m_avatarsManager!.ChangeNinjaType();
+        m_avatarsManager.ChangeNinjaType();
     }
 
-    public void ChangeAutoBraking() => m_avatarsManager!.ChangeAutoBraking();
+    public void ChangeAutoBraking() => m_avatarsManager.ChangeAutoBraking();
 
     public void ChangeMagicAnimation()
     {
         m_player!.ChangeMagicAnimation();
-        m_avatarsManager!.ChangeMagicAnimation();
+        m_avatarsManager.ChangeMagicAnimation();
     }
 
     public void StartFinalBattle() => m_player!.StartFilanBattle(callbackFinalBattleSearchEnemy);
@@ -79,7 +79,7 @@ public sealed class MainGameCharactersManager : Behaviour
             return;
         }
 
-        m_avatarsManager!.Attack(enemy.Transform.Position, enemy);
+        m_avatarsManager.Attack(enemy.Transform.Position, enemy);
         WorkMainGame.s_avatarNum--;
         if (WorkMainGame.s_avatarNum == 0)
         {
@@ -100,7 +100,7 @@ public sealed class MainGameCharactersManager : Behaviour
         {
             WorkMainGame.s_avatarNum--;
             enemy.MagicDead();
-            m_avatarsManager!.SpendToCount();
+            m_avatarsManager.SpendToCount();
             SceneObject.Scene.TryGetSystem<PlaySceneLinks>()?.ShakeCamera?.Invoke(BattleShake, BattleShakeTime);
         }
         else
@@ -109,5 +109,5 @@ public sealed class MainGameCharactersManager : Behaviour
         }
     }
 
-    private void callbackFinalBattleMoveAvatar(Vector3 lastPosition) => m_avatarsManager!.MoveFinalBattle(lastPosition);
+    private void callbackFinalBattleMoveAvatar(Vector3 lastPosition) => m_avatarsManager.MoveFinalBattle(lastPosition);
 }

@@ -23,13 +23,13 @@ public sealed class MainGamePlayer : Behaviour
     /// <summary>Speed factor of both the forward and the sideways velocity.</summary>
     public static float s_ySpeed = 500f;
 
-    internal MainGamePlayerBodysManager? m_playerBodysManager;
-    internal CapsuleCollider? m_normalCollider;
-    internal ParticleEffect? m_deadEffect;
-    internal MainGamePlayerSearchSphere? m_gimmickSearchCollider;
-    internal SceneObject? m_drawAvatarUI;
-    internal ParticleEffect? m_changeEffect;
-    internal ParticleEffect?[] m_changeAttributeEffect = new ParticleEffect?[(int)MainGameDefine.Attribute.Max];
+    internal MainGamePlayerBodysManager m_playerBodysManager = null!;
+    internal CapsuleCollider m_normalCollider = null!;
+    internal ParticleEffect m_deadEffect = null!;
+    internal MainGamePlayerSearchSphere m_gimmickSearchCollider = null!;
+    internal SceneObject m_drawAvatarUI = null!;
+    internal ParticleEffect m_changeEffect = null!;
+    internal ParticleEffect[] m_changeAttributeEffect = new ParticleEffect[(int)MainGameDefine.Attribute.Max];
     private Rigidbody? m_cacheRigidbody;
     private State m_state = State.BeforeStart;
     private Vector2 m_speed = new(0f, 1f);
@@ -65,8 +65,8 @@ public sealed class MainGamePlayer : Behaviour
         var define = MainGameDefine.instance;
         s_xAxis = define.playerXsensitivity;
         s_ySpeed = define.playerSpeed;
-        m_playerBodysManager!.SetNinjaType(WorkMainGame.s_ninjaType);
-        m_gimmickSearchCollider!.Init(callbackSearchEnemy);
+        m_playerBodysManager.SetNinjaType(WorkMainGame.s_ninjaType);
+        m_gimmickSearchCollider.Init(callbackSearchEnemy);
     }
 
     public void StartPlay() => m_state = State.Walk;
@@ -87,33 +87,33 @@ public sealed class MainGamePlayer : Behaviour
     public void Failed()
     {
         m_state = State.Failed;
-        m_drawAvatarUI?.SetActive(false);
-        m_normalCollider!.Enabled = false;
+        m_drawAvatarUI.SetActive(false);
+        m_normalCollider.Enabled = false;
         m_cacheRigidbody!.IsKinematic = true;
-        m_playerBodysManager!.Dead();
-        m_deadEffect!.SceneObject.SetActive(true);
+        m_playerBodysManager.Dead();
+        m_deadEffect.SceneObject.SetActive(true);
     }
 
     public void ChangeNinjaType()
     {
-        m_playerBodysManager!.SetNinjaType(WorkMainGame.s_ninjaType);
-        m_changeEffect!.SceneObject.SetActive(false);
+        m_playerBodysManager.SetNinjaType(WorkMainGame.s_ninjaType);
+        m_changeEffect.SceneObject.SetActive(false);
         m_changeEffect.SceneObject.SetActive(true);
     }
 
-    public void ChangeMagicAnimation() => m_playerBodysManager!.SetMagic();
+    public void ChangeMagicAnimation() => m_playerBodysManager.SetMagic();
 
-    public void StartFilanBattle(Action<MainGameStageGimmick_Enemy2> callbackSearchEnemy) => m_gimmickSearchCollider!.StartFinalBattle(callbackSearchEnemy);
+    public void StartFilanBattle(Action<MainGameStageGimmick_Enemy2> callbackSearchEnemy) => m_gimmickSearchCollider.StartFinalBattle(callbackSearchEnemy);
 
     protected override void Awake()
     {
         m_cacheRigidbody = GetComponent<Rigidbody>();
-        m_normalCollider!.Enabled = true;
-        m_deadEffect!.SceneObject.SetActive(false);
-        m_changeEffect!.SceneObject.SetActive(false);
+        m_normalCollider.Enabled = true;
+        m_deadEffect.SceneObject.SetActive(false);
+        m_changeEffect.SceneObject.SetActive(false);
         foreach (var effect in m_changeAttributeEffect)
         {
-            effect?.SceneObject.SetActive(false);
+            effect.SceneObject.SetActive(false);
         }
     }
 
@@ -128,32 +128,32 @@ public sealed class MainGamePlayer : Behaviour
 
             // One step at full steer moves further than a rail is thick: stop at the rail rather than trust the contact.
             var position = body.StepPosition;
-            sideways = SceneObject.Scene.TryGetSystem<PlaySceneLinks>()?.CourseEdges?.LimitSideways(position.X, position.Z, m_normalCollider!.Radius, sideways, deltaTime) ?? sideways;
+            sideways = SceneObject.Scene.TryGetSystem<PlaySceneLinks>()?.CourseEdges?.LimitSideways(position.X, position.Z, m_normalCollider.Radius, sideways, deltaTime) ?? sideways;
             body.Velocity = new Vector3(sideways, verticalSpeed, m_speed.Y * s_ySpeed * deltaTime);
             var steer = m_speed.X;
             m_speed.X = 0f;
-            m_playerBodysManager!.SetRotate(steer * 15f);
+            m_playerBodysManager.SetRotate(steer * 15f);
         }
 
         // A kinematic body keeps the velocity it had when it was stopped, but it stands: a stopped runner runs at 0.
         var forward = body.IsKinematic ? 0f : body.Velocity.Z;
-        m_playerBodysManager!.SetSpeed(m_state == State.FinalRun ? 10f : forward);
+        m_playerBodysManager.SetSpeed(m_state == State.FinalRun ? 10f : forward);
     }
 
     protected override void Update()
     {
         var height = Transform.Position.Y;
-        if (m_state == State.JumpUp && height < m_oldPositionY && MathF.Abs(height - m_oldPositionY) > 0.01f)
+        if (m_state == State.JumpUp && height < m_oldPositionY && MathF.Abs(height - m_oldPositionY) > JumpHeight.Step)
         {
-            m_playerBodysManager!.SetJumpDown();
+            m_playerBodysManager.SetJumpDown();
             m_state = State.JumpDown;
             m_oldPositionY = height;
             return;
         }
 
-        if (m_state == State.JumpDown && MathF.Abs(height - m_oldPositionY) < 0.01f)
+        if (m_state == State.JumpDown && MathF.Abs(height - m_oldPositionY) < JumpHeight.Step)
         {
-            m_playerBodysManager!.SetLanding();
+            m_playerBodysManager.SetLanding();
             m_state = State.Walk;
         }
 
@@ -198,7 +198,7 @@ public sealed class MainGamePlayer : Behaviour
             return;
         }
 
-        m_playerBodysManager!.SetJumpUp();
+        m_playerBodysManager.SetJumpUp();
         m_cacheRigidbody!.AddImpulse(jump.jumpInfo);
         m_state = State.JumpUp;
     }
@@ -206,7 +206,7 @@ public sealed class MainGamePlayer : Behaviour
     private void ReachGoal(MainGameChangeCamera changeCamera)
     {
         m_state = State.FinalRun;
-        m_gimmickSearchCollider!.EnableCollider();
+        m_gimmickSearchCollider.EnableCollider();
         changeCamera.ChangeCamera();
         m_cacheRigidbody!.Velocity = Vector3.Zero;
         var battlePlace = changeCamera.playerPoint.Position;
@@ -217,7 +217,7 @@ public sealed class MainGamePlayer : Behaviour
             .AppendCallback(() =>
             {
                 m_state = State.FinalBattle;
-                m_playerBodysManager!.SetSpeed(0f);
+                m_playerBodysManager.SetSpeed(0f);
                 MainGameUpdateManager.s_finalBattle?.Invoke(changeCamera);
             });
     }

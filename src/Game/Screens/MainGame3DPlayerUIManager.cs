@@ -19,17 +19,17 @@ public sealed class MainGame3DPlayerUIManager : Behaviour
     public const float PopupFadeStart = 0.5f;
     public const float PopupFadeDuration = 0.5f;
 
-    internal WorldText? m_increaseAvatarNum;
-    internal WorldText? m_charactersNum;
+    internal WorldText m_increaseAvatarNum = null!;
+    internal WorldText m_charactersNum = null!;
     private Sequence m_increaseSequence;
     private int m_localBuddiesNum;
 
-    protected override void Awake() => m_increaseAvatarNum!.Color = Color.White.WithAlpha(0f);
+    protected override void Awake() => m_increaseAvatarNum.Color = Color.White.WithAlpha(0f);
 
     protected override void Start()
     {
         m_localBuddiesNum = WorkMainGame.s_avatarNum;
-        m_charactersNum!.Text = CounterText.Of(WorkMainGame.s_avatarNum + 1);
+        m_charactersNum.Text = CounterText.Of(WorkMainGame.s_avatarNum + 1);
     }
 
     protected override void Update()
@@ -46,12 +46,12 @@ public sealed class MainGame3DPlayerUIManager : Behaviour
         }
 
         m_localBuddiesNum = avatarNum;
-        m_charactersNum!.Text = CounterText.Of(avatarNum + 1);
+        m_charactersNum.Text = CounterText.Of(avatarNum + 1);
     }
 
     private void PlayIncrease(int gain)
     {
-        var popup = m_increaseAvatarNum!;
+        var popup = m_increaseAvatarNum;
         popup.Text = CounterText.Of(gain);
         if (m_increaseSequence.IsActive)
         {

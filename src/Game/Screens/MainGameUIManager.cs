@@ -12,13 +12,13 @@ namespace Runevale.Game.Screens;
 /// </summary>
 public sealed class MainGameUIManager : Behaviour
 {
-    internal ObjectTemplate<MainGameTitleUIManager>? m_titleManagerTemplate;
-    internal ObjectTemplate<MainGameInGameUIManager>? m_inGameManagerTemplate;
+    internal ObjectTemplate<MainGameTitleUIManager> m_titleManagerTemplate = null!;
+    internal ObjectTemplate<MainGameInGameUIManager> m_inGameManagerTemplate = null!;
 #pragma warning disable IDE1006 // The header template's field keeps the name the screens were designed with.
-    internal ObjectTemplate<MainGameUIHeader>? m_UIHeaderTemplate;
+    internal ObjectTemplate<MainGameUIHeader> m_UIHeaderTemplate = null!;
 #pragma warning restore IDE1006
-    internal ObjectTemplate<UserInitialSettingsManager>? m_userInitialSettingTemplate;
-    internal ObjectTemplate<RegulationUIManager>? m_regulationUIManagerTemplate;
+    internal ObjectTemplate<UserInitialSettingsManager> m_userInitialSettingTemplate = null!;
+    internal ObjectTemplate<RegulationUIManager> m_regulationUIManagerTemplate = null!;
     private MainGameTitleUIManager? m_titleManager;
     private MainGameInGameUIManager? m_inGameManager;
     private MainGameUIHeader? m_uiHeader;
@@ -40,7 +40,7 @@ public sealed class MainGameUIManager : Behaviour
     /// <summary>Opens the first-launch settings flow over the screens; the flow closes itself and then calls <paramref name="callbackInitAdjust"/> if given.</summary>
     public void UserInitialSetting(Action? callbackInitAdjust)
     {
-        var flow = m_userInitialSettingTemplate!.Instantiate(Transform);
+        var flow = m_userInitialSettingTemplate.Instantiate(Transform);
         flow.Play(callbackInitAdjust);
     }
 
@@ -76,16 +76,16 @@ public sealed class MainGameUIManager : Behaviour
             return;
         }
 
-        var menu = m_regulationUIManagerTemplate!.Instantiate(Transform);
+        var menu = m_regulationUIManagerTemplate.Instantiate(Transform);
         GameTime.TimeScale = 0f;
         menu.Play(closeRequlationWindow);
     }
 
     protected override void Awake()
     {
-        m_titleManager = m_titleManagerTemplate!.Instantiate(Transform);
-        m_inGameManager = m_inGameManagerTemplate!.Instantiate(Transform);
-        m_uiHeader = m_UIHeaderTemplate!.Instantiate(Transform);
+        m_titleManager = m_titleManagerTemplate.Instantiate(Transform);
+        m_inGameManager = m_inGameManagerTemplate.Instantiate(Transform);
+        m_uiHeader = m_UIHeaderTemplate.Instantiate(Transform);
     }
 
     private void closeRequlationWindow() => GameTime.TimeScale = 1f;

@@ -26,21 +26,21 @@ public sealed class MainGameUIResultManager : Behaviour
 
     public const float ButtonGrowDuration = 0.35f;
 
-    internal Image? m_clearLogo;
-    internal SceneObject? m_failed;
-    internal Button? m_nextButton;
-    internal ResultCountUp? m_partyCount;
-    internal ResultConfetti? m_confetti;
-    internal LogoShake? m_failedShake;
+    internal Image m_clearLogo = null!;
+    internal SceneObject m_failed = null!;
+    internal Button m_nextButton = null!;
+    internal ResultCountUp m_partyCount = null!;
+    internal ResultConfetti m_confetti = null!;
+    internal LogoShake m_failedShake = null!;
     private Image? m_cacheFadeImage;
 
     /// <summary>Hides both logos and the next button, turns the dimmer off and hides the result screens.</summary>
     public void Init()
     {
-        m_clearLogo!.SceneObject.SetActive(false);
-        m_failed!.SetActive(false);
-        m_nextButton!.SceneObject.SetActive(false);
-        m_partyCount!.SceneObject.SetActive(false);
+        m_clearLogo.SceneObject.SetActive(false);
+        m_failed.SetActive(false);
+        m_nextButton.SceneObject.SetActive(false);
+        m_partyCount.SceneObject.SetActive(false);
         m_cacheFadeImage = GetComponent<Image>()!;
         m_cacheFadeImage.Enabled = false;
         SceneObject.SetActive(false);
@@ -48,23 +48,23 @@ public sealed class MainGameUIResultManager : Behaviour
 
     public void DrawClearLogo()
     {
-        SlideIn(m_clearLogo!.SceneObject);
-        m_confetti!.Burst();
+        SlideIn(m_clearLogo.SceneObject);
+        m_confetti.Burst();
     }
 
-    public void DrawFailedLogo() => SlideIn(m_failed!);
+    public void DrawFailedLogo() => SlideIn(m_failed);
 
     /// <summary>The clear result screen. No control of it asks for the advertisement <paramref name="callbackPlayAdvertisementMovie"/>.</summary>
     public void DrawResult(Action callbackPlayAdvertisementMovie, Action callbackFinishResult)
     {
         DrawResultScreen(callbackFinishResult);
-        m_partyCount!.Play(WorkMainGame.s_avatarNum + 1, DimDuration);
+        m_partyCount.Play(WorkMainGame.s_avatarNum + 1, DimDuration);
     }
 
     public void DrawFailedResult(Action callbackFinishFailedResult)
     {
         DrawResultScreen(callbackFinishFailedResult);
-        m_failedShake!.Play();
+        m_failedShake.Play();
     }
 
     private void SlideIn(SceneObject logo)
@@ -82,7 +82,7 @@ public sealed class MainGameUIResultManager : Behaviour
         m_cacheFadeImage!.Color = new Color(0f, 0f, 0f, 0f);
         m_cacheFadeImage.Enabled = true;
         m_cacheFadeImage.TweenAlpha(DimAlpha, DimDuration);
-        m_nextButton!.OnClick.RemoveAllListeners();
+        m_nextButton.OnClick.RemoveAllListeners();
         m_nextButton.OnClick.AddListener(callbackFinish);
         m_nextButton.SceneObject.SetActive(true);
 

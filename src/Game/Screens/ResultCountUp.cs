@@ -12,7 +12,7 @@ public sealed class ResultCountUp : Behaviour
 {
     public const float Duration = 0.6f;
 
-    internal Text? m_label;
+    internal Text m_label = null!;
     private int m_target;
     private float m_delay;
     private float m_elapsed;
@@ -27,7 +27,7 @@ public sealed class ResultCountUp : Behaviour
         m_delay = delay;
         m_elapsed = 0f;
         m_shown = -1;
-        m_label!.Content = string.Empty;
+        m_label.Content = string.Empty;
         SceneObject.SetActive(true);
         Enabled = true;
     }
@@ -63,6 +63,6 @@ public sealed class ResultCountUp : Behaviour
         }
 
         m_shown = number;
-        m_label!.Content = number.ToString(CultureInfo.InvariantCulture);
+        m_label.Content = number.ToString(CultureInfo.InvariantCulture);
     }
 }

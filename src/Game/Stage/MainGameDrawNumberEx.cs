@@ -8,7 +8,7 @@ public sealed class MainGameDrawNumberEx : Behaviour
 {
     internal Sprite[] m_numSprites = new Sprite[10];
     internal Sprite[] m_operations = new Sprite[(int)ArithmeticOperations.Max];
-    internal WorldSprite? m_arithmeticOperations;
+    internal WorldSprite m_arithmeticOperations = null!;
     internal WorldSprite[] m_nums = new WorldSprite[3];
 
     /// <summary>The signs, in the order of the crowd wall's types.</summary>
@@ -29,7 +29,7 @@ public sealed class MainGameDrawNumberEx : Behaviour
             return;
         }
 
-        m_arithmeticOperations!.Sprite = m_operations[(int)type];
+        m_arithmeticOperations.Sprite = m_operations[(int)type];
         foreach (var place in m_nums)
         {
             place.SceneObject.SetActive(true);

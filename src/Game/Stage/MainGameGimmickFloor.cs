@@ -9,7 +9,7 @@ namespace Runevale.Game.Stage;
 /// <summary>A floor tile that bounces now and then (1 chance in 60 per frame at rest) and tosses the "Treasure" that enters it.</summary>
 public sealed class MainGameGimmickFloor : Behaviour
 {
-    internal Transform? m_floor;
+    internal Transform m_floor = null!;
     private Sequence m_floorSequence;
     private Action? m_clearSequence;
 
@@ -24,7 +24,7 @@ public sealed class MainGameGimmickFloor : Behaviour
             return;
         }
 
-        var floor = m_floor!;
+        var floor = m_floor;
         m_floorSequence = Tweens.Sequence()
             .Append(floor.TweenLocalMoveY(2f, 0.2f).SetRelative())
             .Append(floor.TweenLocalMoveY(-2f, 0.2f).SetRelative())

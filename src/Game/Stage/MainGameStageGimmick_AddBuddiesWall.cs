@@ -17,9 +17,9 @@ public sealed class MainGameStageGimmick_AddBuddiesWall : MainGameStageGimmick
 
     internal Type m_type;
     internal int m_increaseNum;
-    internal MainGameDrawNumberEx? m_drawNumber;
-    internal SceneObject? m_blueFlag;
-    internal SceneObject? m_redFlag;
+    internal MainGameDrawNumberEx m_drawNumber = null!;
+    internal SceneObject m_blueFlag = null!;
+    internal SceneObject m_redFlag = null!;
 
     /// <summary>The arithmetic of a crowd wall.</summary>
     public enum Type
@@ -64,10 +64,10 @@ public sealed class MainGameStageGimmick_AddBuddiesWall : MainGameStageGimmick
             m_increaseNum = MaximumNumber;
         }
 
-        m_drawNumber!.Init(m_type, m_increaseNum);
+        m_drawNumber.Init(m_type, m_increaseNum);
         var adds = m_type is Type.Add or Type.Mul;
-        m_blueFlag!.SetActive(adds);
-        m_redFlag!.SetActive(!adds);
+        m_blueFlag.SetActive(adds);
+        m_redFlag.SetActive(!adds);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -81,9 +81,9 @@ public sealed class MainGameStageGimmick_AddBuddiesWall : MainGameStageGimmick
         GameSounds.Play(m_type is Type.Add or Type.Mul ? GameSound.GainWall : GameSound.LossWall);
         MainGameUpdateManager.s_changeAvatarNum?.Invoke(ChangeOf(m_type, m_increaseNum, WorkMainGame.s_avatarNum));
         RowRule.LogPassed(this, Sign(m_type, m_increaseNum));
-        m_blueFlag!.SetActive(false);
-        m_redFlag!.SetActive(false);
-        m_drawNumber!.SceneObject.SetActive(false);
+        m_blueFlag.SetActive(false);
+        m_redFlag.SetActive(false);
+        m_drawNumber.SceneObject.SetActive(false);
         RowRule.DisableFirstCollider(this);
     }
 }

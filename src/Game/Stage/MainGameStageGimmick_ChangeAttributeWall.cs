@@ -10,13 +10,13 @@ namespace Runevale.Game.Stage;
 public sealed class MainGameStageGimmick_ChangeAttributeWall : MainGameStageGimmick
 {
     internal MainGameDefine.Attribute m_type;
-    internal WorldSprite? m_image;
-    internal Sprite?[] m_attributeSprites = new Sprite?[(int)MainGameDefine.Attribute.Max];
-    internal SceneObject? m_mainObject;
+    internal WorldSprite m_image = null!;
+    internal Sprite[] m_attributeSprites = new Sprite[(int)MainGameDefine.Attribute.Max];
+    internal SceneObject m_mainObject = null!;
 
     public MainGameDefine.Attribute type => m_type;
 
-    protected override void Start() => m_image!.Sprite = m_attributeSprites[(int)m_type];
+    protected override void Start() => m_image.Sprite = m_attributeSprites[(int)m_type];
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -28,8 +28,8 @@ public sealed class MainGameStageGimmick_ChangeAttributeWall : MainGameStageGimm
         MainGameUpdateManager.s_changeAttribute?.Invoke(m_type);
         RowRule.LogPassed(this, m_type.ToString().ToLowerInvariant());
         GameSounds.Play(GameSound.ElementChime);
-        m_image!.Enabled = false;
-        m_mainObject!.SetActive(false);
+        m_image.Enabled = false;
+        m_mainObject.SetActive(false);
         RowRule.DisableFirstCollider(this);
     }
 }

@@ -14,9 +14,9 @@ namespace Runevale.Game.Stage;
 /// </summary>
 public sealed class MainGameStageGimmick_Enemy2 : MainGameStageGimmick
 {
-    internal MainGameEnemyBody? m_body;
-    internal ParticleEffect? m_deadParticle;
-    internal TrailRenderer? m_trail;
+    internal MainGameEnemyBody m_body = null!;
+    internal ParticleEffect m_deadParticle = null!;
+    internal TrailRenderer m_trail = null!;
     internal ParticleEffect?[] m_magics = new ParticleEffect?[4];
     private Tween m_attackTween;
 
@@ -26,16 +26,16 @@ public sealed class MainGameStageGimmick_Enemy2 : MainGameStageGimmick
     /// <summary>Struck by a follower's blade.</summary>
     public void Dead()
     {
-        m_deadParticle!.SceneObject.SetActive(true);
-        m_body!.Dead();
+        m_deadParticle.SceneObject.SetActive(true);
+        m_body.Dead();
         GameSounds.Play(GameSound.Thump);
     }
 
     /// <summary>Lunges to <paramref name="playerPosition"/> in 0.75 s; <paramref name="callbackDead"/> runs when it arrives.</summary>
     public void Attack(Vector3 playerPosition, Action callbackDead)
     {
-        m_body!.Attack(playerPosition);
-        m_trail!.SceneObject.SetActive(true);
+        m_body.Attack(playerPosition);
+        m_trail.SceneObject.SetActive(true);
         if (m_attackTween.IsActive)
         {
             m_attackTween.Kill();
@@ -54,12 +54,12 @@ public sealed class MainGameStageGimmick_Enemy2 : MainGameStageGimmick
             m_magics[index]?.SceneObject.SetActive(true);
         }
 
-        m_deadParticle!.SceneObject.SetActive(true);
-        m_body!.Dead();
+        m_deadParticle.SceneObject.SetActive(true);
+        m_body.Dead();
         GameSounds.Play(GameSound.Thump);
     }
 
-    protected override void Start() => m_deadParticle!.SceneObject.SetActive(false);
+    protected override void Start() => m_deadParticle.SceneObject.SetActive(false);
 
     protected override void OnDestroy()
     {

@@ -29,9 +29,9 @@ public sealed class CameraRigTests : IDisposable
         });
     }
 
-    private MainGameCharacterCameraManager Cameras => m_rig.m_characterCameraManager!;
+    private MainGameCharacterCameraManager Cameras => m_rig.m_characterCameraManager;
 
-    private CameraBrain Brain => m_rig.m_mainCameraBrain!;
+    private CameraBrain Brain => m_rig.m_mainCameraBrain;
 
     public void Dispose()
     {
@@ -98,7 +98,7 @@ public sealed class CameraRigTests : IDisposable
         m_rig.SetCharacterTransform(m_runner);
         m_rig.ChangeCamera(GameCamera.Run);
         m_host.RunSeconds(2f);
-        Assert.False(m_goal.m_camera!.Enabled);
+        Assert.False(m_goal.m_camera.Enabled);
 
         m_goal.ChangeCamera();
         m_host.RunFrame();

@@ -97,7 +97,7 @@ public sealed class FixedFollowerTests : IDisposable
     {
         var follower = kind == "Fixed" ? (MainGameBaseAvatar)Follower() : Boid();
         var enemy = Enemy(new Vector3(2f, 0f, 20f));
-        var kills = ActivationCounter.On(enemy.m_deadParticle!.SceneObject);
+        var kills = ActivationCounter.On(enemy.m_deadParticle.SceneObject);
         var bodies = follower.GetComponentInChildren<MainGameAvatarBodysManager>()!;
 
         follower.Attack(new Vector3(2f, 0f, 19f), enemy);
@@ -123,7 +123,7 @@ public sealed class FixedFollowerTests : IDisposable
     {
         var follower = kind == "Fixed" ? (MainGameBaseAvatar)Follower() : Boid();
         var enemy = Enemy(new Vector3(2f, 0f, 20f));
-        var kills = ActivationCounter.On(enemy.m_deadParticle!.SceneObject);
+        var kills = ActivationCounter.On(enemy.m_deadParticle.SceneObject);
         follower.Attack(new Vector3(2f, 0f, 19f), enemy);
         m_host.RunSeconds(0.3f);
 
@@ -136,7 +136,7 @@ public sealed class FixedFollowerTests : IDisposable
 
     private static Animator Shown(MainGameAvatar_Fixed follower)
     {
-        var bodies = follower.m_avatarBodysManager!;
+        var bodies = follower.m_avatarBodysManager;
         return bodies.m_ninjyas[(int)bodies.ninjyaType].GetComponent<Animator>()!;
     }
 

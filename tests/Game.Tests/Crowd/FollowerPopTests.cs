@@ -16,7 +16,7 @@ public sealed class FollowerPopTests
         play.StartPlay();
 
         MainGameUpdateManager.s_changeAvatarNum!(gain);
-        var bodies = play.Crowd.avatars.Select(avatar => ((MainGameAvatar_NavMesh)avatar).m_avatarBodysManager!.Transform).ToList();
+        var bodies = play.Crowd.avatars.Select(avatar => ((MainGameAvatar_NavMesh)avatar).m_avatarBodysManager.Transform).ToList();
         Assert.All(bodies, body => Assert.Equal(0f, body.LocalScale.X));
         var largest = 0f;
         for (var frame = 0; frame < 12; frame++)
@@ -28,7 +28,7 @@ public sealed class FollowerPopTests
         Assert.All(bodies, body => Assert.Equal(1f, body.LocalScale.X));
         Assert.All(bodies, body => Assert.Equal(body.LocalScale.X, body.LocalScale.Y));
         Assert.InRange(largest, 1.02f, 1.2f);
-        Assert.All(play.Crowd.avatars, avatar => Assert.True(((MainGameAvatar_NavMesh)avatar).m_effectManager!.m_appear!.IsPlaying, "no puff on joining"));
+        Assert.All(play.Crowd.avatars, avatar => Assert.True(((MainGameAvatar_NavMesh)avatar).m_effectManager.m_appear.IsPlaying, "no puff on joining"));
     }
 
     [Fact]
@@ -44,8 +44,8 @@ public sealed class FollowerPopTests
         MainGameUpdateManager.s_changeAvatarNum!(-1);
         play.Host.RunFrames(3);
 
-        Assert.False(front.m_avatarBodysManager!.SceneObject.ActiveInHierarchy);
-        var puff = front.m_effectManager!.m_appear!;
+        Assert.False(front.m_avatarBodysManager.SceneObject.ActiveInHierarchy);
+        var puff = front.m_effectManager.m_appear;
         Assert.True(puff.IsPlaying);
         Assert.NotEmpty(puff.Particles.ToArray());
         Assert.All(puff.Particles.ToArray(), particle => Assert.InRange(System.Numerics.Vector3.Distance(particle.Position, place), 0f, 1.5f));

@@ -33,7 +33,7 @@ public sealed class FinalBattleCostTests
             }
 
             shook |= brain.ShakeStrength > 0f;
-            return play.Result.m_nextButton!.SceneObject.ActiveSelf;
+            return play.Result.m_nextButton.SceneObject.ActiveSelf;
         });
 
         Assert.Empty(mismatches);
@@ -47,7 +47,7 @@ public sealed class FinalBattleCostTests
     /// <summary>Followers whose body can be seen: pooled ones and spent ones have theirs hidden.</summary>
     private static int Shown(PlayFixture play) => play.Host.Scene
         .FindComponents<MainGameAvatar_NavMesh>()
-        .Count(follower => follower.m_avatarBodysManager!.SceneObject.ActiveInHierarchy);
+        .Count(follower => follower.m_avatarBodysManager.SceneObject.ActiveInHierarchy);
 
     /// <summary>A short course to a goal at z = 10 with <paramref name="enemies"/> enemies in a row beyond the battle place.</summary>
     private static string Stage(int enemies)

@@ -28,18 +28,18 @@ public sealed class FinalBattleFlowTests
 
         play.RunUntil("the runner arrived at the final battle", () => arrival() >= 0);
         var saves = play.Store.SaveCount;
-        play.RunUntil("the clear logo showed", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf);
+        play.RunUntil("the clear logo showed", () => play.Result.m_clearLogo.SceneObject.ActiveSelf);
         var decidedAt = play.Time - arrival();
         Assert.Equal(1, WorkRunevale.stageNo);
         Assert.Equal(1, Prefs.GetInt(WorkRunevale.StageNoKey, -1));
         Assert.True(play.Store.SaveCount > saves, "the stage number is flushed at once");
-        Assert.False(play.Result.m_nextButton!.SceneObject.ActiveSelf);
-        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
+        Assert.False(play.Result.m_nextButton.SceneObject.ActiveSelf);
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton.SceneObject.ActiveSelf);
         var resultAt = play.Time - arrival();
 
         Assert.InRange(decidedAt, decision - Frame, decision + Frame);
         Assert.InRange(resultAt, result - Frame, result + Frame);
-        Assert.False(play.Result.m_failed!.ActiveSelf);
+        Assert.False(play.Result.m_failed.ActiveSelf);
         Assert.Empty(play.Problems);
     }
 
@@ -49,22 +49,22 @@ public sealed class FinalBattleFlowTests
         using var play = new PlayFixture(stages: Stage(2f, """{ "x": -1, "z": 4 }, { "x": 1, "z": 5 }"""));
         var arrival = StartAndWatchArrival(play);
 
-        play.RunUntil("the failed logo showed", () => play.Result.m_failed!.ActiveSelf);
+        play.RunUntil("the failed logo showed", () => play.Result.m_failed.ActiveSelf);
         var failedAt = play.Time - arrival();
-        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton.SceneObject.ActiveSelf);
         var resultAt = play.Time - arrival();
 
         Assert.InRange(failedAt, 3.5f - Frame, 3.5f + Frame);
         Assert.InRange(resultAt, 4.5f - Frame, 4.5f + Frame);
         Assert.False(WorkMainGame.s_isWinFinalBattle);
-        Assert.False(play.Result.m_clearLogo!.SceneObject.ActiveSelf);
+        Assert.False(play.Result.m_clearLogo.SceneObject.ActiveSelf);
         Assert.Equal(0, WorkRunevale.stageNo);
         Assert.Equal(-1, Prefs.GetInt(WorkRunevale.StageNoKey, -1));
 
-        play.Host.Tap(PlayFixture.Middle(play.Result.m_nextButton!));
+        play.Host.Tap(PlayFixture.Middle(play.Result.m_nextButton));
         play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         play.Host.RunFrames(2);
-        Assert.Equal("Stage 1", play.Host.Find<MainGameUIHeader>()!.m_stageNo!.Content);
+        Assert.Equal("Stage 1", play.Host.Find<MainGameUIHeader>()!.m_stageNo.Content);
     }
 
     [Fact]
@@ -72,8 +72,8 @@ public sealed class FinalBattleFlowTests
     {
         using var play = new PlayFixture(stages: [Stage(0.5f), Stage(0.5f)]);
         play.StartPlay();
-        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
-        var next = PlayFixture.Middle(play.Result.m_nextButton!);
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton.SceneObject.ActiveSelf);
+        var next = PlayFixture.Middle(play.Result.m_nextButton);
 
         play.Host.Tap(next);
         play.Host.Tap(next);
@@ -85,7 +85,7 @@ public sealed class FinalBattleFlowTests
         Assert.Equal(2, play.Loads);
         Assert.InRange(reloadedAfter, 0.5f - (2 * Frame), 0.5f + Frame);
         Assert.Equal(1, WorkRunevale.stageNo);
-        Assert.Equal("Stage 2", play.Host.Find<MainGameUIHeader>()!.m_stageNo!.Content);
+        Assert.Equal("Stage 2", play.Host.Find<MainGameUIHeader>()!.m_stageNo.Content);
         Assert.Empty(play.Problems);
     }
 
@@ -94,14 +94,14 @@ public sealed class FinalBattleFlowTests
     {
         using var play = new PlayFixture(new GameOptions { Stage = 2 }, stages: [Stage(0.5f), Stage(0.5f), Stage(0.5f)]);
         play.StartPlay();
-        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton.SceneObject.ActiveSelf);
 
-        play.Host.Tap(PlayFixture.Middle(play.Result.m_nextButton!));
+        play.Host.Tap(PlayFixture.Middle(play.Result.m_nextButton));
         play.RunUntil("the play scene loaded again", () => play.Loads == 2, 2f);
         play.Host.RunFrames(2);
 
         Assert.Equal(2, WorkRunevale.stageNo);
-        Assert.Equal("Stage 3", play.Host.Find<MainGameUIHeader>()!.m_stageNo!.Content);
+        Assert.Equal("Stage 3", play.Host.Find<MainGameUIHeader>()!.m_stageNo.Content);
         Assert.False(play.Store.HasKey(WorkRunevale.StageNoKey), "the picked stage's clear was stored");
         Assert.Empty(play.Problems);
     }
@@ -112,7 +112,7 @@ public sealed class FinalBattleFlowTests
         using var play = new PlayFixture(stages: Stage(0.5f));
         play.StartPlay();
         play.Host.RunSeconds(0.5f);
-        var retry = play.Host.Find<MainGameUIHeader>()!.m_retryButton!;
+        var retry = play.Host.Find<MainGameUIHeader>()!.m_retryButton;
 
         play.Host.Tap(PlayFixture.Middle(retry));
         play.Host.Tap(PlayFixture.Middle(retry));
@@ -122,7 +122,7 @@ public sealed class FinalBattleFlowTests
         Assert.Equal(2, play.Loads);
         Assert.Equal(0, WorkRunevale.stageNo);
         Assert.Equal(MainGameUpdateManager.State.Non, play.UpdateManager.state);
-        Assert.Equal("Stage 1", play.Host.Find<MainGameUIHeader>()!.m_stageNo!.Content);
+        Assert.Equal("Stage 1", play.Host.Find<MainGameUIHeader>()!.m_stageNo.Content);
     }
 
     [Theory]
@@ -177,7 +177,7 @@ public sealed class FinalBattleFlowTests
         CommonSettingsSaveData.s_isTutorialComp = finishedBefore;
         play.StartPlay();
 
-        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf);
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton.SceneObject.ActiveSelf);
 
         Assert.Equal(reported ? 1 : 0, play.LogLines.Messages.Count(message => message == "Attribution event sent: first cleared stage."));
         Assert.Equal(reported, play.Store.HasKey(CommonSettingsSaveData.IsTutorialCompKey));
@@ -197,7 +197,7 @@ public sealed class FinalBattleFlowTests
 
     private static Animator RunnerAnimator(PlayFixture play)
     {
-        var bodies = play.Runner.m_playerBodysManager!;
+        var bodies = play.Runner.m_playerBodysManager;
         return bodies.m_playerBodys[(int)bodies.ninjaType].GetComponent<Animator>()!;
     }
 

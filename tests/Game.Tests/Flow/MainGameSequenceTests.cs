@@ -27,7 +27,7 @@ public sealed class MainGameSequenceTests
     public void Before_the_terms_are_agreed_a_title_tap_opens_the_settings_flow_and_once_it_closed_the_next_tap_starts_the_play()
     {
         using var play = new PlayFixture(agreed: false, stages: TinyContent.Course());
-        var title = play.Host.Find<MainGameTitleUIManager>()!.m_titleButton!;
+        var title = play.Host.Find<MainGameTitleUIManager>()!.m_titleButton;
 
         play.Host.Tap(PlayFixture.Middle(title));
         play.Host.RunSeconds(1f);

@@ -55,7 +55,7 @@ public sealed class PlayControllerTests : IDisposable
 
         Assert.Equal(40f / MainGamePlayer.s_xAxis, m_play.Runner.speedX, 4);
         Assert.Equal(3, m_play.Crowd.avatars.Count);
-        Assert.Equal(NinjaType.Thunder, m_play.Runner.m_playerBodysManager!.ninjaType);
+        Assert.Equal(NinjaType.Thunder, m_play.Runner.m_playerBodysManager.ninjaType);
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public sealed class PlayControllerTests : IDisposable
     public void The_party_s_look_follows_its_followers_and_elements(string events, int followers, NinjaType look, int reskins)
     {
         m_play.StartPlay();
-        var changes = ActivationCounter.On(m_play.Runner.m_changeEffect!.SceneObject);
+        var changes = ActivationCounter.On(m_play.Runner.m_changeEffect.SceneObject);
 
         foreach (var step in events.Split(' '))
         {
@@ -89,7 +89,7 @@ public sealed class PlayControllerTests : IDisposable
         Assert.Equal(followers, WorkMainGame.s_avatarNum);
         Assert.Equal(look, WorkMainGame.s_ninjaType);
         Assert.Equal(reskins, changes.Enables);
-        Assert.Equal(look, m_play.Runner.m_playerBodysManager!.ninjaType);
+        Assert.Equal(look, m_play.Runner.m_playerBodysManager.ninjaType);
         Assert.Equal(followers, m_play.Crowd.avatars.Count);
         Assert.All(m_play.Crowd.avatars, avatar => Assert.Equal(look, avatar.GetComponentInChildren<MainGameAvatarBodysManager>()!.ninjyaType));
     }
@@ -102,7 +102,7 @@ public sealed class PlayControllerTests : IDisposable
         m_play.Host.RunSeconds(0.5f);
 
         var runner = m_play.Runner.Transform.Position;
-        var marker = m_play.Host.Find<MainGameObjectManager>()!.m_cameraTransform!.Position;
+        var marker = m_play.Host.Find<MainGameObjectManager>()!.m_cameraTransform.Position;
 
         Assert.NotEqual(0f, runner.X);
         Assert.Equal(new Vector3(0f, runner.Y, runner.Z), marker);

@@ -73,7 +73,7 @@ public sealed class ReloadTests
             },
             Moment.Lunge => () => play.Host.Find<MainGameStageGimmick_Enemy2>()!.isDead,
             Moment.FinalMove => () => play.Runner.state == MainGamePlayer.State.FinalRun,
-            Moment.Sweep => () => play.Host.Find<MainGameStageGimmick_Enemy2>()!.m_deadParticle!.SceneObject.ActiveSelf,
+            Moment.Sweep => () => play.Host.Find<MainGameStageGimmick_Enemy2>()!.m_deadParticle.SceneObject.ActiveSelf,
             _ => () => play.Host.Find<MainGameGimmickFloor>()!.isBouncing,
         };
     }

@@ -1,5 +1,4 @@
 using Runevale.Engine.Animation;
-using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
@@ -25,7 +24,7 @@ public sealed class BodyTests : IDisposable
         });
     }
 
-    private MainGamePlayerBodysManager RunnerBodies => m_runner.m_playerBodysManager!;
+    private MainGamePlayerBodysManager RunnerBodies => m_runner.m_playerBodysManager;
 
     public void Dispose() => m_host.Dispose();
 
@@ -33,7 +32,7 @@ public sealed class BodyTests : IDisposable
     public void Every_body_is_hidden_at_creation_and_one_look_is_shown_at_a_time()
     {
         Assert.All(RunnerBodies.m_playerBodys, body => Assert.False(body.SceneObject.ActiveSelf));
-        Assert.All(m_follower.m_avatarBodysManager!.m_ninjyas, body => Assert.False(body.SceneObject.ActiveSelf));
+        Assert.All(m_follower.m_avatarBodysManager.m_ninjyas, body => Assert.False(body.SceneObject.ActiveSelf));
 
         RunnerBodies.SetNinjaType(MainGameDefine.NinjaType.Fire);
         RunnerBodies.SetNinjaType(MainGameDefine.NinjaType.Water);
@@ -46,7 +45,7 @@ public sealed class BodyTests : IDisposable
     {
         RunnerBodies.SetNinjaType(MainGameDefine.NinjaType.Ninja);
         var runnerShows = ActivationCounter.On(RunnerBodies.m_playerBodys[1].SceneObject);
-        var followerBodies = m_follower.m_avatarBodysManager!;
+        var followerBodies = m_follower.m_avatarBodysManager;
         followerBodies.SetNinjaType(MainGameDefine.NinjaType.Thunder);
         var followerShows = ActivationCounter.On(followerBodies.m_ninjyas[4].SceneObject);
 
@@ -65,11 +64,11 @@ public sealed class BodyTests : IDisposable
         var yaws = new List<float>();
 
         body.SetRotate(50f);
-        yaws.Add(Yaw(body));
+        yaws.Add(Headings.Yaw(body.Transform));
         for (var i = 0; i < 5; i++)
         {
             body.SetRotate(0f);
-            yaws.Add(Yaw(body));
+            yaws.Add(Headings.Yaw(body.Transform));
         }
 
         Assert.Equal(new[] { 10f, 9f, 8f, 7f, 6f, 0f }, yaws.Select(yaw => MathF.Round(yaw, 3)));
@@ -85,10 +84,10 @@ public sealed class BodyTests : IDisposable
             body.SetRotate(100f);
         }
 
-        Assert.Equal(80f, Yaw(body), 3);
+        Assert.Equal(80f, Headings.Yaw(body.Transform), 3);
 
         body.SetJumpUp();
-        Assert.Equal(60f, Yaw(body), 3);
+        Assert.Equal(60f, Headings.Yaw(body.Transform), 3);
         var animator = body.GetComponent<Animator>()!;
         Assert.True(animator.GetBool("JumpUp"));
 
@@ -100,8 +99,8 @@ public sealed class BodyTests : IDisposable
     [Fact]
     public void The_appear_effect_restarts_on_every_request_and_an_empty_attack_effect_slot_shows_nothing()
     {
-        var effects = m_follower.m_effectManager!;
-        var appears = ActivationCounter.On(effects.m_appear!.SceneObject);
+        var effects = m_follower.m_effectManager;
+        var appears = ActivationCounter.On(effects.m_appear.SceneObject);
 
         effects.EnableAppear();
         effects.EnableAppear();
@@ -111,12 +110,6 @@ public sealed class BodyTests : IDisposable
         effects.EnableSlashing();
 
         Assert.Equal(2, appears.Enables);
-        Assert.True(effects.m_slashing!.SceneObject.ActiveSelf);
-    }
-
-    private static float Yaw(Component body)
-    {
-        var forward = body.Transform.Forward;
-        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        Assert.True(effects.m_slashing.SceneObject.ActiveSelf);
     }
 }

@@ -30,14 +30,14 @@ public sealed class EncounterTests
         Assert.Empty(play.Crowd.avatars);
         Assert.Equal(MainGameBaseAvatar.State.Attack, follower.state);
         Assert.Equal(MainGameDefine.NinjaType.Normal, WorkMainGame.s_ninjaType);
-        Assert.Equal(MainGameDefine.NinjaType.Normal, play.Runner.m_playerBodysManager!.ninjaType);
+        Assert.Equal(MainGameDefine.NinjaType.Normal, play.Runner.m_playerBodysManager.ninjaType);
         Assert.Equal(MainGamePlayer.State.Walk, play.Runner.state);
         play.Host.RunSeconds(0.3f);
         Assert.Equal(enemies[0].Transform.Position - Vector3.UnitZ, follower.Transform.Position);
 
         play.RunUntil("the runner met the second enemy", () => enemies[1].isDead);
         Assert.Equal(MainGamePlayer.State.Failed, play.Runner.state);
-        Assert.True(play.Runner.m_normalCollider!.Enabled, "the runner only stops, it is not dead yet");
+        Assert.True(play.Runner.m_normalCollider.Enabled, "the runner only stops, it is not dead yet");
         Assert.Equal(MainGameUpdateManager.State.Play, play.UpdateManager.state);
     }
 
@@ -54,14 +54,14 @@ public sealed class EncounterTests
         Assert.Equal(MainGamePlayer.State.Failed, play.Runner.state);
         Assert.True(play.Runner.GetComponent<Rigidbody>()!.IsKinematic);
 
-        play.RunUntil("the runner's collider was switched off", () => !play.Runner.m_normalCollider!.Enabled, 2f);
+        play.RunUntil("the runner's collider was switched off", () => !play.Runner.m_normalCollider.Enabled, 2f);
         Assert.InRange(play.Time - metAt, 0.75 - 0.02, 0.75 + 0.04);
         Assert.True(Vector3.Distance(stoppedAt + Vector3.UnitZ, enemy.Transform.Position) < 0.05f, $"the enemy stops one unit before the runner, at {enemy.Transform.Position}");
         Assert.Equal(MainGameUpdateManager.State.Finish, play.UpdateManager.state);
-        Assert.True(play.Result.m_failed!.ActiveSelf);
-        Assert.False(play.Result.m_nextButton!.SceneObject.ActiveSelf);
+        Assert.True(play.Result.m_failed.ActiveSelf);
+        Assert.False(play.Result.m_nextButton.SceneObject.ActiveSelf);
 
-        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf, 2f);
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton.SceneObject.ActiveSelf, 2f);
         Assert.InRange(play.Time - metAt, 1.75 - 0.02, 1.75 + 0.05);
         Assert.True(Vector3.Distance(stoppedAt, play.Runner.Transform.Position) < 1e-3f);
         Assert.Empty(play.Problems);
@@ -94,7 +94,7 @@ public sealed class EncounterTests
         using var play = new PlayFixture(stages: TinyContent.Course(Enemy(0f, 22f), goalZ: 12f, goal: """ "battleDistance": 14 """));
         play.StartPlay();
 
-        play.RunUntil("the clear logo showed", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf);
+        play.RunUntil("the clear logo showed", () => play.Result.m_clearLogo.SceneObject.ActiveSelf);
 
         var enemy = play.Host.Find<MainGameStageGimmick_Enemy2>()!;
         Assert.False(enemy.isDead);
@@ -123,13 +123,13 @@ public sealed class EncounterTests
         play.StartPlay();
         var reachable = places.Count(isReachable);
 
-        play.RunUntil("the clear or the failed logo showed", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf || play.Result.m_failed!.ActiveSelf);
+        play.RunUntil("the clear or the failed logo showed", () => play.Result.m_clearLogo.SceneObject.ActiveSelf || play.Result.m_failed.ActiveSelf);
 
         Assert.Equal(wins, WorkMainGame.s_isWinFinalBattle);
-        Assert.Equal(wins, play.Result.m_clearLogo!.SceneObject.ActiveSelf);
+        Assert.Equal(wins, play.Result.m_clearLogo.SceneObject.ActiveSelf);
         Assert.Equal(Math.Max(followers - reachable, -1), WorkMainGame.s_avatarNum);
         Assert.Equal(followers, play.Crowd.avatars.Count);
-        var struck = play.Host.FindAll<MainGameStageGimmick_Enemy2>().Count(enemy => enemy.m_body!.GetComponent<Runevale.Engine.Animation.Animator>()!.CurrentStateName == "Dead");
+        var struck = play.Host.FindAll<MainGameStageGimmick_Enemy2>().Count(enemy => enemy.m_body.GetComponent<Runevale.Engine.Animation.Animator>()!.CurrentStateName == "Dead");
         Assert.Equal(Math.Min(reachable, followers + 1), struck);
         Assert.All(play.Host.FindAll<MainGameStageGimmick_Enemy2>(), enemy => Assert.False(enemy.isDead));
     }

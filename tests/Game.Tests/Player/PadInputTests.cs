@@ -89,7 +89,7 @@ public sealed class PadInputTests : IDisposable
         play.StartPlay();
         CommonSettingsSaveData.s_isVibration = isVibration;
 
-        play.RunUntil("the stage was cleared", () => play.Result.m_clearLogo!.SceneObject.ActiveSelf, 15f);
+        play.RunUntil("the stage was cleared", () => play.Result.m_clearLogo.SceneObject.ActiveSelf, 15f);
         CommonSettingsSaveData.s_isVibration = true;
 
         Assert.Equal(isVibration ? 2 : 0, m_rumble.Pulses.Count);

@@ -17,7 +17,7 @@ public sealed class RunnerFailureTests
     {
         using var course = new CourseFixture(TinyContent.Course("""{ "kind": "wall", "x": 0, "z": 12, "type": "Add", "number": 5 }"""));
         var runner = course.Runner;
-        var deathShows = ActivationCounter.On(runner.m_deadEffect!.SceneObject);
+        var deathShows = ActivationCounter.On(runner.m_deadEffect.SceneObject);
         runner.StartPlay();
         course.Host.RunSeconds(0.4f);
 
@@ -37,10 +37,10 @@ public sealed class RunnerFailureTests
         Assert.Equal(MainGamePlayer.State.Failed, runner.state);
         Assert.True(course.RunnerBody.IsKinematic);
         Assert.True(Vector3.Distance(stoppedAt, runner.Transform.Position) < 1e-4f, "the runner should not move any more");
-        Assert.Equal(!dies, runner.m_normalCollider!.Enabled);
-        Assert.Equal(!dies, runner.m_drawAvatarUI!.ActiveSelf);
+        Assert.Equal(!dies, runner.m_normalCollider.Enabled);
+        Assert.Equal(!dies, runner.m_drawAvatarUI.ActiveSelf);
         Assert.Equal(dies ? 1 : 0, deathShows.Enables);
-        var body = runner.m_playerBodysManager!.m_playerBodys[0].GetComponent<Animator>()!;
+        var body = runner.m_playerBodysManager.m_playerBodys[0].GetComponent<Animator>()!;
         Assert.Equal(dies, body.CurrentStateName == "Dead");
         Assert.Equal(0f, body.GetFloat("Speed"));
 

@@ -24,7 +24,7 @@ public sealed class RunnerFallTests
         play.RunUntil("the fall ended the play", () => play.UpdateManager.state == MainGameUpdateManager.State.Finish, 10f);
 
         Assert.Equal(MainGamePlayer.State.Failed, play.Runner.state);
-        play.RunUntil("the failed logo showed", () => play.Result.m_failed!.ActiveSelf, 3f);
+        play.RunUntil("the failed logo showed", () => play.Result.m_failed.ActiveSelf, 3f);
         Assert.Empty(play.Problems);
     }
 
@@ -32,7 +32,7 @@ public sealed class RunnerFallTests
     public void A_second_title_tap_while_the_title_closes_starts_the_play_once()
     {
         using var play = new PlayFixture();
-        var title = play.Host.Find<Runevale.Game.Screens.MainGameTitleUIManager>()!.m_titleButton!;
+        var title = play.Host.Find<Runevale.Game.Screens.MainGameTitleUIManager>()!.m_titleButton;
         play.Host.RunFrames(3);
 
         play.Host.Tap(PlayFixture.Middle(title));

@@ -15,7 +15,7 @@ public sealed class RunnerGoalTests : IDisposable
 
     private Vector3 BattlePlace => m_course.Goal.playerPoint.Position;
 
-    private Animator ShownBody => Runner.m_playerBodysManager!.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType].GetComponent<Animator>()!;
+    private Animator ShownBody => Runner.m_playerBodysManager.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType].GetComponent<Animator>()!;
 
     public void Dispose() => m_course.Dispose();
 
@@ -27,7 +27,7 @@ public sealed class RunnerGoalTests : IDisposable
         Assert.Contains(before, new[] { MainGamePlayer.State.JumpUp, MainGamePlayer.State.JumpDown });
         Assert.True(Runner.Transform.Position.Y > 0.3f, "the runner should still be in the air");
         Assert.InRange(m_course.RunnerBody.Velocity.Length(), 0f, 0.25f);
-        Assert.False(Runner.m_gimmickSearchCollider!.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(Runner.m_gimmickSearchCollider.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(m_course.Goal.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal([0.5f], m_course.BlendTimes);
         Assert.Equal([BattlePlace], m_course.FinalMoves);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runevale.Engine.Animation;
 using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
@@ -18,9 +19,34 @@ public sealed class RunnerJumpTests
 
         // Mass 1: the impulse (0, 5, 0) turns into 5 units per second upwards, less at most a step of gravity.
         Assert.InRange(course.RunnerBody.Velocity.Y, 5f - (2f * 9.81f * 0.02f), 5f);
-        course.RunUntil("the runner fell", () => course.Runner.state == MainGamePlayer.State.JumpDown);
+        course.RunUntil("the runner started falling", () => course.Runner.state == MainGamePlayer.State.JumpDown);
         course.RunUntil("the runner walked again", () => course.Runner.state == MainGamePlayer.State.Walk);
         Assert.InRange(course.Runner.Transform.Position.Y, -0.02f, 0.02f);
+    }
+
+    [Fact]
+    public void The_runner_s_body_shows_the_rise_the_fall_and_the_landing_of_a_jump()
+    {
+        using var course = new CourseFixture(TinyContent.Course(Pad));
+        var bodies = course.Runner.m_playerBodysManager;
+        var animator = bodies.m_playerBodys[(int)bodies.ninjaType].GetComponent<Animator>()!;
+        var poses = new List<(MainGamePlayer.State State, bool Up, bool Down)>();
+        course.Runner.StartPlay();
+
+        course.RunUntil("the runner landed", () =>
+        {
+            var pose = (course.Runner.state, animator.GetBool("JumpUp"), animator.GetBool("JumpDown"));
+            if (poses.Count == 0 || poses[^1] != pose)
+            {
+                poses.Add(pose);
+            }
+
+            return poses.Count > 1 && pose.state == MainGamePlayer.State.Walk;
+        });
+
+        Assert.Equal(
+            [(MainGamePlayer.State.Walk, false, false), (MainGamePlayer.State.JumpUp, true, false), (MainGamePlayer.State.JumpDown, true, true), (MainGamePlayer.State.Walk, false, false)],
+            poses);
     }
 
     [Fact]

@@ -124,7 +124,7 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
             if (!SomethingOpen())
             {
                 output.WriteLine("The play was left paused with nothing on screen; the menu's button and Escape woke it.");
-                var system = host.Find<MainGameUIHeader>()!.m_systemButton!;
+                var system = host.Find<MainGameUIHeader>()!.m_systemButton;
                 host.Tap(PlayFixture.Middle(system));
             }
 

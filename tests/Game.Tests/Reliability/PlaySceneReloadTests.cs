@@ -94,7 +94,7 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
             return false;
         }
 
-        var retry = host.Find<MainGameUIHeader>()!.m_retryButton!;
+        var retry = host.Find<MainGameUIHeader>()!.m_retryButton;
         host.Tap(PlayFixture.Middle(retry));
         return true;
     }
@@ -104,7 +104,7 @@ public sealed class PlaySceneReloadTests(ITestOutputHelper output)
     {
         var host = play.Host;
         var header = host.Find<MainGameUIHeader>()!;
-        bool RetryShown() => header.m_retryButton!.IsActiveAndEnabled;
+        bool RetryShown() => header.m_retryButton.IsActiveAndEnabled;
         Func<bool> reached = moment switch
         {
             Moment.MidDash => DashStarted(host.Find<MainGamePlayer>()!),

@@ -29,14 +29,14 @@ public sealed class CaptionLanguageTests : IDisposable
         m_screens.Manager.DrawTitle(() => { });
         m_screens.Host.RunFrame();
         Assert.Equal(prompt, Prompt().Content);
-        Assert.Equal(stage, m_screens.Header.m_stageNo!.Content);
+        Assert.Equal(stage, m_screens.Header.m_stageNo.Content);
 
         m_screens.Manager.StartPlay();
         m_screens.Manager.DrawClearLogo();
         m_screens.Manager.DrawResult(() => { }, () => { });
         m_screens.Host.RunFrame();
-        Assert.Equal(clear, Word(m_screens.Result.m_clearLogo!.SceneObject).Content);
-        Assert.Equal(next, m_screens.NextButton.GetComponent<MainGameNextButtonCaption>()!.m_caption!.Content);
+        Assert.Equal(clear, Word(m_screens.Result.m_clearLogo.SceneObject).Content);
+        Assert.Equal(next, m_screens.NextButton.GetComponent<MainGameNextButtonCaption>()!.m_caption.Content);
     }
 
     [Theory]
@@ -51,8 +51,8 @@ public sealed class CaptionLanguageTests : IDisposable
         m_screens.Manager.DrawFailedResult(() => { });
         m_screens.Host.RunFrame();
 
-        Assert.Equal(failed, Word(m_screens.Result.m_failed!).Content);
-        Assert.Equal(retry, m_screens.NextButton.GetComponent<MainGameNextButtonCaption>()!.m_caption!.Content);
+        Assert.Equal(failed, Word(m_screens.Result.m_failed).Content);
+        Assert.Equal(retry, m_screens.NextButton.GetComponent<MainGameNextButtonCaption>()!.m_caption.Content);
     }
 
     [Fact]
@@ -65,13 +65,13 @@ public sealed class CaptionLanguageTests : IDisposable
         m_screens.Host.RunFrame();
 
         Assert.Equal("Πατήστε για έναρξη", Prompt().Content);
-        Assert.Equal("Πίστα 1", m_screens.Header.m_stageNo!.Content);
+        Assert.Equal("Πίστα 1", m_screens.Header.m_stageNo.Content);
 
         // The logo was hidden when the language changed; it speaks the new one when it is shown.
         m_screens.Manager.StartPlay();
         m_screens.Manager.DrawClearLogo();
         m_screens.Host.RunFrame();
-        Assert.Equal("ΝΙΚΗ!", Word(m_screens.Result.m_clearLogo!.SceneObject).Content);
+        Assert.Equal("ΝΙΚΗ!", Word(m_screens.Result.m_clearLogo.SceneObject).Content);
     }
 
     private void Rebuild(Language language, int stageNo)

@@ -15,9 +15,9 @@ public sealed class PartyCounterTests : IDisposable
     private readonly HeadlessHost m_host = new();
     private MainGame3DPlayerUIManager m_counter = null!;
 
-    private WorldText Popup => m_counter.m_increaseAvatarNum!;
+    private WorldText Popup => m_counter.m_increaseAvatarNum;
 
-    private WorldText Count => m_counter.m_charactersNum!;
+    private WorldText Count => m_counter.m_charactersNum;
 
     public void Dispose()
     {

@@ -23,7 +23,7 @@ public sealed class ResultMotionTests : IDisposable
         WorkMainGame.s_avatarNum = followers;
         m_screens.Manager.DrawClearLogo();
         m_screens.Manager.DrawResult(() => { }, () => { });
-        var count = m_screens.Result.m_partyCount!;
+        var count = m_screens.Result.m_partyCount;
         var seen = new List<int>();
 
         for (var frame = 0; frame < 90; frame++)
@@ -32,7 +32,7 @@ public sealed class ResultMotionTests : IDisposable
             seen.Add(count.shown);
         }
 
-        var label = count.m_label!;
+        var label = count.m_label;
         Assert.True(label.SceneObject.ActiveInHierarchy);
         Assert.Equal(party.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Content);
         Assert.All(seen.Take(29), number => Assert.Equal(-1, number));
@@ -50,7 +50,7 @@ public sealed class ResultMotionTests : IDisposable
         m_screens.Manager.DrawFailedResult(() => { });
         m_screens.Host.RunSeconds(1.5f);
 
-        Assert.False(m_screens.Result.m_partyCount!.SceneObject.ActiveInHierarchy);
+        Assert.False(m_screens.Result.m_partyCount.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]
@@ -81,14 +81,14 @@ public sealed class ResultMotionTests : IDisposable
     [Fact]
     public void The_clear_logo_comes_with_a_burst_of_confetti_drawn_behind_it_that_falls_away()
     {
-        var confetti = m_screens.Result.m_confetti!;
+        var confetti = m_screens.Result.m_confetti;
         Assert.False(confetti.SceneObject.ActiveInHierarchy);
 
         m_screens.Manager.DrawClearLogo();
         m_screens.Host.RunSeconds(0.3f);
 
         Assert.True(confetti.SceneObject.ActiveInHierarchy);
-        Assert.True(confetti.Transform.GetSiblingIndex() < m_screens.Result.m_clearLogo!.Transform.GetSiblingIndex());
+        Assert.True(confetti.Transform.GetSiblingIndex() < m_screens.Result.m_clearLogo.Transform.GetSiblingIndex());
         var spread = confetti.m_pieces.Select(piece => piece.RectTransform.ScreenRect.Center).ToList();
         Assert.True(spread.Max(point => point.X) - spread.Min(point => point.X) > 300f, "the pieces fly apart");
         Assert.True(spread.Max(point => point.Y) > RectTransform.Of(m_screens.Result.m_clearLogo.SceneObject).ScreenRect.YMax, "some fly above the logo");
@@ -102,7 +102,7 @@ public sealed class ResultMotionTests : IDisposable
     {
         m_screens.Manager.DrawFailed();
         m_screens.Host.RunSeconds(1f);
-        var logo = m_screens.Result.m_failed!.Transform;
+        var logo = m_screens.Result.m_failed.Transform;
         var place = logo.LocalPosition;
 
         m_screens.Manager.DrawFailedResult(() => { });
@@ -119,6 +119,6 @@ public sealed class ResultMotionTests : IDisposable
         Assert.InRange(furthest, 5f, 40f);
         m_screens.Host.RunSeconds(LogoShake.Duration);
         Assert.Equal(place, logo.LocalPosition);
-        Assert.False(m_screens.Result.m_confetti!.SceneObject.ActiveInHierarchy);
+        Assert.False(m_screens.Result.m_confetti.SceneObject.ActiveInHierarchy);
     }
 }

@@ -18,7 +18,7 @@ public sealed class ResultScreenTests : IDisposable
     [InlineData(false)]
     public void A_logo_enters_from_700_to_the_left_overshoots_and_settles_at_its_place_after_0_point_35_seconds(bool isClear)
     {
-        var logo = isClear ? m_screens.Result.m_clearLogo!.Transform : m_screens.Result.m_failed!.Transform;
+        var logo = isClear ? m_screens.Result.m_clearLogo.Transform : m_screens.Result.m_failed.Transform;
         if (isClear)
         {
             m_screens.Manager.DrawClearLogo();
@@ -63,7 +63,7 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(0.7f * 0.75f, dimmer.Color.A, 3);
         m_screens.Host.RunSeconds(0.25f);
         Assert.Equal(0.7f, dimmer.Color.A, 5);
-        Assert.True(m_screens.Result.m_clearLogo!.SceneObject.ActiveInHierarchy);
+        Assert.True(m_screens.Result.m_clearLogo.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class ResultScreenTests : IDisposable
             m_screens.Manager.DrawFailedResult(() => { });
         }
 
-        Assert.Equal(caption, m_screens.NextButton.GetComponent<MainGameNextButtonCaption>()!.m_caption!.Content);
+        Assert.Equal(caption, m_screens.NextButton.GetComponent<MainGameNextButtonCaption>()!.m_caption.Content);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class ScreenPhaseTests : IDisposable
         Assert.Equal(inGame, m_screens.InGame.SceneObject.ActiveInHierarchy);
         Assert.Equal(systemButton, m_screens.SystemButton.SceneObject.ActiveInHierarchy);
         Assert.Equal(retryButton, m_screens.RetryButton.SceneObject.ActiveInHierarchy);
-        Assert.True(m_screens.Header.m_stageNo!.SceneObject.ActiveInHierarchy);
+        Assert.True(m_screens.Header.m_stageNo.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]
@@ -43,9 +43,9 @@ public sealed class ScreenPhaseTests : IDisposable
         m_screens.Host.RunFrame();
 
         var result = m_screens.Result;
-        Assert.Equal(clearLogo, result.m_clearLogo!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(failedLogo, result.m_failed!.ActiveInHierarchy);
-        Assert.Equal(resultScreen, result.m_nextButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(clearLogo, result.m_clearLogo.SceneObject.ActiveInHierarchy);
+        Assert.Equal(failedLogo, result.m_failed.ActiveInHierarchy);
+        Assert.Equal(resultScreen, result.m_nextButton.SceneObject.ActiveInHierarchy);
         Assert.Equal(resultScreen, result.GetComponent<Runevale.Engine.UI.Image>()!.Enabled);
     }
 
@@ -71,7 +71,7 @@ public sealed class ScreenPhaseTests : IDisposable
         m_screens.Dispose();
         m_screens = new ScreensFixture(stageNo);
 
-        Assert.Equal(label, m_screens.Header.m_stageNo!.Content);
+        Assert.Equal(label, m_screens.Header.m_stageNo.Content);
     }
 
     [Fact]

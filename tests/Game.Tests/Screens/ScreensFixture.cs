@@ -57,11 +57,11 @@ internal sealed class ScreensFixture : IDisposable
 
     public MainGameUIResultManager Result => Host.Find<MainGameUIResultManager>()!;
 
-    public Button SystemButton => Header.m_systemButton!;
+    public Button SystemButton => Header.m_systemButton;
 
-    public Button RetryButton => Header.m_retryButton!;
+    public Button RetryButton => Header.m_retryButton;
 
-    public Button NextButton => Result.m_nextButton!;
+    public Button NextButton => Result.m_nextButton;
 
     /// <summary>The middle of an element on the screen, where a finger would tap it.</summary>
     public static Vector2 Middle(Component element) => RectTransform.Of(element.SceneObject).ScreenRect.Center;

@@ -24,7 +24,7 @@ public sealed class PlaySoundTests
         Assert.Same(GameSounds.Clip(GameSound.Tune), m_device.Loop);
         play.StartPlay();
 
-        play.RunUntil("the next button showed", () => play.Result.m_nextButton!.SceneObject.ActiveSelf, 30f);
+        play.RunUntil("the next button showed", () => play.Result.m_nextButton.SceneObject.ActiveSelf, 30f);
 
         var heard = m_device.Heard.Select(clip => clip.Name).ToList();
         string[] expected = ["gain wall", "join", "element chime", "loss wall", "slash", "thump", "magic swell", "fanfare"];
@@ -39,7 +39,7 @@ public sealed class PlaySoundTests
         using var play = new PlayFixture(m_device, TinyContent.Course(goalZ: 10f, goal: """ "finalBattleBlendTime": 0.5, "enemies": [ { "x": -1, "z": 4 }, { "x": 1, "z": 5 } ] """));
         play.StartPlay();
 
-        play.RunUntil("the failed logo showed", () => play.Result.m_failed!.ActiveSelf);
+        play.RunUntil("the failed logo showed", () => play.Result.m_failed.ActiveSelf);
 
         Assert.Contains(GameSounds.Clip(GameSound.FailureSting), m_device.Heard);
         Assert.DoesNotContain(GameSounds.Clip(GameSound.Fanfare), m_device.Heard);

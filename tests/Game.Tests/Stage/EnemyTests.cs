@@ -40,7 +40,7 @@ public sealed class EnemyTests : IDisposable
 
         Assert.Equal(1, arrivals);
         Assert.Equal(new Vector3(0f, 0f, 4f), m_enemy.Transform.Position);
-        Assert.True(m_enemy.m_trail!.SceneObject.ActiveSelf);
+        Assert.True(m_enemy.m_trail.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -69,9 +69,8 @@ public sealed class EnemyTests : IDisposable
         m_host.RunSeconds(0.3f);
 
         SceneObject.Destroy(m_enemy.SceneObject);
-        m_host.RunSeconds(1f);
 
-        Assert.Equal(0, arrivals);
+        m_host.RunNever("the destroyed enemy called back", () => arrivals > 0, 60);
     }
 
     [Theory]
@@ -84,7 +83,7 @@ public sealed class EnemyTests : IDisposable
     public void Magic_strikes_with_the_effect_of_the_party_s_look_and_kills(MainGameDefine.NinjaType look, int effect)
     {
         var shows = m_enemy.m_magics.Select(magic => ActivationCounter.On(magic!.SceneObject)).ToArray();
-        var deathShows = ActivationCounter.On(m_enemy.m_deadParticle!.SceneObject);
+        var deathShows = ActivationCounter.On(m_enemy.m_deadParticle.SceneObject);
         WorkMainGame.s_ninjaType = look;
 
         m_enemy.MagicDead();
@@ -98,13 +97,13 @@ public sealed class EnemyTests : IDisposable
     [Fact]
     public void A_blade_kills_without_marking_the_enemy_handled()
     {
-        var deathShows = ActivationCounter.On(m_enemy.m_deadParticle!.SceneObject);
+        var deathShows = ActivationCounter.On(m_enemy.m_deadParticle.SceneObject);
 
         m_enemy.Dead();
         m_host.RunSeconds(0.5f);
 
         Assert.Equal(1, deathShows.Enables);
-        Assert.Equal("Dead", m_enemy.m_body!.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("Dead", m_enemy.m_body.GetComponent<Animator>()!.CurrentStateName);
         Assert.False(m_enemy.isDead);
     }
 }

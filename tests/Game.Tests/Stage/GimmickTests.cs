@@ -123,12 +123,12 @@ public sealed class GimmickTests : IDisposable
         mover.Transform.Position = new Vector3(0f, 0f, 7f);
         m_host.RunSeconds(0.6f);
 
-        AssertYaw(90f, door.m_rightDoor!);
-        AssertYaw(-90f, door.m_leftDoor!);
+        AssertYaw(90f, door.m_rightDoor);
+        AssertYaw(-90f, door.m_leftDoor);
         Assert.False(door.GetComponent<BoxCollider>()!.Enabled);
 
         // Closed by hand: a second visit does not open it again.
-        door.m_rightDoor!.Transform.Rotation = Quaternion.Identity;
+        door.m_rightDoor.Transform.Rotation = Quaternion.Identity;
         mover.Transform.Position = new Vector3(0f, 0f, -5f);
         m_host.RunFrames(3);
         mover.Transform.Position = new Vector3(0f, 0f, 7f);
@@ -155,8 +155,8 @@ public sealed class GimmickTests : IDisposable
 
         for (var frame = 0; frame < 40; frame++)
         {
-            right.Add(Yaw(door.m_rightDoor!));
-            left.Add(Yaw(door.m_leftDoor!));
+            right.Add(Headings.Yaw(door.m_rightDoor.Transform));
+            left.Add(Headings.Yaw(door.m_leftDoor.Transform));
             m_host.RunFrame();
         }
 
@@ -178,7 +178,7 @@ public sealed class GimmickTests : IDisposable
         for (var frame = 0; frame < 60 * 20; frame++)
         {
             m_host.RunFrame();
-            heights.Add(floor.m_floor!.LocalPosition.Y);
+            heights.Add(floor.m_floor.LocalPosition.Y);
             bouncing.Add(floor.isBouncing);
         }
 
@@ -287,12 +287,6 @@ public sealed class GimmickTests : IDisposable
         runner.Position = new Vector3(0f, 0f, gimmickZ - 100f);
         m_host.RunFrame();
         Assert.All(renderers, renderer => Assert.True(renderer.CastShadows));
-    }
-
-    private static float Yaw(SceneObject leaf)
-    {
-        var forward = leaf.Transform.Forward;
-        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
     }
 
     private static void AssertYaw(float yaw, SceneObject leaf)

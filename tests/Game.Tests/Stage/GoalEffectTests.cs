@@ -13,7 +13,7 @@ public sealed class GoalEffectTests
     public void The_goal_effect_starts_when_the_runner_crosses_the_line()
     {
         using var play = new PlayFixture(stages: TinyContent.Course(goalZ: 12f));
-        var effect = play.Host.Find<MainGameGimmickGoal>()!.m_goalEffect!.SceneObject;
+        var effect = play.Host.Find<MainGameGimmickGoal>()!.m_goalEffect.SceneObject;
         Assert.False(effect.ActiveSelf);
 
         play.StartPlay();
@@ -26,7 +26,7 @@ public sealed class GoalEffectTests
     public void The_goal_confetti_falls_round_the_arch_in_the_goal_cameras_view_and_never_near_its_lens()
     {
         using var play = new PlayFixture(stages: TinyContent.Course(goalZ: 12f));
-        var effect = play.Host.Find<MainGameGimmickGoal>()!.m_goalEffect!;
+        var effect = play.Host.Find<MainGameGimmickGoal>()!.m_goalEffect;
         var camera = play.Host.Find<CameraBrain>()!.Transform;
         play.StartPlay();
         play.RunUntil("the goal effect played", () => effect.IsPlaying, 5f);

@@ -31,9 +31,9 @@ public sealed class WallTests
 
         Assert.Equal([change], course.CountChanges);
         var wall = course.Host.Find<MainGameStageGimmick_AddBuddiesWall>()!;
-        Assert.False(wall.m_blueFlag!.ActiveSelf);
-        Assert.False(wall.m_redFlag!.ActiveSelf);
-        Assert.False(wall.m_drawNumber!.SceneObject.ActiveSelf);
+        Assert.False(wall.m_blueFlag.ActiveSelf);
+        Assert.False(wall.m_redFlag.ActiveSelf);
+        Assert.False(wall.m_drawNumber.SceneObject.ActiveSelf);
         Assert.False(wall.GetComponent<Collider>()!.Enabled);
         Assert.Equal(4f, course.Runner.gimmickZPosition);
     }
@@ -49,7 +49,7 @@ public sealed class WallTests
         Assert.Single(course.CountChanges);
         var armed = course.All<MainGameStageGimmick_AddBuddiesWall>().Where(wall => wall.GetComponent<Collider>()!.Enabled).ToList();
         var left = Assert.Single(armed);
-        Assert.True(left.m_blueFlag!.ActiveSelf && left.m_drawNumber!.SceneObject.ActiveSelf);
+        Assert.True(left.m_blueFlag.ActiveSelf && left.m_drawNumber.SceneObject.ActiveSelf);
         Assert.Equal(left.increaseNum == 3 ? 9 : 3, course.CountChanges[0]);
     }
 
@@ -93,7 +93,7 @@ public sealed class WallTests
         course.Host.RunFrame();
 
         var wall = course.Host.Find<MainGameStageGimmick_AddBuddiesWall>()!;
-        Assert.Equal(places, Drawn(wall.m_drawNumber!));
+        Assert.Equal(places, Drawn(wall.m_drawNumber));
         Assert.Equal(Math.Min(number, 999), wall.increaseNum);
     }
 
@@ -107,7 +107,7 @@ public sealed class WallTests
         number.Init(MainGameStageGimmick_AddBuddiesWall.Type.Add, 1000);
 
         Assert.Equal("-42", Drawn(number));
-        Assert.Same(number.m_operations[(int)MainGameStageGimmick_AddBuddiesWall.Type.Sub], number.m_arithmeticOperations!.Sprite);
+        Assert.Same(number.m_operations[(int)MainGameStageGimmick_AddBuddiesWall.Type.Sub], number.m_arithmeticOperations.Sprite);
     }
 
     [Theory]
@@ -121,10 +121,10 @@ public sealed class WallTests
         course.Host.RunFrame();
 
         var wall = course.Host.Find<MainGameStageGimmick_AddBuddiesWall>()!;
-        Assert.Equal(isBlue, wall.m_blueFlag!.ActiveSelf);
-        Assert.Equal(!isBlue, wall.m_redFlag!.ActiveSelf);
-        var number = wall.m_drawNumber!;
-        Assert.Same(number.m_operations[(int)Enum.Parse<MainGameStageGimmick_AddBuddiesWall.Type>(type)], number.m_arithmeticOperations!.Sprite);
+        Assert.Equal(isBlue, wall.m_blueFlag.ActiveSelf);
+        Assert.Equal(!isBlue, wall.m_redFlag.ActiveSelf);
+        var number = wall.m_drawNumber;
+        Assert.Same(number.m_operations[(int)Enum.Parse<MainGameStageGimmick_AddBuddiesWall.Type>(type)], number.m_arithmeticOperations.Sprite);
     }
 
     [Fact]
@@ -133,14 +133,14 @@ public sealed class WallTests
         using var course = new CourseFixture(TinyContent.Course("""{ "kind": "attributeWall", "x": 0, "z": 4, "attribute": "Water", "width": 10 }"""));
         var wall = course.Host.Find<MainGameStageGimmick_ChangeAttributeWall>()!;
         course.Host.RunFrame();
-        Assert.Same(wall.m_attributeSprites[(int)MainGameDefine.Attribute.Water], wall.m_image!.Sprite);
+        Assert.Same(wall.m_attributeSprites[(int)MainGameDefine.Attribute.Water], wall.m_image.Sprite);
 
         PassTo(course, 8f);
 
         Assert.Equal([MainGameDefine.Attribute.Water], course.Attributes);
         Assert.False(wall.m_image.Enabled);
         Assert.True(wall.m_image.SceneObject.ActiveSelf);
-        Assert.False(wall.m_mainObject!.ActiveSelf);
+        Assert.False(wall.m_mainObject.ActiveSelf);
         Assert.False(wall.GetComponent<Collider>()!.Enabled);
         Assert.Empty(course.CountChanges);
     }

@@ -66,7 +66,7 @@ internal static class FollowerTemplates
         var follower = root.AddComponent<MainGameAvatar_Boid>();
         follower.m_avatarBodysManager = Bodies(root);
         follower.m_deadEffect = EffectLook.Slash(root.Transform);
-        follower.m_trail = EffectLook.Trail(root.Transform, MainGameAvatarParticleManager.EffectType.Normal).GetComponent<TrailRenderer>();
+        follower.m_trail = EffectLook.Trail(root.Transform, MainGameAvatarParticleManager.EffectType.Normal).GetComponent<TrailRenderer>()!;
         follower.speed = 3f;
         follower.sight = 1.5f;
         follower.alignment = 0.3f;
@@ -82,7 +82,7 @@ internal static class FollowerTemplates
         var follower = root.AddComponent<MainGameAvatar_Fixed>();
         follower.m_avatarBodysManager = Bodies(root);
         follower.m_deadEffect = EffectLook.Slash(root.Transform);
-        follower.m_trail = EffectLook.Trail(root.Transform, MainGameAvatarParticleManager.EffectType.Normal).GetComponent<TrailRenderer>();
+        follower.m_trail = EffectLook.Trail(root.Transform, MainGameAvatarParticleManager.EffectType.Normal).GetComponent<TrailRenderer>()!;
         return follower;
     }
 

@@ -19,7 +19,7 @@ internal static class CourseBuilder
     private static readonly string[] s_signs = ["+", "\u2212", "\u00d7", "\u00f7"];
     private static readonly Sprite[] s_digits = Enumerable.Range(0, 10).Select(digit => Sprite.Glyph(digit.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToArray();
     private static readonly Sprite[] s_signSprites = s_signs.Select(sign => Sprite.Glyph(sign)).ToArray();
-    private static readonly Sprite?[] s_elements = [Sprite.Painted("flame"), Sprite.Painted("drop"), Sprite.Painted("bolt")];
+    private static readonly Sprite[] s_elements = [Sprite.Painted("flame"), Sprite.Painted("drop"), Sprite.Painted("bolt")];
 
     /// <summary>A floor piece with its collider and rails on both long sides.</summary>
     public static void Floor(Transform course, StageFloor floor)

@@ -10,7 +10,7 @@ namespace Runevale.Game.Templates.Looks;
 /// </summary>
 internal sealed class WallNumberLayout : Behaviour
 {
-    internal Transform? m_sign;
+    internal Transform m_sign = null!;
     internal Transform[] m_places = [];
     internal float m_placeWidth = 1f;
     internal float m_signWidth = 1f;
@@ -31,7 +31,7 @@ internal sealed class WallNumberLayout : Behaviour
 
         m_shown = shown;
         var half = (m_signWidth + (shown * m_placeWidth)) / 2f;
-        m_sign!.LocalPosition = new Vector3(-half + (m_signWidth / 2f), 0f, 0f);
+        m_sign.LocalPosition = new Vector3(-half + (m_signWidth / 2f), 0f, 0f);
         for (var i = 0; i < m_places.Length; i++)
         {
             var fromRight = m_places.Length - 1 - i;

@@ -7,7 +7,7 @@ namespace Runevale.Game.Tools.WorldDemo;
 /// <summary>Steers its agent every frame to the target's position plus its formation place.</summary>
 public sealed class DemoFollower : Behaviour
 {
-    internal Transform? m_target;
+    internal Transform m_target = null!;
     internal Vector3 m_place;
     private NavMeshAgent? m_agent;
 
@@ -15,7 +15,7 @@ public sealed class DemoFollower : Behaviour
 
     protected override void Update()
     {
-        var destination = m_target!.Position + m_place;
+        var destination = m_target.Position + m_place;
         if (Vector3.DistanceSquared(destination, Transform.Position) > 400f)
         {
             // The target jumped back to the start: follow it there at once.

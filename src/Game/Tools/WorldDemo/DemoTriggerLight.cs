@@ -7,7 +7,7 @@ namespace Runevale.Game.Tools.WorldDemo;
 /// <summary>A trigger pad that lights up while any character overlaps it.</summary>
 public sealed class DemoTriggerLight : Behaviour
 {
-    internal MeshRenderer? m_pad;
+    internal MeshRenderer m_pad = null!;
     private int m_inside;
 
     public static Material Idle { get; } = new("TriggerIdle", Color.FromHex("#C9D6E3"));
@@ -20,7 +20,7 @@ public sealed class DemoTriggerLight : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         m_inside++;
-        m_pad!.SharedMaterial = Lit;
+        m_pad.SharedMaterial = Lit;
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -28,7 +28,7 @@ public sealed class DemoTriggerLight : Behaviour
         m_inside = Math.Max(0, m_inside - 1);
         if (m_inside == 0)
         {
-            m_pad!.SharedMaterial = Idle;
+            m_pad.SharedMaterial = Idle;
         }
     }
 }
