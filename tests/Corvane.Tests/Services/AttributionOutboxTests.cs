@@ -4,6 +4,7 @@ using Corvane.Services;
 
 namespace Corvane.Tests.Services;
 
+[Collection(SharedRecords.Name)]
 public sealed class AttributionOutboxTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("outbox-").FullName;
