@@ -90,12 +90,22 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestClose"/> is called, or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
     public void Run(int maxFrames = 0)
     {
-        if (!IsDisplayAvailable(out var reason))
+        if (!DisplayCheck.TryConnect(out var display, out var reason))
         {
             throw new InvalidOperationException(reason);
         }
 
-        Open();
+        // Held until the window is open: an X server whose last client leaves resets (Xvfb does), and a window
+        // opened while it resets crashes the process.
+        try
+        {
+            Open();
+        }
+        finally
+        {
+            DisplayCheck.Disconnect(display);
+        }
+
         var previousClipboard = Clipboard.Backend;
         var previousRumble = Rumble.Backend;
         var previousMeasurer = TextServices.Measurer;

@@ -105,6 +105,7 @@ public sealed class CommonSettingsSaveDataTests : IDisposable
     [InlineData("not a date")]
     [InlineData("")]
     [InlineData("99999999999999999999999")]
+    [InlineData("3155378976000000000")]
     public void Text_that_is_not_a_packed_date_is_refused(string text)
     {
         Assert.False(PackedDateText.TryUnpack(text, out _));

@@ -18,9 +18,8 @@ public sealed class CorvaneDefineStartTests : IDisposable
 
         m_world.Define.InitAdvSDK();
         m_world.Define.AdReward();
-        m_world.Host.RunSeconds(2);
+        m_world.Host.RunNever("the advertising started without the agreement", () => m_world.Define.isAdvInit, 120);
 
-        Assert.False(m_world.Define.isAdvInit);
         Assert.Empty(m_world.Attribution.Calls);
         Assert.Empty(m_world.Ads.Calls);
         Assert.True(m_world.LogLines.Contains("terms have not been agreed"));

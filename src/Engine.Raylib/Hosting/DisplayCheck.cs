@@ -10,6 +10,22 @@ internal static partial class DisplayCheck
 {
     public static bool IsAvailable(out string reason)
     {
+        if (!TryConnect(out var connection, out reason))
+        {
+            return false;
+        }
+
+        Disconnect(connection);
+        return true;
+    }
+
+    /// <summary>
+    /// Connects to the X display the window will open on, to be held until the window is open; the connection is 0
+    /// where there is no X display to ask.
+    /// </summary>
+    public static bool TryConnect(out nint connection, out string reason)
+    {
+        connection = 0;
         reason = string.Empty;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -27,20 +43,27 @@ internal static partial class DisplayCheck
 
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
+            connection = XOpenDisplay(IntPtr.Zero);
+            if (connection == 0)
             {
                 reason = $"Cannot open the X display \"{display}\" (is the X server running?).";
                 return false;
             }
 
-            _ = XCloseDisplay(connection);
             return true;
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             reason = "No display: libX11.so.6 is not installed.";
             return false;
+        }
+    }
+
+    public static void Disconnect(nint connection)
+    {
+        if (connection != 0)
+        {
+            _ = XCloseDisplay(connection);
         }
     }
 

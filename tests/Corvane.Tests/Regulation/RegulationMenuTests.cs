@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Regulation;
 using Corvane.Tests.Fakes;
+using Corvane.UserInitialSettings;
 using Runevale.Engine.Audio;
 using Runevale.Engine.Platform;
 using DrawPage = Corvane.Regulation.RegulationUIManager.DrawPage;
@@ -95,6 +96,41 @@ public sealed class RegulationMenuTests : IDisposable
 
         Assert.True(m_world.Store.TryGetInt(CommonSettingsSaveData.IsVibrationKey, out var vibration) && vibration == 1);
         Assert.Equal(3, m_world.Store.SaveCount);
+    }
+
+    [Theory]
+    [InlineData(CommonSettingsSaveData.IsSoundKey)]
+    [InlineData(CommonSettingsSaveData.IsVibrationKey)]
+    public void A_switch_stores_0_when_turned_off_and_1_when_turned_back_on(string key)
+    {
+        Open(Status.OptIn);
+        var top = Page<RegulationUITopPage>(DrawPage.Top);
+        var toggle = key == CommonSettingsSaveData.IsSoundKey ? top.m_soundToggle : top.m_vivrationToggle;
+        var stored = new List<int>();
+
+        foreach (var isOn in (bool[])[false, true])
+        {
+            toggle.IsOn = isOn;
+            Assert.True(m_world.Store.TryGetInt(key, out var value), $"nothing stored under {key}");
+            stored.Add(value);
+        }
+
+        Assert.Equal([0, 1], stored);
+    }
+
+    [Fact]
+    public void The_language_and_the_opt_in_choice_are_saved_the_moment_they_change()
+    {
+        Open(Status.OptIn);
+        ShowPage(DrawPage.PrivacySetting);
+        var saves = m_world.Store.SaveCount;
+
+        Page<RegulationUIPrivacySettingPage>(DrawPage.PrivacySetting).m_optinToggle.IsOn = false;
+        Assert.Equal(saves + 1, m_world.Store.SaveCount);
+        CommonSettingsSaveData.s_language = UserInitialSettingsDefine.SaveLanguage.Dutch;
+        m_menu!.ChangeLanguage();
+
+        Assert.Equal(saves + 2, m_world.Store.SaveCount);
     }
 
     [Fact]
@@ -197,6 +233,23 @@ public sealed class RegulationMenuTests : IDisposable
         Assert.All(documents, document => Assert.False(document.SceneObject.ActiveSelf));
         decree.OpenLicense();
         Assert.Single(decree.SceneObject.GetComponentsInChildren<CommonEmbeddedPage>());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_legal_document_opens_on_its_own_entry(int document)
+    {
+        Open(Status.OptIn);
+        ShowPage(DrawPage.Decree);
+        var decree = Page<RegulationUIDecreePage>(DrawPage.Decree);
+        var documents = decree.SceneObject.GetComponentsInChildren<CommonEmbeddedPage>(includeInactive: true);
+        Action[] entries = [decree.OpenTermsofuse, decree.OpenAddendum, decree.OpenLicense];
+
+        entries[document]();
+
+        Assert.Equal([document], Enumerable.Range(0, documents.Count).Where(i => documents[i].SceneObject.ActiveSelf));
     }
 
     [Fact]

@@ -21,9 +21,8 @@ public sealed class LocalAdNetworkTests : IDisposable
         using var keyless = new AdNetworkWorld(withKey: false);
 
         keyless.Network.InitializeSdk();
-        keyless.Host.RunSeconds(2f);
+        keyless.Host.RunNever("the network initialised without a key", () => keyless.Network.IsInitialized, 120);
 
-        Assert.False(keyless.Network.IsInitialized);
         Assert.Equal(1, keyless.LogLines.Count(LogLevel.Error));
     }
 
@@ -56,6 +55,32 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.True(m_world.Network.IsRewardedAdReady(Rewarded));
         Assert.False(m_world.Network.IsInterstitialReady(Rewarded));
         Assert.Equal(1, m_world.Events.Count($"loaded {Rewarded}"));
+    }
+
+    [Fact]
+    public void A_load_completes_on_real_time_while_the_play_is_paused()
+    {
+        m_world.Initialise();
+        GameTime.TimeScale = 0f;
+
+        m_world.Network.LoadRewardedAd(Rewarded);
+        m_world.Host.RunSeconds(LocalAdNetwork.LoadDelay + 0.1f);
+
+        Assert.True(m_world.Network.IsRewardedAdReady(Rewarded));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, LocalAdNetwork.DefaultFailureChance)]
+    [InlineData(float.PositiveInfinity, LocalAdNetwork.DefaultFailureChance)]
+    [InlineData(float.NegativeInfinity, LocalAdNetwork.DefaultFailureChance)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0.35f, 0.35f)]
+    public void A_failure_chance_is_kept_between_0_and_1_and_one_that_is_no_number_reads_as_the_default(float set, float expected)
+    {
+        m_world.Network.FailureChance = set;
+
+        Assert.Equal(expected, m_world.Network.FailureChance);
     }
 
     [Fact]
@@ -202,6 +227,37 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal([$"displayed {Rewarded}", $"clicked {Rewarded}", $"reward {Rewarded} {reward.Label} {reward.Amount}", $"hidden {Rewarded}"], m_world.Events.Events);
         Assert.Null(m_world.Overlay);
         Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void An_interstitial_reports_only_that_it_was_hidden()
+    {
+        m_world.LoadBoth();
+        m_world.Events.Events.Clear();
+
+        m_world.Network.ShowInterstitial(Interstitial);
+        m_world.Host.RunFrame();
+        m_world.Host.Tap(m_world.Overlay!.m_adPanel);
+        m_world.Host.RunSeconds(LocalAdOverlay.InterstitialCloseDelay + 0.1f);
+        m_world.Host.Tap(m_world.Overlay.m_closeButton);
+        m_world.Host.RunFrame();
+
+        Assert.Equal([$"hidden {Interstitial}"], m_world.Events.Events);
+    }
+
+    [Fact]
+    public void An_advertisement_no_longer_on_screen_gives_no_reward()
+    {
+        m_world.LoadBoth();
+        m_world.Network.ShowRewardedAd(Rewarded);
+        m_world.Host.RunFrame();
+        var closed = m_world.Overlay!;
+        m_world.Host.Tap(closed.m_closeButton);
+        m_world.Host.RunFrame();
+
+        m_world.Network.NotifyRewardEarned(closed);
+
+        Assert.False(m_world.Events.Saw("reward"));
     }
 
     [Fact]

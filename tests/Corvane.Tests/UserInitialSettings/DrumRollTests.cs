@@ -67,6 +67,27 @@ public sealed class DrumRollTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_makes_no_click_as_its_page_opens()
+    {
+        var device = new MemorySoundBackend();
+        GameAudio.Start(device, []);
+        GameAudio.Click = new Synth(0.02f).Tone(0f, 0.02f, 1800f, 1800f, Waveform.Sine, 1f).ToClip("click");
+        try
+        {
+            CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Texas;
+            m_flow.Show(DrawPage.SelectUsStatePage);
+            m_flow.World.Host.RunFrames(5);
+
+            Assert.Empty(device.Heard);
+        }
+        finally
+        {
+            GameAudio.Stop();
+            GameAudio.Click = null;
+        }
+    }
+
+    [Fact]
     public void The_state_wheel_opens_on_the_stored_state_and_gates_Next_until_a_state_is_chosen()
     {
         CommonSettingsSaveData.s_usStateNo = 0;
@@ -144,6 +165,38 @@ public sealed class DrumRollTests : IDisposable
 
         Assert.Equal(state, CommonSettingsSaveData.s_usStateNo);
         Assert.Equal(1f - (state / 57f), StateWheel.m_cacheScrollRect!.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void After_the_mouse_wheel_settles_a_fling_coasts_as_before()
+    {
+        CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Texas;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        var host = m_flow.World.Host;
+        host.PointerMove(RectTransform.Of(StateWheel.m_cacheScrollRect!.SceneObject).ScreenRect.Center);
+        host.Loop.Input.QueueWheel(new Vector2(0f, -1f));
+        host.RunFrame();
+        host.RunSeconds(0.5f);
+
+        StateWheel.m_cacheScrollRect!.Velocity = new Vector2(0f, 300f);
+        host.RunFrame();
+
+        Assert.True(StateWheel.m_cacheScrollRect.Velocity.Y > DrumRollWheel.SnapSpeed, $"the wheel turns at {StateWheel.m_cacheScrollRect.Velocity.Y}");
+    }
+
+    [Fact]
+    public void A_wheel_left_coasting_stands_on_the_stored_state_when_its_page_is_shown_again()
+    {
+        CommonSettingsSaveData.s_usStateNo = (int)UserInitialSettingsDefine.USState.Texas;
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        StateWheel.m_cacheScrollRect!.Velocity = new Vector2(0f, 300f);
+        m_flow.Flow.OpenAnotherPage((int)DrawPage.SelectBirthDayPage);
+
+        m_flow.Show(DrawPage.SelectUsStatePage);
+        m_flow.World.Host.RunFrames(60);
+
+        Assert.Equal((int)UserInitialSettingsDefine.USState.Texas, CommonSettingsSaveData.s_usStateNo);
+        Assert.Equal(1f - (43f / 57f), StateWheel.m_cacheScrollRect.VerticalNormalizedPosition, 3);
     }
 
     [Theory]
@@ -353,6 +406,23 @@ public sealed class DrumRollTests : IDisposable
 
         Assert.True(scroll.Velocity.Y > DrumRollWheel.SnapSpeed, $"the wheel turns at {scroll.Velocity.Y}");
         Assert.DoesNotContain(m_flow.World.LogLines.Messages, message => message.StartsWith("Set USState:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_day_wheel_coasting_when_the_month_snaps_stops_on_the_stored_day()
+    {
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2023, 2, 28);
+        m_flow.Show(DrawPage.SelectBirthDayPage);
+        var month = BirthDay.m_drumRollMonth;
+        var day = BirthDay.m_drumRollDay;
+        day.m_cacheScrollRect.Velocity = new Vector2(0f, 300f);
+
+        SettleOn(month.m_cacheScrollRect, 2, 11);
+        month.OnPointerClick(new PointerEventData(null));
+        m_flow.World.Host.RunFrames(60);
+
+        Assert.Equal((3, 28), (CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay));
+        Assert.Equal(1f - (27f / 30f), day.m_cacheScrollRect.VerticalNormalizedPosition, 3);
     }
 
     [Fact]

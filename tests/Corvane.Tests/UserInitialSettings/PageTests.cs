@@ -112,6 +112,22 @@ public sealed class PageTests : IDisposable
     }
 
     [Fact]
+    public void A_key_just_past_the_end_of_a_short_glossary_leaves_the_label()
+    {
+        UserInitialSettingsDefine.Install(new UserInitialSettingsDefine
+        {
+            glossaryInfo = new GlossaryDefine { GlossarySheet = [Row("Terms_of_Use", gb: "Terms of Use")] },
+        });
+        var label = GlossaryLabel(UserInitialSettingsDefine.Glossary.If_you_wish_to_use_this_game);
+        label.Content = "kept";
+
+        label.GetComponent<UserInitialSettingsSelectGlossaryText>()!.Set();
+
+        Assert.Equal("kept", label.Content);
+        Assert.True(m_flow.World.LogLines.Contains("no row for If_you_wish_to_use_this_game"));
+    }
+
+    [Fact]
     public void Choosing_a_language_refreshes_every_page_shown_so_far_and_is_stored_only_at_the_end()
     {
         var title = m_flow.Page(DrawPage.SelectCountryPage).Transform.GetChild(0).SceneObject.GetComponent<Text>()!;

@@ -5,6 +5,7 @@ using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
 using Runevale.Engine.Physics;
 using Runevale.Engine.Rendering;
+using Runevale.Engine.Tests.Navigation;
 using Runevale.Engine.Tests.Physics;
 using Runevale.Engine.Tests.UI;
 using Runevale.Engine.Tweening;
@@ -17,20 +18,31 @@ public sealed class FrameOrderTests : IDisposable
     private readonly HeadlessHost m_host = new();
     private readonly List<string> m_journal = new();
 
-    public void Dispose() => m_host.Dispose();
+    public void Dispose()
+    {
+        m_host.Dispose();
+        NavMesh.RemoveAllNavMeshData();
+    }
 
     [Fact]
     public void A_frame_runs_its_phases_in_the_documented_order()
     {
         Stepper? stepper = null;
+        NavMeshAgent? agent = null;
+        NavMesh.AddNavMeshData(NavFixtures.Course());
         m_host.Scenes.Register("Next", _ => m_journal.Add("pending scene load"));
         m_host.Loop.AfterInput = _ => m_journal.Add("input");
         m_host.Loop.Render = _ => m_journal.Add("render");
         m_host.StartWith(scene =>
         {
-            // The animators' system is used first, so only its order puts it after the logging system.
+            // The animators' system is used first, so only its order puts it after the logging system; the agents'
+            // system is used before the logging one, which then sees whether the agent has moved yet.
             scene.GetSystem<AnimationSystem>();
-            scene.GetSystem<PhaseLog>().Journal = m_journal;
+            scene.GetSystem<NavigationSystem>();
+            var log = scene.GetSystem<PhaseLog>();
+            log.Journal = m_journal;
+            agent = NavFixtures.CreateAgent(new Vector3(4f, 0f, 0f));
+            log.Agent = agent;
             AnimatedCharacter(m_journal);
             var body = Build.Capsule("runner", new Vector3(0f, 1f, 0f));
             body.UseGravity = false;
@@ -47,6 +59,8 @@ public sealed class FrameOrderTests : IDisposable
             var pressed = UiBuilder.Panel(UiBuilder.Canvas(), "button", 0f, 0f, 200f, 200f).SceneObject.AddComponent<Pressed>();
             pressed.Journal = m_journal;
         });
+
+        agent!.SetDestination(new Vector3(4f, 0f, 100f));
 
         // The first 1/60 s frame takes no physics step; the second takes one, and is the one recorded.
         m_host.RunFrame();
@@ -65,7 +79,7 @@ public sealed class FrameOrderTests : IDisposable
                 "Start of made in FixedUpdate",
                 "UI event", "systems' UI events",
                 "Update",
-                "systems after Update (agents)", "animators",
+                "agent moved", "animators",
                 "routine", "tween",
                 "LateUpdate", "systems after LateUpdate",
                 "render",
@@ -108,18 +122,27 @@ public sealed class FrameOrderTests : IDisposable
         character.AddComponent<Animator>().Controller = controller;
     }
 
-    /// <summary>Every phase a scene system takes part in, written as it runs.</summary>
+    /// <summary>Every phase a scene system takes part in, written as it runs; after Update, whether the agent has
+    /// moved since the UI events.</summary>
     private sealed class PhaseLog : SceneSystem
     {
+        private Vector3 m_agentBeforeUpdate;
+
         public List<string> Journal { get; set; } = new();
+
+        public NavMeshAgent? Agent { get; set; }
 
         protected override void OnFixedStep(float deltaTime) => Journal.Add("physics step");
 
         protected override void OnAfterFixedSteps() => Journal.Add("interpolation");
 
-        protected override void OnUIEvents() => Journal.Add("systems' UI events");
+        protected override void OnUIEvents()
+        {
+            Journal.Add("systems' UI events");
+            m_agentBeforeUpdate = Agent!.Transform.Position;
+        }
 
-        protected override void OnAfterUpdate() => Journal.Add("systems after Update (agents)");
+        protected override void OnAfterUpdate() => Journal.Add(Agent!.Transform.Position == m_agentBeforeUpdate ? "agent still" : "agent moved");
 
         protected override void OnAfterLateUpdate() => Journal.Add("systems after LateUpdate");
     }

@@ -58,12 +58,15 @@ public sealed class NavMeshAgentTests : IDisposable
         braking.SetDestination(new Vector3(-2, 0, 20));
         running.SetDestination(new Vector3(2, 0, 20));
 
-        for (var frame = 0; frame < 600 && (braking.HasPath && braking.RemainingDistance > 0f || running.RemainingDistance > 0f); frame++)
-        {
-            m_host.RunFrame();
-            brakingProfile.Add((braking.RemainingDistance, braking.Velocity.Length()));
-            runningProfile.Add((running.RemainingDistance, running.Velocity.Length()));
-        }
+        m_host.RunUntil(
+            "both agents reached the end",
+            () =>
+            {
+                brakingProfile.Add((braking.RemainingDistance, braking.Velocity.Length()));
+                runningProfile.Add((running.RemainingDistance, running.Velocity.Length()));
+                return !((braking.HasPath && braking.RemainingDistance > 0f) || running.RemainingDistance > 0f);
+            },
+            600);
 
         // Braking at its acceleration of 8 from 3.5 takes the last 0.77 units: speed follows sqrt(2 a d) down to 0.
         var nearGoal = brakingProfile.Where(p => p.Remaining is > 0.2f and < 0.7f).ToList();

@@ -66,9 +66,8 @@ public sealed class RoutineTests : IDisposable
 
         m_runner.SceneObject.SetActive(false);
         SceneObject.Destroy(second.SceneObject);
-        m_host.RunFrames(3);
+        m_host.RunNever("a stopped routine went on", () => m_steps.Count > 0, 3);
 
-        Assert.Empty(m_steps);
         Assert.False(onFirst.IsRunning);
         Assert.False(onSecond.IsRunning);
     }

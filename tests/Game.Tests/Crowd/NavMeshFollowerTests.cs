@@ -79,7 +79,7 @@ public sealed class NavMeshFollowerTests : IDisposable
         Assert.True(ShownBody.GetBool("JumpUp"));
         Assert.True(Vector3.Distance(new Vector3(0f, 5f, 10f), Body.Velocity) < 0.4f, $"velocity {Body.Velocity}");
 
-        m_course.RunUntil("the follower fell", () => m_follower.state == MainGameBaseAvatar.State.JumpDown);
+        m_course.RunUntil("the follower started falling", () => m_follower.state == MainGameBaseAvatar.State.JumpDown);
         m_course.RunUntil("the follower landed", () => m_follower.state == MainGameBaseAvatar.State.Normal);
         Assert.True(Body.IsKinematic);
         Assert.Equal(Vector3.Zero, Body.Velocity);

@@ -19,6 +19,7 @@ public sealed class FinalSweepTests
         course.Runner.StartFilanBattle(enemy => reached.Add((enemy, course.Host.Loop.Clock.Time - start)));
         course.Host.RunSeconds(2.5f);
 
+        Assert.Equal(4, reached.Count);
         Assert.Equal(course.All<MainGameStageGimmick_Enemy2>().OrderBy(enemy => enemy.Transform.Position.Z), reached.Select(each => each.Enemy));
         var gaps = reached.Zip(reached.Skip(1), (before, after) => after.At - before.At);
         Assert.All(gaps, gap => Assert.InRange(gap, 0.3 - (1.5 / 60), 0.3 + (1.5 / 60)));

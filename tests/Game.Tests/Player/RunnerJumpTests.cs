@@ -17,7 +17,7 @@ public sealed class RunnerJumpTests
 
         // Mass 1: the impulse (0, 5, 0) turns into 5 units per second upwards, less at most a step of gravity.
         Assert.InRange(course.RunnerBody.Velocity.Y, 5f - (2f * 9.81f * 0.02f), 5f);
-        course.RunUntil("the runner fell", () => course.Runner.state == MainGamePlayer.State.JumpDown);
+        course.RunUntil("the runner started falling", () => course.Runner.state == MainGamePlayer.State.JumpDown);
         course.RunUntil("the runner walked again", () => course.Runner.state == MainGamePlayer.State.Walk);
         Assert.InRange(course.Runner.Transform.Position.Y, -0.02f, 0.02f);
     }

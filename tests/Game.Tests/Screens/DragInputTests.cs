@@ -87,9 +87,8 @@ public sealed class DragInputTests : IDisposable
 
         m_screens.Host.Drag(new Vector2(200f, 800f), new Vector2(800f, 800f), 6);
         m_screens.Host.KeyDown(Key.Right);
-        m_screens.Host.RunFrames(3);
 
-        Assert.Empty(m_screens.Steering);
+        m_screens.Host.RunNever("the title let a drag or a key steer", () => m_screens.Steering.Count > 0, 3);
     }
 
     [Theory]

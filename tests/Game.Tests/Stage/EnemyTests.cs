@@ -68,9 +68,8 @@ public sealed class EnemyTests : IDisposable
         m_host.RunSeconds(0.3f);
 
         SceneObject.Destroy(m_enemy.SceneObject);
-        m_host.RunSeconds(1f);
 
-        Assert.Equal(0, arrivals);
+        m_host.RunNever("the destroyed enemy called back", () => arrivals > 0, 60);
     }
 
     [Theory]
