@@ -3,6 +3,7 @@ using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests;
 
+[Collection(SharedRecords.Name)]
 public sealed class CorvaneInitAdvMaxTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();

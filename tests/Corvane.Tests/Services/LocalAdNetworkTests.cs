@@ -9,6 +9,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Corvane.Tests.Services;
 
+[Collection(SharedRecords.Name)]
 public sealed class LocalAdNetworkTests : IDisposable
 {
     private AdNetworkWorld m_world = new();

@@ -7,6 +7,7 @@ using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class DrumRollTests : IDisposable
 {
     private readonly FlowFixture m_flow = new();

@@ -1,11 +1,11 @@
 using Corvane.Tests.Fakes;
 using Corvane.UserInitialSettings;
-using Runevale.Engine.Platform;
 using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage;
 using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class UserInitialSettingsManagerTests : IDisposable
 {
     private readonly FlowFixture m_flow = new();
@@ -87,7 +87,7 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
     public void Finishing_writes_the_nine_keys_in_order_saves_once_starts_the_services_and_closes()
     {
         var store = new RecordingPreferenceStore();
-        Prefs.Store = store;
+        m_flow.World.Host.Loop.Services.Preferences = store;
         var closed = 0;
         var flow = UserInitialSettingsTemplates.Flow.Instantiate();
         flow.Play(() => closed++);
@@ -201,7 +201,7 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
     [InlineData(null, Status.OptIn)]
     public void A_developer_installer_disallows_advertising_whatever_the_age(string? installer, Status expected)
     {
-        InstallerInfo.Name = installer;
+        m_flow.World.Host.Loop.Services.InstallerName = installer;
         CommonSettingsSaveData.s_birthdayYear = 1980;
 
         m_flow.Flow.FinishUserInitialSettings();

@@ -13,6 +13,7 @@ using Runevale.Game.Templates.Course;
 
 namespace Runevale.Game.Tests.Crowd;
 
+[Collection(SharedRecords.Name)]
 public sealed class NavMeshFollowerTests : IDisposable
 {
     private static readonly Vector3 s_slot0 = new(-0.5f, 0f, 0f);

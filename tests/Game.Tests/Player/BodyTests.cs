@@ -9,6 +9,7 @@ using Runevale.Game.Templates.Characters;
 namespace Runevale.Game.Tests.Player;
 
 /// <summary>The runner's and the followers' bodies: one shown per look, the runner's smoothed lean, the followers' effects.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class BodyTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

@@ -3,6 +3,7 @@ using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class RunnerJumpTests
 {
     private const string Pad = """{ "kind": "jump", "z": 3, "width": 10, "length": 2, "jumpInfo": [0, 5, 0] }""";

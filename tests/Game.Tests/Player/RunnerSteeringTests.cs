@@ -3,6 +3,7 @@ using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class RunnerSteeringTests : IDisposable
 {
     private readonly CourseFixture m_course = new(TinyContent.Course());

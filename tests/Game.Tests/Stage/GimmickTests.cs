@@ -14,6 +14,7 @@ using Runevale.Game.Templates.Stages;
 
 namespace Runevale.Game.Tests.Stage;
 
+[Collection(SharedRecords.Name)]
 public sealed class GimmickTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
