@@ -31,6 +31,18 @@ public sealed class AttributionOutboxTests : IDisposable
     }
 
     [Fact]
+    public void A_line_that_is_no_json_object_is_kept_without_an_id_and_the_lines_around_it_keep_theirs()
+    {
+        File.WriteAllText(OutboxPath, string.Join("\n", Encoding.UTF8.GetString(Line("a", "id-a")), "{not json", "[1,2]", "\"text\"", Encoding.UTF8.GetString(Line("b", "id-b"))) + "\n");
+
+        var outbox = new AttributionOutbox(OutboxPath);
+
+        Assert.True(outbox.Holds("id-a"));
+        Assert.True(outbox.Holds("id-b"));
+        Assert.Equal(5, File.ReadAllLines(OutboxPath).Length);
+    }
+
+    [Fact]
     public void An_outbox_past_a_mebibyte_is_read_from_its_end_and_never_writes_back_the_line_its_read_cut()
     {
         // Lines of over a kibibyte, so the last mebibyte holds fewer lines than the limit and no trim takes the cut one

@@ -69,6 +69,20 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(DrawPage.SelectCountryPage, DrawPage.AgreeTermsPage)]
+    [InlineData(DrawPage.SelectUsStatePage, DrawPage.SelectBirthDayPage)]
+    [InlineData(DrawPage.AgreeTermsPage, DrawPage.SelectLanguagePage)]
+    [InlineData(DrawPage.PrivacyPage_Other, DrawPage.AgreeTermsPage)]
+    public void Opening_another_page_hides_the_page_shown_before(DrawPage from, DrawPage to)
+    {
+        m_flow.Show(from);
+
+        m_flow.Show(to);
+
+        Assert.Equal([to], Enumerable.Range(0, (int)DrawPage.Max).Where(page => m_flow.Page((DrawPage)page).ActiveSelf).Select(page => (DrawPage)page));
+    }
+
+    [Theory]
     [InlineData(2, 3, 3, 2)]
     [InlineData(3, 9, 3, 3)]
     [InlineData(1, 2, 2, 1)]
