@@ -11,6 +11,7 @@ namespace Runevale.Engine.UI;
 /// </summary>
 public sealed class CanvasSystem : SceneSystem
 {
+    private readonly HierarchyOrder m_hierarchyOrder = new();
     private readonly List<Canvas> m_canvases = new();
     private readonly List<Canvas> m_layers = new();
 
@@ -214,9 +215,9 @@ public sealed class CanvasSystem : SceneSystem
         }
     }
 
-    private static int Compare(Canvas a, Canvas b)
+    private int Compare(Canvas a, Canvas b)
     {
         var bySort = a.SortOrder.CompareTo(b.SortOrder);
-        return bySort != 0 ? bySort : HierarchyOrder.Compare(a.Transform, b.Transform);
+        return bySort != 0 ? bySort : m_hierarchyOrder.Compare(a.Transform, b.Transform);
     }
 }

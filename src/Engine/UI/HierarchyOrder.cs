@@ -3,28 +3,20 @@ using Runevale.Engine.Core;
 namespace Runevale.Engine.UI;
 
 /// <summary>Compares two objects by their place in the scene: a parent before its children, earlier siblings first.</summary>
-internal static class HierarchyOrder
+internal sealed class HierarchyOrder
 {
-    // Scratch of the loop running on this thread; a loop on another thread has its own.
-    [ThreadStatic]
-    private static List<Transform>? s_pathA;
+    private readonly List<Transform> m_pathA = new();
+    private readonly List<Transform> m_pathB = new();
 
-    [ThreadStatic]
-    private static List<Transform>? s_pathB;
-
-    private static List<Transform> PathA => s_pathA ??= new();
-
-    private static List<Transform> PathB => s_pathB ??= new();
-
-    public static int Compare(Transform a, Transform b)
+    public int Compare(Transform a, Transform b)
     {
         if (a == b)
         {
             return 0;
         }
 
-        var pathA = PathA;
-        var pathB = PathB;
+        var pathA = m_pathA;
+        var pathB = m_pathB;
         FillPath(a, pathA);
         FillPath(b, pathB);
         var depth = Math.Min(pathA.Count, pathB.Count);

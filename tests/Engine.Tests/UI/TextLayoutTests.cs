@@ -23,7 +23,7 @@ public sealed class TextLayoutTests
     {
         var codepoints = word.EnumerateRunes().Select(r => r.Value).ToList();
 
-        ArabicShaper.Shape(codepoints);
+        new ArabicShaper().Shape(codepoints);
 
         Assert.Equal(expected, codepoints.Where(c => c != ArabicShaper.Removed));
     }

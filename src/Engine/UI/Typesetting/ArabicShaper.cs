@@ -5,25 +5,21 @@ namespace Runevale.Engine.UI.Typesetting;
 /// medial or final presentation form by whether it connects to its neighbours, and lam followed by alef becomes one
 /// lam-alef ligature. Vowel marks are transparent: they neither join nor break a join. Works in logical order.
 /// </summary>
-public static class ArabicShaper
+public sealed class ArabicShaper
 {
+    private readonly List<int> m_letters = new();
+
     /// <summary>Marks a codepoint that a ligature swallowed.</summary>
     public const int Removed = -1;
 
     private const int Lam = 0x0644;
     private const int Tatweel = 0x0640;
 
-    // Scratch of the loop running on this thread; a loop on another thread has its own.
-    [ThreadStatic]
-    private static List<int>? s_letters;
-
-    private static List<int> Letters => s_letters ??= new();
-
     /// <summary>Replaces the Arabic letters of <paramref name="codepoints"/> with their joined forms; a swallowed alef becomes <see cref="Removed"/>.</summary>
-    /// <remarks>Main thread only: it reuses one scratch list.</remarks>
-    public static void Shape(List<int> codepoints)
+    /// <remarks>Reuses the shaper's own scratch list: one shaper a measurer.</remarks>
+    public void Shape(List<int> codepoints)
     {
-        var letters = Letters;
+        var letters = m_letters;
         letters.Clear();
         letters.AddRange(codepoints);
         for (var i = 0; i < letters.Count; i++)
@@ -32,7 +28,7 @@ public static class ArabicShaper
             var joining = JoiningOf(letter);
             if (joining is Joining.None or Joining.Causing or Joining.Transparent || codepoints[i] == Removed)
             {
-                // Letters that join nothing (hamza) still take their presentation form.
+                // m_letters that join nothing (hamza) still take their presentation form.
                 var isolated = joining == Joining.None && codepoints[i] != Removed ? IsolatedForm(letter) : 0;
                 if (isolated != 0)
                 {

@@ -5,18 +5,10 @@ namespace Runevale.Engine.UI.Typesetting;
 /// part: strong letters, European and Arabic numbers, separators inside numbers, neutrals resolved by their neighbours,
 /// implicit levels and the reversal of runs. Explicit embedding controls are not supported.
 /// </summary>
-public static class Bidi
+public sealed class Bidi
 {
-    // Scratch of the loop running on this thread; a loop on another thread has its own.
-    [ThreadStatic]
-    private static List<Kind>? s_kinds;
-
-    [ThreadStatic]
-    private static List<int>? s_levels;
-
-    private static List<Kind> KindScratch => s_kinds ??= new();
-
-    private static List<int> LevelScratch => s_levels ??= new();
+    private readonly List<Kind> m_kinds = new();
+    private readonly List<int> m_levels = new();
 
     private enum Kind : byte
     {
@@ -51,19 +43,19 @@ public static class Bidi
 
     /// <summary>
     /// Appends to <paramref name="levels"/> the embedding level of each index <paramref name="start"/> to
-    /// <paramref name="end"/> (exclusive): even left to right, odd right to left. Main thread only.
+    /// <paramref name="end"/> (exclusive): even left to right, odd right to left.
     /// </summary>
-    public static void Levels(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel, List<int> levels)
+    public void Levels(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel, List<int> levels)
     {
         ResolveLevels(codepoints, start, end, paragraphLevel);
-        levels.AddRange(LevelScratch);
+        levels.AddRange(m_levels);
     }
 
     /// <summary>
     /// Appends to <paramref name="visualOrder"/> the indices <paramref name="start"/> to <paramref name="end"/> (exclusive)
-    /// in the order they are shown from left to right. Main thread only.
+    /// in the order they are shown from left to right.
     /// </summary>
-    public static void Reorder(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel, List<int> visualOrder)
+    public void Reorder(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel, List<int> visualOrder)
     {
         var count = end - start;
         if (!ResolveLevels(codepoints, start, end, paragraphLevel))
@@ -80,10 +72,10 @@ public static class Bidi
         var lowestOdd = 99;
         for (var i = 0; i < count; i++)
         {
-            highest = Math.Max(highest, LevelScratch[i]);
-            if ((LevelScratch[i] & 1) == 1)
+            highest = Math.Max(highest, m_levels[i]);
+            if ((m_levels[i] & 1) == 1)
             {
-                lowestOdd = Math.Min(lowestOdd, LevelScratch[i]);
+                lowestOdd = Math.Min(lowestOdd, m_levels[i]);
             }
         }
 
@@ -98,14 +90,14 @@ public static class Bidi
             var i = 0;
             while (i < count)
             {
-                if (LevelScratch[visualOrder[first + i]] < level)
+                if (m_levels[visualOrder[first + i]] < level)
                 {
                     i++;
                     continue;
                 }
 
                 var runEnd = i;
-                while (runEnd < count && LevelScratch[visualOrder[first + runEnd]] >= level)
+                while (runEnd < count && m_levels[visualOrder[first + runEnd]] >= level)
                 {
                     runEnd++;
                 }
@@ -121,25 +113,25 @@ public static class Bidi
         }
     }
 
-    /// <summary>Fills <see cref="LevelScratch"/> for the range; false (all at level 0) when it has nothing right to left.</summary>
-    private static bool ResolveLevels(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel)
+    /// <summary>Fills <see cref="m_levels"/> for the range; false (all at level 0) when it has nothing right to left.</summary>
+    private bool ResolveLevels(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel)
     {
         var count = end - start;
-        KindScratch.Clear();
-        LevelScratch.Clear();
+        m_kinds.Clear();
+        m_levels.Clear();
         var hasRightToLeft = paragraphLevel == 1;
         for (var i = start; i < end; i++)
         {
             var kind = KindOf(codepoints[i]);
             hasRightToLeft |= kind is Kind.Right or Kind.ArabicNumber;
-            KindScratch.Add(kind);
+            m_kinds.Add(kind);
         }
 
         if (!hasRightToLeft)
         {
             for (var i = 0; i < count; i++)
             {
-                LevelScratch.Add(0);
+                m_levels.Add(0);
             }
 
             return false;
@@ -150,7 +142,7 @@ public static class Bidi
         for (var i = 0; i < count; i++)
         {
             var level = paragraphLevel;
-            var kind = KindScratch[i];
+            var kind = m_kinds[i];
             if (paragraphLevel == 0)
             {
                 level += kind == Kind.Right ? 1 : kind is Kind.EuropeanNumber or Kind.ArabicNumber ? 2 : 0;
@@ -160,13 +152,13 @@ public static class Bidi
                 level += kind is Kind.Left or Kind.EuropeanNumber or Kind.ArabicNumber ? 1 : 0;
             }
 
-            LevelScratch.Add(level);
+            m_levels.Add(level);
         }
 
         // Spaces at the end of the range sit at the paragraph's level, so they stay at its trailing edge.
         for (var i = count - 1; i >= 0 && UnicodeClass.IsSpace(codepoints[start + i]); i--)
         {
-            LevelScratch[i] = paragraphLevel;
+            m_levels[i] = paragraphLevel;
         }
 
         return true;
@@ -202,15 +194,15 @@ public static class Bidi
         return UnicodeClass.IsLetterLike(codepoint) ? Kind.Left : Kind.Neutral;
     }
 
-    private static void ResolveWeakTypes(int paragraphLevel)
+    private void ResolveWeakTypes(int paragraphLevel)
     {
         var lastStrong = paragraphLevel == 1 ? Kind.Right : Kind.Left;
-        for (var i = 0; i < KindScratch.Count; i++)
+        for (var i = 0; i < m_kinds.Count; i++)
         {
-            var kind = KindScratch[i];
+            var kind = m_kinds[i];
             if (kind == Kind.Mark)
             {
-                kind = i == 0 ? Kind.Neutral : KindScratch[i - 1];
+                kind = i == 0 ? Kind.Neutral : m_kinds[i - 1];
             }
 
             if (kind == Kind.EuropeanNumber)
@@ -224,50 +216,50 @@ public static class Bidi
                 lastStrong = kind;
             }
 
-            KindScratch[i] = kind;
+            m_kinds[i] = kind;
         }
 
-        for (var i = 1; i < KindScratch.Count - 1; i++)
+        for (var i = 1; i < m_kinds.Count - 1; i++)
         {
-            if (KindScratch[i] == Kind.NumberSeparator && KindScratch[i - 1] is Kind.EuropeanNumber or Kind.ArabicNumber && KindScratch[i + 1] == KindScratch[i - 1])
+            if (m_kinds[i] == Kind.NumberSeparator && m_kinds[i - 1] is Kind.EuropeanNumber or Kind.ArabicNumber && m_kinds[i + 1] == m_kinds[i - 1])
             {
-                KindScratch[i] = KindScratch[i - 1];
+                m_kinds[i] = m_kinds[i - 1];
             }
         }
 
-        for (var i = 0; i < KindScratch.Count; i++)
+        for (var i = 0; i < m_kinds.Count; i++)
         {
-            if (KindScratch[i] == Kind.NumberSeparator)
+            if (m_kinds[i] == Kind.NumberSeparator)
             {
-                KindScratch[i] = Kind.Neutral;
+                m_kinds[i] = Kind.Neutral;
             }
         }
     }
 
-    private static void ResolveNeutrals(int paragraphLevel)
+    private void ResolveNeutrals(int paragraphLevel)
     {
         var embedding = paragraphLevel == 1 ? Kind.Right : Kind.Left;
         var i = 0;
-        while (i < KindScratch.Count)
+        while (i < m_kinds.Count)
         {
-            if (KindScratch[i] != Kind.Neutral)
+            if (m_kinds[i] != Kind.Neutral)
             {
                 i++;
                 continue;
             }
 
             var runEnd = i;
-            while (runEnd < KindScratch.Count && KindScratch[runEnd] == Kind.Neutral)
+            while (runEnd < m_kinds.Count && m_kinds[runEnd] == Kind.Neutral)
             {
                 runEnd++;
             }
 
-            var before = i == 0 ? embedding : Direction(KindScratch[i - 1]);
-            var after = runEnd == KindScratch.Count ? embedding : Direction(KindScratch[runEnd]);
+            var before = i == 0 ? embedding : Direction(m_kinds[i - 1]);
+            var after = runEnd == m_kinds.Count ? embedding : Direction(m_kinds[runEnd]);
             var resolved = before == after ? before : embedding;
             for (var j = i; j < runEnd; j++)
             {
-                KindScratch[j] = resolved;
+                m_kinds[j] = resolved;
             }
 
             i = runEnd;

@@ -9,6 +9,7 @@ namespace Runevale.Engine.UI.Typesetting;
 public sealed class DefaultTextMeasurer : ITextMeasurer
 {
     private readonly List<int> m_run = new();
+    private readonly ArabicShaper m_shaper = new();
 
     public int Version => 0;
 
@@ -20,7 +21,7 @@ public sealed class DefaultTextMeasurer : ITextMeasurer
             m_run.Add(codepoints[i]);
         }
 
-        ArabicShaper.Shape(m_run);
+        m_shaper.Shape(m_run);
         for (var i = 0; i < m_run.Count; i++)
         {
             var codepoint = m_run[i];

@@ -9,22 +9,18 @@ namespace Runevale.Engine.UI.Typesetting;
 /// <c>&lt;color=#rrggbb&gt;</c> or <c>#rrggbbaa</c>, <c>&lt;size=N&gt;</c> and <c>&lt;link="target"&gt;</c>, each closed by
 /// its <c>&lt;/...&gt;</c>. A tag that is not one of these is shown as written.
 /// </summary>
-/// <remarks>Main thread only: the styles of open tags share one scratch stack, so a text changing every frame allocates nothing.</remarks>
-internal static class RichText
+/// <remarks>Each layout has its own; the styles of open tags reuse its stack, so a text changing every frame allocates nothing.</remarks>
+internal sealed class RichText
 {
-    // Scratch of the loop running on this thread; a loop on another thread has its own.
-    [ThreadStatic]
-    private static Stack<TextStyle>? s_open;
+    private readonly Stack<TextStyle> m_open = new();
 
-    private static Stack<TextStyle> Open => s_open ??= new();
-
-    public static void Parse(string text, bool isRich, TextStyle baseStyle, List<int> codepoints, List<int> styleOf, List<TextStyle> styles, List<string> links)
+    public void Parse(string text, bool isRich, TextStyle baseStyle, List<int> codepoints, List<int> styleOf, List<TextStyle> styles, List<string> links)
     {
         codepoints.Clear();
         styleOf.Clear();
         styles.Clear();
         links.Clear();
-        Open.Clear();
+        m_open.Clear();
         styles.Add(baseStyle);
         var current = baseStyle;
         var currentIndex = 0;
@@ -53,7 +49,7 @@ internal static class RichText
         }
     }
 
-    private static bool TryApplyTag(ReadOnlySpan<char> tag, TextStyle baseStyle, ref TextStyle current, List<string> links)
+    private bool TryApplyTag(ReadOnlySpan<char> tag, TextStyle baseStyle, ref TextStyle current, List<string> links)
     {
         if (tag.Length > 0 && tag[0] == '/')
         {
@@ -63,7 +59,7 @@ internal static class RichText
                 return false;
             }
 
-            current = Open.Count > 0 ? Open.Pop() : baseStyle;
+            current = m_open.Count > 0 ? m_open.Pop() : baseStyle;
             return true;
         }
 
@@ -93,7 +89,7 @@ internal static class RichText
                 return false;
         }
 
-        Open.Push(current);
+        m_open.Push(current);
         current = next;
         return true;
     }

@@ -13,6 +13,8 @@ namespace Runevale.Engine.UI.Typesetting;
 /// </summary>
 public sealed class TextLayout
 {
+    private readonly RichText m_richText = new();
+    private readonly Bidi m_bidi = new();
     private readonly List<int> m_codepoints = new();
     private readonly List<int> m_styleOf = new();
     private readonly List<TextStyle> m_styles = new();
@@ -100,7 +102,7 @@ public sealed class TextLayout
         Width = 0f;
         Height = 0f;
         var baseStyle = new TextStyle(settings.FontSize, settings.Bold, Core.Color.White, false, -1);
-        RichText.Parse(text, settings.RichText, baseStyle, m_codepoints, m_styleOf, m_styles, m_links);
+        m_richText.Parse(text, settings.RichText, baseStyle, m_codepoints, m_styleOf, m_styles, m_links);
         HanVariant = ResolveHan(settings.HanVariant);
         var shapedWith = (settings.Bold, settings.RichText, settings.Display, HanVariant);
         if (!string.Equals(m_shapedText, text, StringComparison.Ordinal) || m_shapedWith != shapedWith)
@@ -193,7 +195,7 @@ public sealed class TextLayout
         var alignWidth = settings.Width > 0f ? settings.Width : contentWidth;
         var x = (alignWidth - contentWidth) * settings.HorizontalAlignment;
         m_visual.Clear();
-        Bidi.Reorder(m_codepoints, start, trimmedEnd, paragraphLevel, m_visual);
+        m_bidi.Reorder(m_codepoints, start, trimmedEnd, paragraphLevel, m_visual);
         var firstGlyph = m_glyphs.Count;
         var linkStart = 0f;
         var openLink = -1;
@@ -260,7 +262,7 @@ public sealed class TextLayout
                 end++;
             }
 
-            Bidi.Levels(m_codepoints, paragraph, end, Bidi.ParagraphLevel(m_codepoints, paragraph, end), m_levels);
+            m_bidi.Levels(m_codepoints, paragraph, end, Bidi.ParagraphLevel(m_codepoints, paragraph, end), m_levels);
             if (end < count)
             {
                 m_levels.Add(0);
