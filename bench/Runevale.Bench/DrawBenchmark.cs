@@ -1,7 +1,7 @@
 using Runevale.Engine.Assets;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.UI;
 using Runevale.Game.Flow;
@@ -32,13 +32,11 @@ internal static class DrawBenchmark
             return 1;
         }
 
-        var shipped = DataAssets.ContentRoot;
-        var floor = FloorContent.Prepare(shipped);
-        DataAssets.ContentRoot = Path.Combine(floor, "content");
+        var floor = FloorContent.Prepare(DataAssets.ShippedContentRoot);
         var results = new List<(int Followers, double Milliseconds, double DrawCalls, double Triangles)>();
         try
         {
-            using var loop = new GameLoop();
+            using var loop = new GameLoop(new EngineServices { ContentRoot = Path.Combine(floor, "content") });
             FloorContent.RegisterAutoplay(loop.Scenes, stage: null);
             using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Runevale draw benchmark", ContentRoot = DataAssets.ContentRoot });
             var recorder = new FrameRecorder(host.Stats);
@@ -52,8 +50,6 @@ internal static class DrawBenchmark
         }
         finally
         {
-            NavMesh.RemoveAllNavMeshData();
-            DataAssets.ContentRoot = shipped;
             Directory.Delete(floor, recursive: true);
         }
 

@@ -36,7 +36,7 @@ internal static class FloorContent
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
-        Prefs.Store = store;
+        EngineServices.Current.Preferences = store;
         MainGameStageDefine.Unload();
         GameScenes.Register(scenes, new GameOptions { Autoplay = AutoplayMode.Best, Stage = stage });
     }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
+using Runevale.Engine.Platform;
 using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
 using Runevale.Game.Screens;
@@ -32,8 +32,7 @@ internal static class PlayBenchmark
         bool IsAsked(int size) => only < 0 || size == only;
         var cases = OptionText(args, "--case");
         bool Runs(string name) => cases is null || cases == name;
-        var shipped = DataAssets.ContentRoot;
-        var floor = FloorContent.Prepare(shipped);
+        var floor = FloorContent.Prepare(DataAssets.ShippedContentRoot);
         Console.WriteLine($"play: {repetitions} runs a case; frames placed for drawing as the window does");
         Console.WriteLine($"  floor: a bare straight floor, autoplayed; the pool is made and the crowd settles over {Settle} frames, then {FloorFrames} measured frames");
         Console.WriteLine($"  stage {stage}: the shipped stage autoplayed with the best choices, the crowd set at the start, measured from the start to the result of the final battle (at most {StageFrames} frames)");
@@ -44,18 +43,20 @@ internal static class PlayBenchmark
         Console.WriteLine($"{"case",-9} {"followers",9} {"sim us/frame min / median / max",32} {"place us",9} {"sim p99 ms",11} {"frame p99 ms",13} {"B/frame max",12}");
         try
         {
-            DataAssets.ContentRoot = Path.Combine(floor, "content");
-            foreach (var size in s_floorSizes.Where(size => Runs("floor") && IsAsked(size)))
+            // The floor's hosts are made on services reading the floor's content.
+            using (new EngineServices { ContentRoot = Path.Combine(floor, "content") }.Enter())
             {
-                Report("floor", size, Repeat(repetitions, () => MeasureFloor(size)));
+                foreach (var size in s_floorSizes.Where(size => Runs("floor") && IsAsked(size)))
+                {
+                    Report("floor", size, Repeat(repetitions, () => MeasureFloor(size)));
+                }
+
+                if (Runs("join"))
+                {
+                    ReportJoins(repetitions);
+                }
             }
 
-            if (Runs("join"))
-            {
-                ReportJoins(repetitions);
-            }
-
-            DataAssets.ContentRoot = shipped;
             foreach (var size in s_stageSizes.Where(size => Runs("stage") && IsAsked(size)))
             {
                 Report($"stage {stage}", size, Repeat(repetitions, () => MeasureStage(stage, size)));
@@ -63,7 +64,6 @@ internal static class PlayBenchmark
         }
         finally
         {
-            DataAssets.ContentRoot = shipped;
             Directory.Delete(floor, recursive: true);
         }
 
@@ -130,7 +130,6 @@ internal static class PlayBenchmark
             frame[run] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes[run] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             perFollower[run] = joined.TotalMilliseconds / Gain;
-            NavMesh.RemoveAllNavMeshData();
         }
 
         Console.WriteLine($"join +{Gain} on the floor after {Settle} frames ({beyondPool} beyond the pool): {Median.Of(perFollower):F3} ms per follower, the frame {Median.Of(frame):F2} ms and {Median.Of(bytes) / 1024:F0} KB (medians)");
@@ -154,7 +153,6 @@ internal static class PlayBenchmark
         }
 
         var series = FrameSeries.Measure(host, view, FloorFrames, () => false);
-        NavMesh.RemoveAllNavMeshData();
         return series;
     }
 
@@ -166,7 +164,6 @@ internal static class PlayBenchmark
         var result = host.Find<MainGameUIResultManager>()!;
         var series = FrameSeries.Measure(host, new WindowlessView(), StageFrames, () => play.state == MainGameUpdateManager.State.Finish
             && (result.m_clearLogo!.SceneObject.ActiveInHierarchy || result.m_failed!.ActiveInHierarchy));
-        NavMesh.RemoveAllNavMeshData();
         return series;
     }
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Raylib_cs;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Raylib;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.UI.Typesetting;
 
@@ -31,17 +32,17 @@ internal static class TextBenchmark
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(320, 240, "Runevale text benchmark");
         var fonts = new FontLibrary(DataAssets.ContentRoot);
-        var previous = TextServices.Measurer;
         try
         {
-            TextServices.Measurer = new RaylibTextMeasurer(fonts);
+            var services = new EngineServices();
+            services.Text.Measurer = new RaylibTextMeasurer(fonts);
+            using var entered = services.Enter();
             var (document, paragraphs) = LongestDocument();
             Report($"{document} ({paragraphs.Count} paragraphs, {paragraphs.Sum(p => p.Length)} characters)", paragraphs);
             Report("Arabic common texts", ArabicCommonTexts());
         }
         finally
         {
-            TextServices.Measurer = previous;
             fonts.Dispose();
             Raylib.CloseWindow();
         }

@@ -1,5 +1,4 @@
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Raylib;
 using Runevale.Game.Tools.WorldDemo;
 
@@ -29,7 +28,6 @@ internal static class WorldBenchmark
             host.RunFrames(WarmUp);
             var (mean, bytes) = SteadyFrames.Measure(host, Frames);
             Console.WriteLine($"{size,10} {mean,13:F1} {bytes,9:F1}");
-            NavMesh.RemoveAllNavMeshData();
         }
 
         Console.WriteLine();
@@ -67,7 +65,6 @@ internal static class WorldBenchmark
             var (milliseconds, drawCalls, triangles) = recorder.Stop();
             frameTimes[size] = milliseconds;
             Console.WriteLine($"{size,10} {milliseconds,9:F2} {drawCalls,11:F0} {triangles,10:F0}");
-            NavMesh.RemoveAllNavMeshData();
         }
 
         Console.WriteLine($"frame time ratio 107 / 0 characters: {frameTimes[107] / Math.Max(0.001, frameTimes[0]):F2}");

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Runevale.Engine.Assets;
 using Runevale.Engine.Core;
@@ -19,7 +20,8 @@ public static class CommonPageTemplates
     private const float HeadingSize = 44f;
     private const float ParagraphSize = 36f;
 
-    private static readonly Dictionary<string, CommonDocument> s_documents = new();
+    // Read once a process, whichever loop's thread asks first.
+    private static readonly ConcurrentDictionary<string, CommonDocument> s_documents = new();
 
     public static ObjectTemplate<CommonEmbeddedPage> TermsOfUse { get; } = Document("TermsOfUse", TermsOfUsePath);
 
@@ -32,13 +34,7 @@ public static class CommonPageTemplates
     /// <summary>The document at <paramref name="resourcePath"/>, read from its file the first time only.</summary>
     public static CommonDocument LoadDocument(string resourcePath)
     {
-        if (!s_documents.TryGetValue(resourcePath, out var document))
-        {
-            document = DataAssets.Load<CommonDocument>(resourcePath);
-            s_documents.Add(resourcePath, document);
-        }
-
-        return document;
+        return s_documents.GetOrAdd(resourcePath, static path => DataAssets.Load<CommonDocument>(path));
     }
 
     /// <summary>Builds a hidden web view page under <paramref name="parent"/>: a caption bar, the web view panel inside the page's margins and a close button.</summary>

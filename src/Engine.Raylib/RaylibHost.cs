@@ -6,7 +6,6 @@ using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib.Hosting;
 using Runevale.Engine.Raylib.Sprites;
 using Runevale.Engine.Raylib.Text;
-using Runevale.Engine.UI.Typesetting;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -106,12 +105,13 @@ public sealed class RaylibHost : IDisposable
             DisplayCheck.Disconnect(display);
         }
 
-        var previousClipboard = Clipboard.Backend;
-        var previousRumble = Rumble.Backend;
-        var previousMeasurer = TextServices.Measurer;
-        Clipboard.Backend = new RaylibClipboard();
-        Rumble.Backend = new RaylibRumble(m_input);
-        TextServices.Measurer = new RaylibTextMeasurer(Fonts);
+        var services = m_loop.Services;
+        var previousClipboard = services.Clipboard;
+        var previousRumble = services.Rumble;
+        var previousMeasurer = services.Text.Measurer;
+        services.Clipboard = new RaylibClipboard();
+        services.Rumble = new RaylibRumble(m_input);
+        services.Text.Measurer = new RaylibTextMeasurer(Fonts);
         m_loop.Render = DrawLayers;
         try
         {
@@ -137,9 +137,9 @@ public sealed class RaylibHost : IDisposable
             SavePlacement();
             m_input.Close();
             m_loop.Render = null;
-            Clipboard.Backend = previousClipboard;
-            Rumble.Backend = previousRumble;
-            TextServices.Measurer = previousMeasurer;
+            services.Clipboard = previousClipboard;
+            services.Rumble = previousRumble;
+            services.Text.Measurer = previousMeasurer;
             foreach (var layer in Layers)
             {
                 (layer as IDisposable)?.Dispose();

@@ -15,6 +15,10 @@ internal static class GameRunner
 
     public static int Run(RunOptions options, TextWriter error)
     {
+        // The services the game's loop will run on, on the content the caller reads (the shipped one, unless a test
+        // in this process entered its own); entered now, so the start-up logs and reads settings through them.
+        var services = new EngineServices { ContentRoot = DataAssets.ContentRoot };
+        using var entered = services.Enter();
         RecordedRun recorded;
         try
         {
@@ -53,21 +57,21 @@ internal static class GameRunner
 
         using (instance)
         {
-            return RunLocked(options, recorded, error);
+            return RunLocked(services, options, recorded, error);
         }
     }
 
-    private static int RunLocked(RunOptions options, RecordedRun recorded, TextWriter error)
+    private static int RunLocked(EngineServices services, RunOptions options, RecordedRun recorded, TextWriter error)
     {
         Log.AddSink(new TextLogSink(error));
         Log.AddSink(new FileLogSink(Path.Combine(options.DataDirectory, LogFileName), error));
         try
         {
             Log.Info($"Runevale starts; data folder {options.DataDirectory}.");
-            Prefs.Store = FilePreferenceStore.Open(Path.Combine(options.DataDirectory, PreferencesFileName));
+            services.Preferences = FilePreferenceStore.Open(Path.Combine(options.DataDirectory, PreferencesFileName));
             if (options.Seed is int seed)
             {
-                RandomSource.Seed(seed);
+                services.Seed(seed);
             }
 
             ServiceLayers.Install(options.DataDirectory, options.Seed);

@@ -11,6 +11,9 @@ internal sealed class StopSignals : IDisposable
 {
     private readonly PosixSignalRegistration[] m_registrations;
     private readonly Action m_callbackStop;
+
+    // The signal arrives on a thread of its own, where no loop runs.
+    private readonly Logger m_log = EngineServices.Current.Log;
     private volatile bool m_isStopRequested;
 
     /// <param name="callbackStop">Called on the signal's thread when the first signal arrives.</param>
@@ -40,7 +43,7 @@ internal sealed class StopSignals : IDisposable
         }
 
         m_isStopRequested = true;
-        Log.Info($"{context.Signal} received; stopping at the end of the frame.");
+        m_log.Info($"{context.Signal} received; stopping at the end of the frame.");
         m_callbackStop();
     }
 }

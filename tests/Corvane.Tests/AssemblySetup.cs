@@ -1,6 +1,3 @@
-// The framework's records and the engine's loop are process-wide: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Corvane.Tests;
 
 internal static class AssemblySetup

@@ -6,6 +6,7 @@ using Runevale.Engine.UI;
 
 namespace Corvane.Tests;
 
+[Collection(SharedRecords.Name)]
 public sealed class CRV_KeyBindTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

@@ -5,17 +5,18 @@ using Runevale.Engine.Platform;
 
 namespace Corvane.Tests;
 
+[Collection(SharedRecords.Name)]
 public sealed class CommonSettingsSaveDataTests : IDisposable
 {
-    private readonly IPreferenceStore m_previous = Prefs.Store;
     private readonly MemoryPreferenceStore m_store = new();
+    private readonly IDisposable m_services;
 
-    public CommonSettingsSaveDataTests() => Prefs.Store = m_store;
+    public CommonSettingsSaveDataTests() => m_services = new EngineServices { Preferences = m_store }.Enter();
 
     public void Dispose()
     {
-        Prefs.Store = m_previous;
         GameAudio.IsMuted = false;
+        m_services.Dispose();
     }
 
     [Fact]

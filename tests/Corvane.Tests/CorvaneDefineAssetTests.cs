@@ -2,6 +2,7 @@ using Runevale.Engine.Assets;
 
 namespace Corvane.Tests;
 
+[Collection(SharedRecords.Name)]
 public sealed class CorvaneDefineAssetTests
 {
     private static readonly string s_shipped = File.ReadAllText(DataAssets.PathOf(CorvaneDefine.ResourcePath));

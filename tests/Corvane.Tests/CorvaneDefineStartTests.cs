@@ -4,6 +4,7 @@ using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests;
 
+[Collection(SharedRecords.Name)]
 public sealed class CorvaneDefineStartTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();

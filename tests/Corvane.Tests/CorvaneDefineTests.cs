@@ -2,6 +2,7 @@ using Runevale.Engine.Assets;
 
 namespace Corvane.Tests;
 
+[Collection(SharedRecords.Name)]
 public sealed class CorvaneDefineTests
 {
     [Theory]

@@ -1,8 +1,10 @@
+using Corvane.Services;
 using Corvane.Tests.Fakes;
 using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests;
 
+[Collection(SharedRecords.Name)]
 public sealed class CorvaneInitAdvMaxTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();
@@ -94,15 +96,30 @@ public sealed class CorvaneInitAdvMaxTests : IDisposable
         Assert.False(m_world.Define.max.isInit);
     }
 
-    [Fact]
-    public void A_request_when_nothing_is_ready_shows_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_request_when_nothing_is_ready_shows_nothing(bool isReward)
     {
         m_world.Ads.RaiseInitialized();
         m_world.Ads.IsReady = false;
 
-        m_world.Define.AdReward();
+        (isReward ? (Action)m_world.Define.AdReward : m_world.Define.AdInterstitial)();
 
         Assert.DoesNotContain(m_world.Ads.Calls, call => call.StartsWith("show", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_an_ad_service_the_set_up_is_skipped_with_a_warning()
+    {
+        using var world = new FrameworkFixture();
+        world.Agree(Status.OptOut);
+        CorvaneServices.AdMediation = null;
+
+        world.Define.max.Init();
+
+        Assert.False(world.Define.max.isInit);
+        Assert.True(world.LogLines.Contains("no ad-mediation service is installed"));
     }
 
     [Fact]

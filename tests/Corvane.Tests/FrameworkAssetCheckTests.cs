@@ -4,6 +4,7 @@ using Runevale.Engine.Assets;
 
 namespace Corvane.Tests;
 
+[Collection(SharedRecords.Name)]
 public sealed class FrameworkAssetCheckTests
 {
     [Theory]

@@ -1,3 +1,5 @@
+using Runevale.Engine.Platform;
+
 namespace Runevale.Engine.Raylib.Tests;
 
 public sealed class WindowPlacementTests : IDisposable
@@ -5,8 +7,12 @@ public sealed class WindowPlacementTests : IDisposable
     private static readonly DisplayArea[] s_twoDisplays = [new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024)];
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), $"runevale-window-{Guid.NewGuid():N}");
 
+    // A placement that cannot be read or saved is logged.
+    private readonly IDisposable m_services = new EngineServices().Enter();
+
     public void Dispose()
     {
+        m_services.Dispose();
         if (Directory.Exists(m_folder))
         {
             Directory.Delete(m_folder, recursive: true);

@@ -1,6 +1,3 @@
-// The game's static records and the engine's loop are process-wide: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Runevale.Game.Tests;
 
 internal static class AssemblySetup

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Physics;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
@@ -26,8 +25,9 @@ internal sealed class CourseFixture : IDisposable
     public CourseFixture(string stage, bool withRunner = true, Vector3? runnerAt = null)
     {
         m_content = new TinyContent(stage);
+        Host = new HeadlessHost(m_content.Services);
         WorkMainGame.Init();
-        RandomSource.Seed(7);
+        Host.Loop.Services.Seed(7);
         Log.AddSink(LogLines);
         MainGameUpdateManager.s_keyValueChange = null;
         MainGameUpdateManager.s_changeAvatarNum = CountChanges.Add;
@@ -56,7 +56,7 @@ internal sealed class CourseFixture : IDisposable
         WorkMainGame.s_changeCameraBlendTime = BlendTimes.Add;
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public MainGameStageInfo Stage { get; private set; } = null!;
 
@@ -93,8 +93,6 @@ internal sealed class CourseFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        NavMesh.RemoveAllNavMeshData();
-        Log.RemoveSink(LogLines);
         MainGameUpdateManager.s_changeAvatarNum = null;
         MainGameUpdateManager.s_changeAttribute = null;
         MainGameUpdateManager.s_finalBattle = null;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvane;
+using Runevale.Engine.Audio;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
 using Runevale.Game.App;
@@ -10,6 +10,7 @@ using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
 using Runevale.Game.Player;
 using Runevale.Game.Screens;
+using Runevale.Game.Sounds;
 using Runevale.Game.Templates;
 
 namespace Runevale.Game.Tests;
@@ -20,24 +21,41 @@ namespace Runevale.Game.Tests;
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
     private readonly TinyContent? m_content;
 
     public PlayFixture(GameOptions? options = null, bool agreed = true, params string[] stages)
+        : this(null, options, agreed, stages)
+    {
+    }
+
+    /// <summary>As the other, with the game's sounds played through <paramref name="sound"/> from the start.</summary>
+    public PlayFixture(ISoundBackend sound, params string[] stages)
+        : this(sound, null, agreed: true, stages)
+    {
+    }
+
+    private PlayFixture(ISoundBackend? sound, GameOptions? options, bool agreed, string[] stages)
     {
         if (stages.Length > 0)
         {
             m_content = new TinyContent(stages);
         }
 
-        Prefs.Store = Store;
         if (agreed)
         {
             Store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
         }
 
-        Log.AddSink(LogLines);
-        RandomSource.Seed(7);
+        var services = m_content?.Services ?? new EngineServices();
+        services.Preferences = Store;
+        services.Log.AddSink(LogLines);
+        services.Seed(7);
+        Host = new HeadlessHost(services);
+        if (sound is not null)
+        {
+            GameSounds.Install(sound);
+        }
+
         GameScenes.Register(Host.Scenes, options ?? new GameOptions());
         Host.Scenes.SceneLoaded += scene => Loads += scene.Name == GameScenes.MainGame ? 1 : 0;
         Host.Start(GameScenes.StartScene);
@@ -45,7 +63,7 @@ internal sealed class PlayFixture : IDisposable
         Host.RunFrames(2);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public MemoryPreferenceStore Store { get; } = new();
 
@@ -88,21 +106,7 @@ internal sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        NavMesh.RemoveAllNavMeshData();
-        Log.RemoveSink(LogLines);
-
-        // The framework's settings record is static: back to the defaults of an empty store.
-        Prefs.Store = new MemoryPreferenceStore();
-        CommonSettingsSaveData.LoadSaveData();
-        Prefs.Store = m_previousStore;
-        MainGameUpdateManager.s_keyValueChange = null;
-        MainGameUpdateManager.s_changeAvatarNum = null;
-        MainGameUpdateManager.s_changeAttribute = null;
-        MainGameUpdateManager.s_finalBattle = null;
-        MainGameUpdateManager.s_failedGame = null;
-        WorkMainGame.Init();
-        WorkRunevale.stageNo = 0;
-        WorkRunevale.storesProgress = true;
+        StaticRecords.Reset();
         m_content?.Dispose();
     }
 }

@@ -1,23 +1,25 @@
 using System.Text.Json.Nodes;
 using Corvane;
 using Runevale.Engine.Assets;
+using Runevale.Engine.Platform;
 using Runevale.Game.Flow;
 
 namespace Runevale.Game.Tests;
 
 /// <summary>
-/// A copy of the game's data assets in a temporary folder, made the content root, with stage files of a test's own:
-/// the catalogue lists exactly the stages given, in order. The loaded assets are forgotten on both ends.
+/// A copy of the game's data assets in a temporary folder, with stage files of a test's own: the catalogue lists
+/// exactly the stages given, in order. Its services, entered until it is disposed, read their content there; the
+/// loaded assets are forgotten on both ends.
 /// </summary>
 internal sealed class TinyContent : IDisposable
 {
-    private readonly string m_previousRoot = DataAssets.ContentRoot;
+    private readonly IDisposable m_entered;
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), $"runevale-tiny-{Guid.NewGuid():N}");
 
     /// <summary><paramref name="stages"/> are the JSON texts of stage files, stored as "MainGame/Stages/Tiny0", "Tiny1", ….</summary>
     public TinyContent(params string[] stages)
     {
-        Copy(m_previousRoot, Root);
+        Copy(DataAssets.ContentRoot, Root);
         var entries = new List<string>();
         for (var i = 0; i < stages.Length; i++)
         {
@@ -30,11 +32,15 @@ internal sealed class TinyContent : IDisposable
             Write(MainGameStageDefine.ResourcePath, $$"""{ "stageInfos": [ {{string.Join(", ", entries)}} ] }""");
         }
 
-        DataAssets.ContentRoot = Root;
+        Services = new EngineServices { ContentRoot = Root };
+        m_entered = Services.Enter();
         Forget();
     }
 
     public string Root => Path.Combine(m_folder, "content");
+
+    /// <summary>Services on this content, for a loop to run on.</summary>
+    public EngineServices Services { get; }
 
     /// <summary>
     /// A straight course 10 wide from z = -12 to 80 with the given gimmick entries (JSON objects, comma separated)
@@ -78,7 +84,7 @@ internal sealed class TinyContent : IDisposable
 
     public void Dispose()
     {
-        DataAssets.ContentRoot = m_previousRoot;
+        m_entered.Dispose();
         Forget();
         Directory.Delete(m_folder, recursive: true);
     }

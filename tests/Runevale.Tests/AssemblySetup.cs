@@ -1,6 +1,3 @@
-// The program sets up the game's process-wide services (log, preferences, the loop's statics): tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Runevale.Tests;
 
 internal static class AssemblySetup

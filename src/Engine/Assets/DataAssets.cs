@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Runevale.Engine.Platform;
 
 namespace Runevale.Engine.Assets;
 
@@ -22,8 +23,14 @@ public static class DataAssets
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new ColorJsonConverter(), new MaterialJsonConverter() },
     };
 
-    /// <summary>The folder of the data assets; by default <c>content</c> next to the program.</summary>
-    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The folder <c>content</c> next to the program, where the shipped data assets are.</summary>
+    public static string ShippedContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>
+    /// The folder of the data assets: that of the services current on this thread; where there are none (a test of a
+    /// plain class reading a shipped asset), the shipped one.
+    /// </summary>
+    public static string ContentRoot => EngineServices.OnThisThread?.ContentRoot ?? ShippedContentRoot;
 
     public static string PathOf(string resourcePath) => PathOf(ContentRoot, resourcePath);
 

@@ -10,9 +10,6 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    // Cameras that are active and enabled, in the order they became so.
-    private static readonly List<Camera> s_live = new();
-
     public CameraProjection Projection { get; set; } = CameraProjection.Perspective;
 
     /// <summary>Vertical field of view in degrees, for perspective cameras.</summary>
@@ -41,10 +38,15 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var scene = SceneManager.ActiveScene;
-            foreach (var camera in s_live)
+            var live = SceneManager.ActiveScene?.TryGetSystem<LiveCameras>();
+            if (live is null)
             {
-                if (camera.SceneObject.Scene == scene && camera.SceneObject.CompareTag(MainCameraTag))
+                return null;
+            }
+
+            foreach (var camera in live.Cameras)
+            {
+                if (camera.SceneObject.CompareTag(MainCameraTag))
                 {
                     return camera;
                 }
@@ -56,13 +58,14 @@ public sealed class Camera : Behaviour
 
     internal override void OnLiveChanged(bool isLive)
     {
+        var live = SceneObject.Scene.GetSystem<LiveCameras>();
         if (isLive)
         {
-            s_live.Add(this);
+            live.Cameras.Add(this);
         }
         else
         {
-            s_live.Remove(this);
+            live.Cameras.Remove(this);
         }
     }
 }

@@ -1,4 +1,6 @@
 using Runevale.Engine.Core;
+using Runevale.Engine.Navigation;
+using Runevale.Engine.Physics;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Routines;
 using Runevale.Engine.Time;
@@ -15,18 +17,37 @@ namespace Runevale.Engine.Hosting;
 /// </summary>
 public sealed class GameLoop : IDisposable
 {
-    public GameLoop()
+    // Current on its own thread only, so loops on two threads never see each other.
+    [ThreadStatic]
+    private static GameLoop? s_current;
+
+    // The loop that was current when this one was made: current again once this one is disposed. Weak, so loops made
+    // one after another on a thread do not keep each other alive.
+    private readonly WeakReference<GameLoop>? m_previous;
+    private bool m_isDisposed;
+
+    /// <summary>A loop on <paramref name="services"/>; without them, on those entered on this thread, else on fresh ones.</summary>
+    public GameLoop(EngineServices? services = null)
     {
+        Services = services ?? EngineServices.Entered ?? new EngineServices();
         Clock = new GameClock();
         Input = new InputState();
         Scenes = new SceneDirector(Clock);
         Routines = new RoutineRunner(Clock);
         Tweens = new TweenManager(Clock);
+        m_previous = Current is { } previous ? new WeakReference<GameLoop>(previous) : null;
         Current = this;
     }
 
-    /// <summary>The loop whose frame is running (or the one created last).</summary>
-    public static GameLoop? Current { get; private set; }
+    /// <summary>The loop whose frame is running on this thread (or the one created last on it).</summary>
+    public static GameLoop? Current
+    {
+        get => s_current;
+        private set => s_current = value;
+    }
+
+    /// <summary>The platform this loop's game runs on.</summary>
+    public EngineServices Services { get; }
 
     public GameClock Clock { get; }
 
@@ -45,7 +66,23 @@ public sealed class GameLoop : IDisposable
 
     internal RoutineRunner Routines { get; }
 
+    /// <summary>The walkable meshes registered while this loop runs; they end with it.</summary>
+    internal NavMeshRegistry Navigation { get; } = new();
+
+    /// <summary>Which collision layers touch which, for every scene of this loop.</summary>
+    internal LayerMatrix Layers { get; } = new();
+
     internal TweenManager Tweens { get; }
+
+    /// <summary>Takes the current loop off this thread, for entered services; <see cref="Restore"/> brings it back.</summary>
+    internal static GameLoop? SetAside()
+    {
+        var current = s_current;
+        s_current = null;
+        return current;
+    }
+
+    internal static void Restore(GameLoop? loop) => s_current = loop is { m_isDisposed: false } ? loop : null;
 
     public static GameLoop RequireCurrent() => Current ?? throw new InvalidOperationException("No game loop is running.");
 
@@ -87,9 +124,10 @@ public sealed class GameLoop : IDisposable
         Scenes.UnloadActive();
         Tweens.Clear();
         Routines.Clear();
+        m_isDisposed = true;
         if (Current == this)
         {
-            Current = null;
+            Current = m_previous is not null && m_previous.TryGetTarget(out var previous) && !previous.m_isDisposed ? previous : null;
         }
     }
 

@@ -12,9 +12,10 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public HeadlessHost()
+    /// <summary>A host on <paramref name="services"/>; without them, as <see cref="GameLoop(EngineServices?)"/>.</summary>
+    public HeadlessHost(EngineServices? services = null)
     {
-        Loop = new GameLoop();
+        Loop = new GameLoop(services);
     }
 
     public GameLoop Loop { get; }

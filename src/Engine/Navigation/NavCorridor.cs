@@ -57,7 +57,7 @@ internal sealed class NavCorridor
             return Status;
         }
 
-        var reached = NavPathfinder.Shared.Search(mesh, start.Polygon, start.Point, goalPolygon, goal, this);
+        var reached = NavMesh.Pathfinder.Search(mesh, start.Polygon, start.Point, goalPolygon, goal, this);
         m_targetPolygon = goalPolygon;
         Status = reached ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
         Target = reached ? goal : NearestOnLast(goal);
@@ -158,7 +158,8 @@ internal sealed class NavCorridor
         }
 
         var polygons = Mesh.PolygonArray;
-        NavFunnel.Begin(start);
+        var funnel = NavMesh.Funnel;
+        funnel.Begin(start);
         for (var i = 0; i + 1 < m_count; i++)
         {
             var from = polygons[m_polygons[i]];
@@ -180,10 +181,10 @@ internal sealed class NavCorridor
 
             // Walking out through the portal, its end is on the left.
             var height = polygons[m_polygons[i + 1]].Height;
-            NavFunnel.AddPortal(NavGeometry.Lift(endPoint, height), NavGeometry.Lift(startPoint, height));
+            funnel.AddPortal(NavGeometry.Lift(endPoint, height), NavGeometry.Lift(startPoint, height));
         }
 
-        NavFunnel.Finish(Target, corners);
+        funnel.Finish(Target, corners);
     }
 
     /// <summary>Takes a searched corridor given from its end back to its start.</summary>

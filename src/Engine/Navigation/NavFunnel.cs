@@ -5,62 +5,62 @@ namespace Runevale.Engine.Navigation;
 /// <summary>
 /// String pulling through a corridor of portals: the shortest line from the start to the end that passes through every
 /// portal, as its corners. Portals are given in walking order with their left and right ends (seen walking through).
-/// Shares its buffers between callers: main thread only.
+/// Each game loop has one (<see cref="NavMeshRegistry.Funnel"/>), whose buffers its corridors share.
 /// </summary>
-internal static class NavFunnel
+internal sealed class NavFunnel
 {
     // Turns seen from the right side are the mirror of those seen from the left.
     private const float RightHand = 1f;
     private const float LeftHand = -1f;
 
-    private static Vector3[] s_left = new Vector3[32];
-    private static Vector3[] s_right = new Vector3[32];
-    private static int s_count;
+    private Vector3[] m_left = new Vector3[32];
+    private Vector3[] m_right = new Vector3[32];
+    private int m_count;
 
-    public static void Begin(Vector3 start)
+    public void Begin(Vector3 start)
     {
-        s_count = 0;
+        m_count = 0;
         AddPortal(start, start);
     }
 
-    public static void AddPortal(Vector3 left, Vector3 right)
+    public void AddPortal(Vector3 left, Vector3 right)
     {
-        if (s_count == s_left.Length)
+        if (m_count == m_left.Length)
         {
-            Array.Resize(ref s_left, s_count * 2);
-            Array.Resize(ref s_right, s_count * 2);
+            Array.Resize(ref m_left, m_count * 2);
+            Array.Resize(ref m_right, m_count * 2);
         }
 
-        s_left[s_count] = left;
-        s_right[s_count] = right;
-        s_count++;
+        m_left[m_count] = left;
+        m_right[m_count] = right;
+        m_count++;
     }
 
     /// <summary>Closes the corridor at <paramref name="end"/> and writes the corners, start and end included.</summary>
-    public static void Finish(Vector3 end, List<Vector3> corners)
+    public void Finish(Vector3 end, List<Vector3> corners)
     {
         AddPortal(end, end);
         corners.Clear();
-        corners.Add(s_left[0]);
-        var apex = NavGeometry.Flat(s_left[0]);
+        corners.Add(m_left[0]);
+        var apex = NavGeometry.Flat(m_left[0]);
         var left = new Side(apex, 0);
         var right = left;
-        for (var i = 1; i < s_count; i++)
+        for (var i = 1; i < m_count; i++)
         {
             // A new end that swings past the other side makes that side's end a corner to walk round; the funnel
             // starts again from there.
-            if (!right.Narrow(left.Point, apex, NavGeometry.Flat(s_right[i]), i, RightHand))
+            if (!right.Narrow(left.Point, apex, NavGeometry.Flat(m_right[i]), i, RightHand))
             {
-                corners.Add(s_left[left.Index]);
+                corners.Add(m_left[left.Index]);
                 apex = left.Point;
                 right = left;
                 i = left.Index;
                 continue;
             }
 
-            if (!left.Narrow(right.Point, apex, NavGeometry.Flat(s_left[i]), i, LeftHand))
+            if (!left.Narrow(right.Point, apex, NavGeometry.Flat(m_left[i]), i, LeftHand))
             {
-                corners.Add(s_right[right.Index]);
+                corners.Add(m_right[right.Index]);
                 apex = right.Point;
                 left = right;
                 i = right.Index;

@@ -15,9 +15,10 @@ public sealed class NavMeshData
     /// <summary>How many polygons one move along the surface may cross; a frame's move crosses one or two.</summary>
     private const int MaxWalkPolygons = 16;
 
-    private static readonly int[] s_walkQueue = new int[MaxWalkPolygons];
-
     private readonly NavPolygon[] m_polygons;
+
+    // The polygons of the walk under way: each mesh walks with its own queue.
+    private readonly int[] m_walkQueue = new int[MaxWalkPolygons];
 
     // Whether every polygon lies at one height: then the polygon under a point is always the nearest to it.
     private readonly bool m_isOneFloor;
@@ -126,13 +127,13 @@ public sealed class NavMeshData
         var centre = (NavGeometry.Flat(start) + to) * 0.5f;
         var reach = (Vector2.Distance(NavGeometry.Flat(start), to) * 0.5f) + NavGeometry.Epsilon;
         var count = 1;
-        s_walkQueue[0] = startPolygon;
+        m_walkQueue[0] = startPolygon;
         endPolygon = startPolygon;
         var bestPoint = NavGeometry.Flat(start);
         var bestDistance = float.MaxValue;
         for (var head = 0; head < count; head++)
         {
-            var polygon = m_polygons[s_walkQueue[head]];
+            var polygon = m_polygons[m_walkQueue[head]];
             if (polygon.Contains(to))
             {
                 endPolygon = polygon.Index;
@@ -153,7 +154,7 @@ public sealed class NavMeshData
                 if (count < MaxWalkPolygons && !Queued(portal.Neighbour, count) &&
                     Vector2.DistanceSquared(NavGeometry.ClosestOnSegment(centre, portal.StartPoint, portal.EndPoint), centre) <= reach * reach)
                 {
-                    s_walkQueue[count++] = portal.Neighbour;
+                    m_walkQueue[count++] = portal.Neighbour;
                 }
             }
         }
@@ -201,11 +202,11 @@ public sealed class NavMeshData
         return found;
     }
 
-    private static bool Queued(int polygon, int count)
+    private bool Queued(int polygon, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            if (s_walkQueue[i] == polygon)
+            if (m_walkQueue[i] == polygon)
             {
                 return true;
             }

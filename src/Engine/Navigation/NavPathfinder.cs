@@ -20,8 +20,6 @@ internal sealed class NavPathfinder
     private int m_heapCount;
     private int m_stamp;
 
-    public static NavPathfinder Shared { get; } = new();
-
     /// <summary>
     /// Fills <paramref name="corridor"/> with the polygons from <paramref name="startPolygon"/> to
     /// <paramref name="goalPolygon"/> and returns true; when the goal cannot be reached (or is -1: on no polygon of this

@@ -1,19 +1,18 @@
 using System.Numerics;
 using Runevale.Engine.Core;
+using Runevale.Engine.Hosting;
 using Runevale.Engine.Platform;
 
 namespace Runevale.Engine.Physics;
 
 /// <summary>
 /// Physics settings for game code: the gravity of the active scene's world and the layer matrix deciding which
-/// collision layers (<see cref="SceneObject.Layer"/>, 0 to 31) touch and trigger each other. The matrix is shared by
-/// every scene; a change applies from the next physics step.
+/// collision layers (<see cref="SceneObject.Layer"/>, 0 to 31) touch and trigger each other. The matrix is the running
+/// loop's, shared by its scenes; a change applies from the next physics step.
 /// </summary>
 public static class Physics
 {
     public const int LayerCount = 32;
-
-    private static readonly uint[] s_layerMasks = CreateFullMatrix();
 
     /// <summary>The active scene's gravity in m/s² (the default is 9.81 downwards). Setting it creates the scene's world if needed.</summary>
     public static Vector3 Gravity
@@ -41,47 +40,24 @@ public static class Physics
             return;
         }
 
-        SetBit(layerA, layerB, !ignore);
-        SetBit(layerB, layerA, !ignore);
-        LayerVersion++;
+        Matrix.Set(layerA, layerB, !ignore);
     }
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         IsLayer(layerA) && IsLayer(layerB) && !LayersTouch(layerA, layerB);
 
     /// <summary>Every layer touches every layer again.</summary>
-    public static void ResetLayerCollisions()
-    {
-        Array.Fill(s_layerMasks, uint.MaxValue);
-        LayerVersion++;
-    }
+    public static void ResetLayerCollisions() => Matrix.Reset();
 
     /// <summary>Counts changes of the matrix, so a world knows to test its shapes' pairs again.</summary>
-    internal static int LayerVersion { get; private set; }
+    internal static int LayerVersion => Matrix.Version;
 
     internal static bool IsLayer(int layer) => (uint)layer < LayerCount;
 
-    internal static bool LayersTouch(int layerA, int layerB) => (s_layerMasks[layerA] & (1u << layerB)) != 0;
+    internal static bool LayersTouch(int layerA, int layerB) => (Matrix.Touching(layerA) & (1u << layerB)) != 0;
 
     /// <summary>The layers <paramref name="layer"/> touches, one bit each.</summary>
-    internal static uint LayersTouching(int layer) => s_layerMasks[layer];
+    internal static uint LayersTouching(int layer) => Matrix.Touching(layer);
 
-    private static void SetBit(int row, int column, bool touch)
-    {
-        if (touch)
-        {
-            s_layerMasks[row] |= 1u << column;
-        }
-        else
-        {
-            s_layerMasks[row] &= ~(1u << column);
-        }
-    }
-
-    private static uint[] CreateFullMatrix()
-    {
-        var masks = new uint[LayerCount];
-        Array.Fill(masks, uint.MaxValue);
-        return masks;
-    }
+    private static LayerMatrix Matrix => GameLoop.RequireCurrent().Layers;
 }

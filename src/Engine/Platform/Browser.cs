@@ -1,12 +1,8 @@
-using System.Diagnostics;
-
 namespace Runevale.Engine.Platform;
 
 /// <summary>Opens web addresses in the device's browser. Only absolute http and https addresses are accepted.</summary>
 public static class Browser
 {
-    public static IBrowserLauncher Launcher { get; set; } = new SystemBrowserLauncher();
-
     /// <summary>Opens <paramref name="address"/>; false (and one log line) when it is not an http or https address.</summary>
     public static bool Open(string? address)
     {
@@ -18,7 +14,7 @@ public static class Browser
 
         try
         {
-            Launcher.Launch(uri);
+            EngineServices.Current.Browser.Launch(uri);
             return true;
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
@@ -43,17 +39,5 @@ public static class Browser
 
         uri = parsed;
         return true;
-    }
-
-    private sealed class SystemBrowserLauncher : IBrowserLauncher
-    {
-        public void Launch(Uri address)
-        {
-            // The address is one argument of a fixed program, never a shell command line.
-            var program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            var start = new ProcessStartInfo(program) { UseShellExecute = false };
-            start.ArgumentList.Add(address.AbsoluteUri);
-            using var process = Process.Start(start);
-        }
     }
 }

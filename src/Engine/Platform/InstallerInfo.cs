@@ -6,9 +6,9 @@ public static class InstallerInfo
     /// <summary>The environment variable through which a desktop installer or packager names itself.</summary>
     public const string EnvironmentVariable = "RUNEVALE_INSTALLER";
 
-    public static string? Name { get; set; } = ReadFromEnvironment();
+    public static string? Name => EngineServices.Current.InstallerName;
 
-    private static string? ReadFromEnvironment()
+    internal static string? FromEnvironment()
     {
         var name = Environment.GetEnvironmentVariable(EnvironmentVariable);
         return string.IsNullOrEmpty(name) ? null : name;

@@ -1,9 +1,12 @@
 namespace Runevale.Engine.Platform;
 
-/// <summary>The device's preference store for game code. A missing key, or one holding the other type, reads as the default given.</summary>
+/// <summary>
+/// The preference store of the services current on this thread (<see cref="EngineServices.Preferences"/>), for game
+/// code. A missing key, or one holding the other type, reads as the default given.
+/// </summary>
 public static class Prefs
 {
-    public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+    public static IPreferenceStore Store => EngineServices.Current.Preferences;
 
     public static bool HasKey(string key) => Store.HasKey(key);
 

@@ -1,23 +1,10 @@
 namespace Runevale.Engine.Platform;
 
-/// <summary>The local clock of the device: the current moment in UTC and in local time. Injectable for tests.</summary>
+/// <summary>The local clock of the device (<see cref="EngineServices.WallClock"/>, which tests replace): the current moment in UTC and in local time.</summary>
 public static class SystemClock
 {
-    private static IWallClock s_source = new DeviceClock();
-
-    public static IWallClock Source
-    {
-        get => s_source;
-        set => s_source = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
-    public static DateTime UtcNow => s_source.UtcNow;
+    public static DateTime UtcNow => EngineServices.Current.WallClock.UtcNow;
 
     /// <summary>The current local date and time (kind Local).</summary>
-    public static DateTime Now => s_source.UtcNow.ToLocalTime();
-
-    private sealed class DeviceClock : IWallClock
-    {
-        public DateTime UtcNow => DateTime.UtcNow;
-    }
+    public static DateTime Now => UtcNow.ToLocalTime();
 }

@@ -22,7 +22,11 @@ public static class ExecuteEvents
     public static Action<IScrollHandler, PointerEventData> ScrollHandler { get; } = static (h, e) => h.OnScroll(e);
 
     // Handlers can send events themselves, so each call takes its own list.
-    private static readonly Stack<List<Component>> s_lists = new();
+    // Scratch of the loop running on this thread; a loop on another thread has its own.
+    [ThreadStatic]
+    private static Stack<List<Component>>? s_lists;
+
+    private static Stack<List<Component>> Lists => s_lists ??= new();
 
     /// <summary>Calls <paramref name="function"/> on every live handler of type T on <paramref name="target"/>; false when there was none.</summary>
     public static bool Execute<T>(SceneObject? target, PointerEventData eventData, Action<T, PointerEventData> function) where T : class, IEventSystemHandler
@@ -32,7 +36,7 @@ public static class ExecuteEvents
             return false;
         }
 
-        var handlers = s_lists.Count > 0 ? s_lists.Pop() : new List<Component>(4);
+        var handlers = Lists.Count > 0 ? Lists.Pop() : new List<Component>(4);
         try
         {
             foreach (var component in target.Components)
@@ -65,7 +69,7 @@ public static class ExecuteEvents
         finally
         {
             handlers.Clear();
-            s_lists.Push(handlers);
+            Lists.Push(handlers);
         }
     }
 

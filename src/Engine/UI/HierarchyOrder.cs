@@ -5,8 +5,16 @@ namespace Runevale.Engine.UI;
 /// <summary>Compares two objects by their place in the scene: a parent before its children, earlier siblings first.</summary>
 internal static class HierarchyOrder
 {
-    private static readonly List<Transform> s_pathA = new();
-    private static readonly List<Transform> s_pathB = new();
+    // Scratch of the loop running on this thread; a loop on another thread has its own.
+    [ThreadStatic]
+    private static List<Transform>? s_pathA;
+
+    [ThreadStatic]
+    private static List<Transform>? s_pathB;
+
+    private static List<Transform> PathA => s_pathA ??= new();
+
+    private static List<Transform> PathB => s_pathB ??= new();
 
     public static int Compare(Transform a, Transform b)
     {
@@ -15,18 +23,20 @@ internal static class HierarchyOrder
             return 0;
         }
 
-        FillPath(a, s_pathA);
-        FillPath(b, s_pathB);
-        var depth = Math.Min(s_pathA.Count, s_pathB.Count);
+        var pathA = PathA;
+        var pathB = PathB;
+        FillPath(a, pathA);
+        FillPath(b, pathB);
+        var depth = Math.Min(pathA.Count, pathB.Count);
         for (var i = 0; i < depth; i++)
         {
-            if (s_pathA[i] != s_pathB[i])
+            if (pathA[i] != pathB[i])
             {
-                return s_pathA[i].GetSiblingIndex().CompareTo(s_pathB[i].GetSiblingIndex());
+                return pathA[i].GetSiblingIndex().CompareTo(pathB[i].GetSiblingIndex());
             }
         }
 
-        return s_pathA.Count.CompareTo(s_pathB.Count);
+        return pathA.Count.CompareTo(pathB.Count);
     }
 
     private static void FillPath(Transform transform, List<Transform> path)

@@ -1,6 +1,5 @@
 using Runevale.Engine.Core;
 using Runevale.Game.Flow;
-using Runevale.Game.Player;
 
 namespace Runevale.Game.App;
 
@@ -10,17 +9,11 @@ public static class WorkMainGame
     /// <summary>Sets the default blend time of the main camera's blends; published by the camera rig.</summary>
     public static Action<float>? s_changeCameraBlendTime;
 
-    /// <summary>Shakes the main camera's output (amplitude in world units, duration in seconds); published by the camera rig.</summary>
-    public static Action<float, float>? s_shakeCamera;
-
     /// <summary>The runner's transform; course objects measure their distance to it.</summary>
     public static Transform? s_playerTransform;
 
     /// <summary>The number of followers (the runner not included); -1 once the runner itself fought in the final battle.</summary>
     public static int s_avatarNum;
-
-    /// <summary>The placed stage's rails, which hold the runner on the course; published by the stage.</summary>
-    public static CourseEdges? s_courseEdges;
 
     public static MainGameDefine.NinjaType s_ninjaType = MainGameDefine.NinjaType.Normal;
 
@@ -29,9 +22,7 @@ public static class WorkMainGame
     public static void Init()
     {
         s_changeCameraBlendTime = null;
-        s_shakeCamera = null;
         s_playerTransform = null;
-        s_courseEdges = null;
         s_avatarNum = 0;
         s_ninjaType = MainGameDefine.NinjaType.Normal;
         s_isWinFinalBattle = true;

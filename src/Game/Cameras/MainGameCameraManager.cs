@@ -18,7 +18,7 @@ public sealed class MainGameCameraManager : Behaviour
     {
         m_characterCameraManager.Init();
         WorkMainGame.s_changeCameraBlendTime = callbackChangeCameraBlendTime;
-        WorkMainGame.s_shakeCamera = m_mainCameraBrain.Shake;
+        SceneObject.Scene.GetSystem<PlaySceneLinks>().ShakeCamera = m_mainCameraBrain.Shake;
     }
 
     public void SetCharacterTransform(Transform? charaTransform) => m_characterCameraManager.SetCharacterTransform(charaTransform);

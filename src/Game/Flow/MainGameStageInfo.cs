@@ -21,7 +21,7 @@ public sealed class MainGameStageInfo : Behaviour
     public void Init()
     {
         m_navMeshinstance = NavMesh.AddNavMeshData(m_navMeshData);
-        WorkMainGame.s_courseEdges = m_courseEdges;
+        SceneObject.Scene.GetSystem<PlaySceneLinks>().CourseEdges = m_courseEdges;
         backGround = (MainGameDefine.BackGround)RandomSource.Range(0, 2);
         var look = MainGameDefine.instance.bgInfo[(int)backGround];
         var camera = Runevale.Engine.Cameras.Camera.Main;

@@ -101,7 +101,7 @@ public sealed class MainGameCharactersManager : Behaviour
             WorkMainGame.s_avatarNum--;
             enemy.MagicDead();
             m_avatarsManager.SpendToCount();
-            WorkMainGame.s_shakeCamera?.Invoke(BattleShake, BattleShakeTime);
+            SceneObject.Scene.TryGetSystem<PlaySceneLinks>()?.ShakeCamera?.Invoke(BattleShake, BattleShakeTime);
         }
         else
         {

@@ -128,7 +128,7 @@ public sealed class MainGamePlayer : Behaviour
 
             // One step at full steer moves further than a rail is thick: stop at the rail rather than trust the contact.
             var position = body.StepPosition;
-            sideways = WorkMainGame.s_courseEdges?.LimitSideways(position.X, position.Z, m_normalCollider.Radius, sideways, deltaTime) ?? sideways;
+            sideways = SceneObject.Scene.TryGetSystem<PlaySceneLinks>()?.CourseEdges?.LimitSideways(position.X, position.Z, m_normalCollider.Radius, sideways, deltaTime) ?? sideways;
             body.Velocity = new Vector3(sideways, verticalSpeed, m_speed.Y * s_ySpeed * deltaTime);
             var steer = m_speed.X;
             m_speed.X = 0f;

@@ -1,6 +1,5 @@
 using Runevale.Engine.Audio;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Time;
 
 namespace Runevale.Game.Sounds;
 
@@ -13,8 +12,6 @@ public static class GameSounds
     // Seconds between two plays of one sound; repeats within it are dropped.
     private const float RepeatInterval = 0.045f;
 
-    private static readonly double[] s_lastPlayed = new double[Count];
-    private static GameClock? s_clock;
     private static SoundClip[]? s_clips;
 
     public static int Count => (int)GameSound.Tune + 1;
@@ -33,16 +30,9 @@ public static class GameSounds
 
     public static void Play(GameSound sound, float volume = 1f)
     {
-        // Times belong to one loop's clock: another loop (a new run, a test's host) starts with no repeats.
-        var clock = GameLoop.RequireCurrent().Clock;
-        if (clock != s_clock)
-        {
-            s_clock = clock;
-            Array.Fill(s_lastPlayed, double.NegativeInfinity);
-        }
-
-        var now = clock.UnscaledTime;
-        ref var last = ref s_lastPlayed[(int)sound];
+        var loop = GameLoop.RequireCurrent();
+        var now = loop.Clock.UnscaledTime;
+        ref var last = ref loop.Services.Layer<SoundRepeats>().LastPlayed(loop.Clock)[(int)sound];
         if (now - last < RepeatInterval)
         {
             return;

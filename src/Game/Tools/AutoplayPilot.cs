@@ -31,12 +31,6 @@ public sealed class AutoplayPilot : Behaviour
     // A Next button turns interactable only once a country is chosen: choosing comes first.
     private static readonly string[] s_flowButtons = ["Ive_confirmed", "Agree", "Next", "OtherCountries"];
 
-    /// <summary>
-    /// Set, the pilot plays as a person whose input is recorded: its taps and steering reach this as a finger's pointer
-    /// events, for the host to queue before the next frame, instead of acting inside the frame.
-    /// </summary>
-    public static Action<InputEvent>? s_fingerInput;
-
     internal AutoplayMode m_mode = AutoplayMode.Best;
     private PilotFinger? m_finger;
     private StagePlan? m_plan;
@@ -95,7 +89,7 @@ public sealed class AutoplayPilot : Behaviour
             return;
         }
 
-        m_finger ??= s_fingerInput is { } post ? new PilotFinger(post) : null;
+        m_finger ??= EngineServices.Current.Layer<PilotFingerInput>().Post is { } post ? new PilotFinger(post) : null;
 
         switch (update.state)
         {

@@ -1,6 +1,6 @@
 using Corvane;
+using Runevale.Engine.Assets;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Navigation;
 using Runevale.Engine.Platform;
 using Runevale.Game.App;
 using Runevale.Game.Crowd;
@@ -54,34 +54,30 @@ public static class StageChecker
     /// <summary>Plays the stage numbered <paramref name="number"/> once with the bot <paramref name="mode"/>.</summary>
     public static StageRun Play(int number, AutoplayMode mode)
     {
-        var previousStore = Prefs.Store;
         var store = new MemoryPreferenceStore();
         store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, 1);
-        Prefs.Store = store;
-        var problems = new MemoryLogSink();
-        Log.AddSink(problems);
-        RandomSource.Seed(Seed);
-        try
+        // The play reads the content the caller reads.
+        var services = new EngineServices { Preferences = store, ContentRoot = DataAssets.ContentRoot };
+        foreach (var sink in EngineServices.OnThisThread?.Log.Sinks ?? [])
         {
-            using var host = new HeadlessHost();
-            GameScenes.Register(host.Scenes, new GameOptions { Stage = number, Autoplay = mode });
-            host.Start(GameScenes.StartScene);
-            var watch = new PlayWatch(host);
-            var frames = (int)(TimeLimit / HeadlessHost.FrameTime);
-            for (var frame = 0; frame < frames && !watch.Ended; frame++)
-            {
-                host.RunFrame();
-                watch.Observe();
-            }
+            services.Log.AddSink(sink);
+        }
 
-            return watch.Result(mode, problems);
-        }
-        finally
+        var problems = new MemoryLogSink();
+        services.Log.AddSink(problems);
+        services.Seed(Seed);
+        using var host = new HeadlessHost(services);
+        GameScenes.Register(host.Scenes, new GameOptions { Stage = number, Autoplay = mode });
+        host.Start(GameScenes.StartScene);
+        var watch = new PlayWatch(host);
+        var frames = (int)(TimeLimit / HeadlessHost.FrameTime);
+        for (var frame = 0; frame < frames && !watch.Ended; frame++)
         {
-            NavMesh.RemoveAllNavMeshData();
-            Log.RemoveSink(problems);
-            Prefs.Store = previousStore;
+            host.RunFrame();
+            watch.Observe();
         }
+
+        return watch.Result(mode, problems);
     }
 
     /// <summary>Follows one play frame by frame: the party at the battle place, the logo that ends it, falls and stalls.</summary>

@@ -25,7 +25,7 @@ internal sealed class RecordingPilot : IHeadlessDriver, ILogSink, IDisposable
     public void Join(HeadlessHost host)
     {
         m_host = host;
-        AutoplayPilot.s_fingerInput = m_pending.Add;
+        host.Loop.Services.Layer<PilotFingerInput>().Post = m_pending.Add;
         host.Loop.BeforeInput = _ =>
         {
             foreach (var input in m_pending)
@@ -42,7 +42,7 @@ internal sealed class RecordingPilot : IHeadlessDriver, ILogSink, IDisposable
                 _ = new SceneObject("Autoplay").AddComponent<AutoplayPilot>();
             }
         };
-        Log.AddSink(this);
+        host.Loop.Services.Log.AddSink(this);
     }
 
     public void Write(in LogEntry entry)
@@ -55,7 +55,6 @@ internal sealed class RecordingPilot : IHeadlessDriver, ILogSink, IDisposable
 
     public void Dispose()
     {
-        AutoplayPilot.s_fingerInput = null;
-        Log.RemoveSink(this);
+        m_host?.Loop.Services.Log.RemoveSink(this);
     }
 }

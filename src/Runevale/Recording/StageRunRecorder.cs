@@ -1,6 +1,5 @@
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Assets;
-using Runevale.Engine.Navigation;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
 
@@ -92,15 +91,7 @@ internal static class StageRunRecorder
     public static List<string> Replay(string recording, string dataFolder)
     {
         var log = new StringWriter();
-        try
-        {
-            _ = GameRunner.Run(new RunOptions { Headless = true, DataDirectory = dataFolder, ReplayPath = recording }, log);
-        }
-        finally
-        {
-            NavMesh.RemoveAllNavMeshData();
-        }
-
+        _ = GameRunner.Run(new RunOptions { Headless = true, DataDirectory = dataFolder, ReplayPath = recording }, log);
         return StageRunLog.Lines(log.ToString());
     }
 
@@ -124,8 +115,7 @@ internal static class StageRunRecorder
                     Driver = pilot,
                 };
                 var exit = GameRunner.Run(options, log);
-                NavMesh.RemoveAllNavMeshData();
-                if (exit != 0 || !pilot.IsDone)
+                    if (exit != 0 || !pilot.IsDone)
                 {
                     return $"stage {stage}: the recorded play found no outcome within {MaxFrames} frames:\n{log}";
                 }

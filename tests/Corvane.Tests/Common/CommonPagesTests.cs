@@ -5,6 +5,7 @@ using Runevale.Engine.UI;
 
 namespace Corvane.Tests.Common;
 
+[Collection(SharedRecords.Name)]
 public sealed class CommonPagesTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();
@@ -17,7 +18,6 @@ public sealed class CommonPagesTests : IDisposable
 
     public void Dispose()
     {
-        m_browser.Dispose();
         m_world.Dispose();
     }
 

@@ -5,6 +5,7 @@ using Runevale.Engine.UI;
 namespace Corvane.Tests.Common;
 
 /// <summary>A fitted label in a 600 x 160 box (two lines) at 60 units (shrinking down to 39), on the headless measure.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FitTextTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();

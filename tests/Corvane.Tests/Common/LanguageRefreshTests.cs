@@ -14,6 +14,7 @@ namespace Corvane.Tests.Common;
 /// A screen whose language is changed shows, label for label, what the same screen made in the new language shows,
 /// pages hidden at the moment of the change included.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class LanguageRefreshTests : IDisposable
 {
     private static readonly FlowPage[] s_shownBeforeTheChange = [FlowPage.SelectCountryPage, FlowPage.AgreeTermsPage, FlowPage.PrivacyPage_CCPA];

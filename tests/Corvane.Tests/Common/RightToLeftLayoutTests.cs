@@ -10,6 +10,7 @@ using MenuPage = Corvane.Regulation.RegulationUIManager.DrawPage;
 
 namespace Corvane.Tests.Common;
 
+[Collection(SharedRecords.Name)]
 public sealed class RightToLeftLayoutTests : IDisposable
 {
     private readonly List<IDisposable> m_fixtures = new();

@@ -2,19 +2,15 @@ using Runevale.Engine.Platform;
 
 namespace Corvane.Tests.Fakes;
 
-/// <summary>Takes the place of the device's browser and remembers the addresses it was asked to open.</summary>
-internal sealed class FakeBrowser : IBrowserLauncher, IDisposable
+/// <summary>Takes the place of the device's browser on the current services and remembers the addresses it was asked to open.</summary>
+internal sealed class FakeBrowser : IBrowserLauncher
 {
-    private readonly IBrowserLauncher m_previous = Browser.Launcher;
-
     public FakeBrowser()
     {
-        Browser.Launcher = this;
+        EngineServices.Current.Browser = this;
     }
 
     public List<string> Opened { get; } = new();
 
     public void Launch(Uri address) => Opened.Add(address.AbsoluteUri);
-
-    public void Dispose() => Browser.Launcher = m_previous;
 }

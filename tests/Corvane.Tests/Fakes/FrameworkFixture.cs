@@ -8,11 +8,9 @@ namespace Corvane.Tests.Fakes;
 /// <summary>A headless loop with fake services, an empty preference store and the framework's records on their defaults.</summary>
 internal sealed class FrameworkFixture : IDisposable
 {
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
-
     public FrameworkFixture()
     {
-        Prefs.Store = Store;
+        Host = new HeadlessHost(new EngineServices { Preferences = Store });
         CommonSettingsSaveData.LoadSaveData();
         CorvaneServices.Attribution = Attribution;
         CorvaneServices.AdMediation = Ads;
@@ -21,7 +19,7 @@ internal sealed class FrameworkFixture : IDisposable
         Define = DataAssets.Load<CorvaneDefine>(CorvaneDefine.ResourcePath);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public MemoryPreferenceStore Store { get; } = new();
 
@@ -50,10 +48,6 @@ internal sealed class FrameworkFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
-        CorvaneServices.Attribution = null;
-        CorvaneServices.AdMediation = null;
-        Prefs.Store = m_previousStore;
         Host.Dispose();
     }
 }

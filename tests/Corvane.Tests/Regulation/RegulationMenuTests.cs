@@ -9,6 +9,7 @@ using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests.Regulation;
 
+[Collection(SharedRecords.Name)]
 public sealed class RegulationMenuTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();
@@ -25,7 +26,6 @@ public sealed class RegulationMenuTests : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentCulture = m_culture;
-        m_browser.Dispose();
         m_world.Dispose();
     }
 

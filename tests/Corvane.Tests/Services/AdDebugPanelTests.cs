@@ -4,6 +4,7 @@ using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests.Services;
 
+[Collection(SharedRecords.Name)]
 public sealed class AdDebugPanelTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();

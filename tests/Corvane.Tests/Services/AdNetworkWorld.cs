@@ -49,7 +49,6 @@ internal sealed class AdNetworkWorld : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
         Host.Dispose();
     }
 }

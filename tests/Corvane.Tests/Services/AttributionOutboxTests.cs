@@ -4,6 +4,7 @@ using Corvane.Services;
 
 namespace Corvane.Tests.Services;
 
+[Collection(SharedRecords.Name)]
 public sealed class AttributionOutboxTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("outbox-").FullName;
@@ -28,6 +29,18 @@ public sealed class AttributionOutboxTests : IDisposable
 
         Assert.True(reopened.Holds("first-start"));
         Assert.Equal(AttributionOutbox.MaxLines, File.ReadAllLines(OutboxPath).Length);
+    }
+
+    [Fact]
+    public void A_line_that_is_no_json_object_is_kept_without_an_id_and_the_lines_around_it_keep_theirs()
+    {
+        File.WriteAllText(OutboxPath, string.Join("\n", Encoding.UTF8.GetString(Line("a", "id-a")), "{not json", "[1,2]", "\"text\"", Encoding.UTF8.GetString(Line("b", "id-b"))) + "\n");
+
+        var outbox = new AttributionOutbox(OutboxPath);
+
+        Assert.True(outbox.Holds("id-a"));
+        Assert.True(outbox.Holds("id-b"));
+        Assert.Equal(5, File.ReadAllLines(OutboxPath).Length);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Corvane.Services;
-using Runevale.Engine.Platform;
 
 namespace Corvane.Tests.Services;
 
@@ -8,6 +7,7 @@ namespace Corvane.Tests.Services;
 /// the event's line and of the store's new file written or not) leaves a data folder from which the next start sends
 /// the event only if it was never recorded: exactly one first-start event in the end, and the flag saved.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class FirstStartKillPointTests : IDisposable
 {
     private readonly LocalStart m_start = new("first-start-kill-");
@@ -65,7 +65,7 @@ public sealed class FirstStartKillPointTests : IDisposable
 
             var events = m_start.OutboxEvents();
             Assert.True(events.Count(token => token == define.createUserId) == 1, $"{point}: the outbox holds {string.Join(", ", events)}");
-            Assert.True(Prefs.GetInt(CommonSettingsSaveData.IsCreateUserIdKey) == 1, $"{point}: the flag was not saved");
+            Assert.True(m_start.Services!.Preferences.TryGetInt(CommonSettingsSaveData.IsCreateUserIdKey, out var flag) && flag == 1, $"{point}: the flag was not saved");
         }
     }
 }

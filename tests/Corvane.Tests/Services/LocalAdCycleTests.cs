@@ -1,6 +1,5 @@
 using Corvane.Services;
 using Corvane.Tests.Fakes;
-using Runevale.Engine.Assets;
 using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Time;
@@ -9,6 +8,7 @@ using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 namespace Corvane.Tests.Services;
 
 /// <summary>The ad controller driving the local ad network, as the game runs it.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class LocalAdCycleTests : IDisposable
 {
     private readonly FrameworkFixture m_world = new();
@@ -107,7 +107,6 @@ public sealed class LocalAdCycleTests : IDisposable
     [InlineData("{ \"key\": \"PtYgjmUhBel31iEl2hpChYgCfrL1spNxnyVmihA-2O76UMFxFkM-R5Kjp1vRt_1fjORS-6ilI8ihN5KXSc7Tvo\" }")]
     public void A_missing_or_broken_settings_file_leaves_advertising_off_with_a_clear_message(string? settings)
     {
-        var previousRoot = DataAssets.ContentRoot;
         var root = Directory.CreateTempSubdirectory("ad-settings-").FullName;
         try
         {
@@ -117,7 +116,7 @@ public sealed class LocalAdCycleTests : IDisposable
                 File.WriteAllText(Path.Combine(root, AdMediationSettings.ResourcePath + ".json"), settings);
             }
 
-            DataAssets.ContentRoot = root;
+            m_world.Host.Loop.Services.ContentRoot = root;
             m_world.Define.InitAdvSDK();
             m_world.Host.RunSeconds(3f);
             m_world.Define.AdReward();
@@ -125,7 +124,6 @@ public sealed class LocalAdCycleTests : IDisposable
         }
         finally
         {
-            DataAssets.ContentRoot = previousRoot;
             Directory.Delete(root, recursive: true);
         }
 

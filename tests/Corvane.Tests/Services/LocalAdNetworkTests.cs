@@ -9,6 +9,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Corvane.Tests.Services;
 
+[Collection(SharedRecords.Name)]
 public sealed class LocalAdNetworkTests : IDisposable
 {
     private AdNetworkWorld m_world = new();
@@ -81,6 +82,46 @@ public sealed class LocalAdNetworkTests : IDisposable
         m_world.Network.FailureChance = set;
 
         Assert.Equal(expected, m_world.Network.FailureChance);
+    }
+
+    [Fact]
+    public void A_second_load_of_a_unit_still_loading_is_ignored()
+    {
+        m_world.Initialise();
+
+        m_world.Network.LoadRewardedAd(Rewarded);
+        m_world.Network.LoadRewardedAd(Rewarded);
+        m_world.Host.RunSeconds(LocalAdNetwork.LoadDelay + 0.5f);
+
+        Assert.Equal(1, m_world.Events.Count($"loaded {Rewarded}"));
+    }
+
+    [Fact]
+    public void A_blank_key_is_refused_and_the_network_stays_uninitialised()
+    {
+        using var keyless = new AdNetworkWorld(withKey: false);
+
+        keyless.Network.SetSdkKey("  ");
+        keyless.Network.InitializeSdk();
+        keyless.Host.RunSeconds(2f);
+
+        Assert.False(keyless.Network.IsInitialized);
+        Assert.True(keyless.LogLines.Contains("refused an empty SDK key"));
+    }
+
+    [Theory]
+    [InlineData(LocalAdKind.Interstitial)]
+    [InlineData(LocalAdKind.Rewarded)]
+    public void A_failed_display_is_reported_by_the_event_of_its_own_kind(LocalAdKind kind)
+    {
+        m_world.Initialise();
+        var reported = new List<LocalAdKind>();
+        m_world.Network.InterstitialDisplayFailed += (_, _) => reported.Add(LocalAdKind.Interstitial);
+        m_world.Network.RewardedDisplayFailed += (_, _) => reported.Add(LocalAdKind.Rewarded);
+
+        Show(kind, "never-loaded");
+
+        Assert.Equal([kind], reported);
     }
 
     [Fact]
@@ -246,7 +287,7 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void An_advertisement_no_longer_on_screen_gives_no_reward()
+    public void An_advertisement_no_longer_on_screen_reports_nothing_more_and_leaves_the_one_shown_now()
     {
         m_world.LoadBoth();
         m_world.Network.ShowRewardedAd(Rewarded);
@@ -254,10 +295,18 @@ public sealed class LocalAdNetworkTests : IDisposable
         var closed = m_world.Overlay!;
         m_world.Host.Tap(closed.m_closeButton);
         m_world.Host.RunFrame();
+        m_world.Network.ShowInterstitial(Interstitial);
+        m_world.Host.RunFrame();
+        var shown = m_world.Network.Overlay;
+        m_world.Events.Events.Clear();
 
         m_world.Network.NotifyRewardEarned(closed);
+        m_world.Network.NotifyClicked(closed);
+        m_world.Network.NotifyClosed(closed);
 
-        Assert.False(m_world.Events.Saw("reward"));
+        Assert.Empty(m_world.Events.Events);
+        Assert.NotNull(shown);
+        Assert.Same(shown, m_world.Network.Overlay);
     }
 
     [Fact]

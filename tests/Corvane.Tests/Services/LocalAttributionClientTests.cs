@@ -5,17 +5,24 @@ using Runevale.Engine.Platform;
 
 namespace Corvane.Tests.Services;
 
+[Collection(SharedRecords.Name)]
 public sealed class LocalAttributionClientTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("attribution-").FullName;
     private readonly MemoryLogSink m_log = new();
+    private readonly IDisposable m_services;
     private double m_now;
 
-    public LocalAttributionClientTests() => Log.AddSink(m_log);
+    public LocalAttributionClientTests()
+    {
+        var services = new EngineServices();
+        services.Log.AddSink(m_log);
+        m_services = services.Enter();
+    }
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
+        m_services.Dispose();
         Directory.Delete(m_folder, recursive: true);
     }
 

@@ -3,6 +3,7 @@ using Runevale.Engine.Assets;
 namespace Corvane.Tests.Services;
 
 /// <summary>Whole runs of the program's start of services over the desktop's own layers and a real data folder.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class LocalServiceLayersTests : IDisposable
 {
     private readonly LocalStart m_start = new("service-layers-");

@@ -7,13 +7,11 @@ namespace Corvane.Tests.Services;
 
 /// <summary>
 /// A real data folder and starts of the program's services over it: the stored records, fresh desktop service layers
-/// and a fresh common definition each time. Disposing puts the process-wide store and services back and removes the folder.
+/// and a fresh common definition each time. Disposing puts the framework's records and services back and removes the folder.
 /// </summary>
 internal sealed class LocalStart : IDisposable
 {
     public const string PreferencesFile = "prefs.json";
-
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
 
     public LocalStart(string folderPrefix)
     {
@@ -22,6 +20,9 @@ internal sealed class LocalStart : IDisposable
 
     public string Folder { get; }
 
+    /// <summary>The services of the latest start.</summary>
+    public EngineServices? Services { get; private set; }
+
     public string StorePath => Path.Combine(Folder, PreferencesFile);
 
     public string OutboxPath => Path.Combine(Folder, LocalAttributionClient.OutboxFileName);
@@ -29,9 +30,10 @@ internal sealed class LocalStart : IDisposable
     /// <summary>Starts the services and runs <paramref name="seconds"/> of frames; the common definition.</summary>
     public CorvaneDefine Run(float seconds)
     {
-        Prefs.Store = FilePreferenceStore.Open(StorePath);
+        Services = new EngineServices();
+        using var host = new HeadlessHost(Services);
+        Services.Preferences = FilePreferenceStore.Open(StorePath);
         CommonSettingsSaveData.LoadSaveData();
-        using var host = new HeadlessHost();
         host.StartWith(_ => { });
         CorvaneServices.Attribution = new LocalAttributionClient(Folder, () => host.Loop.Clock.UnscaledTime);
         CorvaneServices.AdMediation = new LocalAdNetwork(seed: 11);
@@ -66,10 +68,11 @@ internal sealed class LocalStart : IDisposable
 
     public void Dispose()
     {
-        CorvaneServices.Attribution = null;
-        CorvaneServices.AdMediation = null;
-        Prefs.Store = m_previousStore;
-        CommonSettingsSaveData.LoadSaveData();
+        using (new EngineServices().Enter())
+        {
+            CommonSettingsSaveData.LoadSaveData();
+        }
+
         Directory.Delete(Folder, recursive: true);
     }
 }

@@ -3,6 +3,7 @@ using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class BirthDayPageTests : IDisposable
 {
     private readonly FlowFixture m_flow = new();

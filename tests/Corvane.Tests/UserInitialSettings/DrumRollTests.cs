@@ -7,6 +7,7 @@ using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class DrumRollTests : IDisposable
 {
     private readonly FlowFixture m_flow = new();
@@ -453,12 +454,12 @@ public sealed class DrumRollTests : IDisposable
     [Fact]
     public void The_dropdown_entry_selects_the_stored_month_and_day()
     {
-        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2001, 4, 30);
+        (CommonSettingsSaveData.s_birthdayYear, CommonSettingsSaveData.s_birthdayMonth, CommonSettingsSaveData.s_birthdayDay) = (2001, 4, 12);
         var entry = DateEntry();
 
         entry.Init();
 
-        Assert.Equal((3, 29), (entry.m_dropdownMM.Value, entry.m_dropdownDD.Value));
+        Assert.Equal((3, 11), (entry.m_dropdownMM.Value, entry.m_dropdownDD.Value));
         Assert.Equal(30, entry.m_dropdownDD.Options.Count);
     }
 

@@ -10,15 +10,12 @@ namespace Corvane.Tests.UserInitialSettings;
 /// <summary>The framework fixture with the first-launch flow made from its template and played, on a clock standing at noon, 10 June 2025 (UTC).</summary>
 internal sealed class FlowFixture : IDisposable
 {
-    private readonly IWallClock m_previousClock = SystemClock.Source;
-    private readonly string? m_previousInstaller = InstallerInfo.Name;
-
     public FlowFixture(Action? callbackFinish = null, UserInitialSettingsDefine.SaveLanguage language = UserInitialSettingsDefine.SaveLanguage.English_us)
     {
         CommonSettingsSaveData.s_language = language;
         CorvaneDefine.Unload();
-        SystemClock.Source = Clock;
-        InstallerInfo.Name = null;
+        World.Host.Loop.Services.WallClock = Clock;
+        World.Host.Loop.Services.InstallerName = null;
         Flow = UserInitialSettingsTemplates.Flow.Instantiate();
         Flow.Play(callbackFinish);
         World.Host.RunFrame();
@@ -54,8 +51,6 @@ internal sealed class FlowFixture : IDisposable
 
     public void Dispose()
     {
-        SystemClock.Source = m_previousClock;
-        InstallerInfo.Name = m_previousInstaller;
         World.Dispose();
     }
 }

@@ -4,6 +4,7 @@ using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLangu
 namespace Corvane.Tests.UserInitialSettings;
 
 /// <summary>Each stored language reads its own column of the glossary and of the country names.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class LanguageColumnTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLangu
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class PageTests : IDisposable
 {
     private readonly FlowFixture m_flow = new();

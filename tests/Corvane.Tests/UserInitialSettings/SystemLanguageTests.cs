@@ -4,17 +4,18 @@ using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLangu
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class SystemLanguageTests : IDisposable
 {
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
     private readonly string? m_previousLocale = SystemLanguage.Locale;
     private readonly MemoryPreferenceStore m_store = new();
+    private readonly IDisposable m_services;
 
-    public SystemLanguageTests() => Prefs.Store = m_store;
+    public SystemLanguageTests() => m_services = new EngineServices { Preferences = m_store }.Enter();
 
     public void Dispose()
     {
-        Prefs.Store = m_previousStore;
+        m_services.Dispose();
         SystemLanguage.Locale = m_previousLocale;
     }
 

@@ -1,11 +1,11 @@
 using Corvane.Tests.Fakes;
 using Corvane.UserInitialSettings;
-using Runevale.Engine.Platform;
 using DrawPage = Corvane.UserInitialSettings.UserInitialSettingsManager.DrawPage;
 using Status = Corvane.CommonSettingsSaveData.AdvertisingStatus;
 
 namespace Corvane.Tests.UserInitialSettings;
 
+[Collection(SharedRecords.Name)]
 public sealed class UserInitialSettingsManagerTests : IDisposable
 {
     private readonly FlowFixture m_flow = new();
@@ -69,6 +69,20 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(DrawPage.SelectCountryPage, DrawPage.AgreeTermsPage)]
+    [InlineData(DrawPage.SelectUsStatePage, DrawPage.SelectBirthDayPage)]
+    [InlineData(DrawPage.AgreeTermsPage, DrawPage.SelectLanguagePage)]
+    [InlineData(DrawPage.PrivacyPage_Other, DrawPage.AgreeTermsPage)]
+    public void Opening_another_page_hides_the_page_shown_before(DrawPage from, DrawPage to)
+    {
+        m_flow.Show(from);
+
+        m_flow.Show(to);
+
+        Assert.Equal([to], Enumerable.Range(0, (int)DrawPage.Max).Where(page => m_flow.Page((DrawPage)page).ActiveSelf).Select(page => (DrawPage)page));
+    }
+
+    [Theory]
     [InlineData(2, 3, 3, 2)]
     [InlineData(3, 9, 3, 3)]
     [InlineData(1, 2, 2, 1)]
@@ -87,7 +101,7 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
     public void Finishing_writes_the_nine_keys_in_order_saves_once_starts_the_services_and_closes()
     {
         var store = new RecordingPreferenceStore();
-        Prefs.Store = store;
+        m_flow.World.Host.Loop.Services.Preferences = store;
         var closed = 0;
         var flow = UserInitialSettingsTemplates.Flow.Instantiate();
         flow.Play(() => closed++);
@@ -201,7 +215,7 @@ public sealed class UserInitialSettingsManagerTests : IDisposable
     [InlineData(null, Status.OptIn)]
     public void A_developer_installer_disallows_advertising_whatever_the_age(string? installer, Status expected)
     {
-        InstallerInfo.Name = installer;
+        m_flow.World.Host.Loop.Services.InstallerName = installer;
         CommonSettingsSaveData.s_birthdayYear = 1980;
 
         m_flow.Flow.FinishUserInitialSettings();

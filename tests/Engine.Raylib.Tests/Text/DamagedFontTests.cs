@@ -77,20 +77,16 @@ public sealed class DamagedFontTests : IDisposable
         var path = Path.Combine(m_folder, "broken.ttf");
         File.WriteAllBytes(path, file);
         var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            var font = new FontFace(new FontFileInfo(path, face, "Broken", "Regular"), 0x110000);
+        var services = new EngineServices();
+        services.Log.AddSink(log);
+        using var entered = services.Enter();
 
-            Assert.False(font.Covers('A') || font.Covers('0'), damage);
-            Assert.Equal(0f, font.DesignAdvance('A'));
-            Assert.Null(font.Shaper);
-            Assert.Contains(log.Messages, message => message.Contains(path, StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
+        var font = new FontFace(new FontFileInfo(path, face, "Broken", "Regular"), 0x110000);
+
+        Assert.False(font.Covers('A') || font.Covers('0'), damage);
+        Assert.Equal(0f, font.DesignAdvance('A'));
+        Assert.Null(font.Shaper);
+        Assert.Contains(log.Messages, message => message.Contains(path, StringComparison.Ordinal));
     }
 
     /// <summary>Reads a face as the window's fonts do.</summary>

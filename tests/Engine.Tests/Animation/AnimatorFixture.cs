@@ -21,7 +21,6 @@ public abstract class AnimatorFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.RemoveSink(Logs);
     }
 
     protected static AnimatorController NewController() => new("Test", ValueClip.TestRig);

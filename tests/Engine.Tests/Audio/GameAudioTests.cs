@@ -6,16 +6,22 @@ namespace Runevale.Engine.Tests.Audio;
 public sealed class GameAudioTests : IDisposable
 {
     private readonly MemoryLogSink m_log = new();
+    private readonly IDisposable m_services;
     private readonly SoundClip m_beep = new Synth(0.1f).Tone(0f, 0.1f, 440f, 440f, Waveform.Sine, 1f).ToClip("beep");
 
-    public GameAudioTests() => Log.AddSink(m_log);
+    public GameAudioTests()
+    {
+        var services = new EngineServices();
+        services.Log.AddSink(m_log);
+        m_services = services.Enter();
+    }
 
     public void Dispose()
     {
         GameAudio.Stop();
         GameAudio.IsMuted = false;
         GameAudio.Click = null;
-        Log.RemoveSink(m_log);
+        m_services.Dispose();
     }
 
     [Fact]

@@ -18,11 +18,7 @@ public sealed class FrameOrderTests : IDisposable
     private readonly HeadlessHost m_host = new();
     private readonly List<string> m_journal = new();
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        NavMesh.RemoveAllNavMeshData();
-    }
+    public void Dispose() => m_host.Dispose();
 
     [Fact]
     public void A_frame_runs_its_phases_in_the_documented_order()

@@ -17,7 +17,6 @@ public sealed class CrowdAvoidanceTests : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
-        NavMesh.RemoveAllNavMeshData();
     }
 
     [Fact]

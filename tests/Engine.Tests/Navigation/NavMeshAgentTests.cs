@@ -19,7 +19,6 @@ public sealed class NavMeshAgentTests : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
-        NavMesh.RemoveAllNavMeshData();
     }
 
     [Theory]

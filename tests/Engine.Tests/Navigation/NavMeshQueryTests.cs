@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runevale.Engine.Hosting;
 using Runevale.Engine.Navigation;
 
 namespace Runevale.Engine.Tests.Navigation;
@@ -7,7 +8,10 @@ public sealed class NavMeshQueryTests : IDisposable
 {
     private readonly NavMeshPath m_path = new();
 
-    public void Dispose() => NavMesh.RemoveAllNavMeshData();
+    // The registry is the loop's.
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
 
     [Fact]
     public void A_registered_mesh_answers_until_its_handle_is_removed()

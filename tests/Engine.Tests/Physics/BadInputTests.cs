@@ -16,7 +16,6 @@ public sealed class BadInputTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
         m_host.Dispose();
     }
 

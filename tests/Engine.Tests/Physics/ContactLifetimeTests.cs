@@ -15,7 +15,6 @@ public sealed class ContactLifetimeTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
         m_host.Dispose();
     }
 

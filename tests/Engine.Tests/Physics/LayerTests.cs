@@ -12,11 +12,7 @@ public sealed class LayerTests : IDisposable
 
     private readonly HeadlessHost m_host = new();
 
-    public void Dispose()
-    {
-        PhysicsSettings.ResetLayerCollisions();
-        m_host.Dispose();
-    }
+    public void Dispose() => m_host.Dispose();
 
     [Fact]
     public void Layers_that_ignore_each_other_neither_touch_nor_trigger_while_other_layers_still_do()

@@ -20,11 +20,7 @@ public sealed class PairFilterTests : IDisposable
         MatrixAllowsLayers,
     }
 
-    public void Dispose()
-    {
-        PhysicsSettings.ResetLayerCollisions();
-        m_host.Dispose();
-    }
+    public void Dispose() => m_host.Dispose();
 
     [Fact]
     public void A_crowd_whose_pairs_can_never_touch_leaves_no_candidate_pairs_in_the_tree()

@@ -8,8 +8,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("prefs-").FullName;
     private readonly MemoryLogSink m_log = new();
+    private readonly IDisposable m_services;
 
-    public FilePreferenceStoreTests() => Log.AddSink(m_log);
+    public FilePreferenceStoreTests()
+    {
+        var services = new EngineServices();
+        services.Log.AddSink(m_log);
+        m_services = services.Enter();
+    }
 
     private const int CorruptCopiesKept = 3;
 
@@ -17,7 +23,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
+        m_services.Dispose();
         Directory.Delete(m_folder, recursive: true);
     }
 
@@ -137,20 +143,12 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void Only_the_newest_three_damaged_copies_are_kept()
     {
-        var previousClock = SystemClock.Source;
         // One moment for every start: the copies differ only in their attempt number, which must count as a number.
-        SystemClock.Source = new FixedWallClock(new DateTime(2026, 12, 25, 8, 0, 0));
-        try
+        EngineServices.Current.WallClock = new FixedWallClock(new DateTime(2026, 12, 25, 8, 0, 0));
+        for (var start = 0; start < 12; start++)
         {
-            for (var start = 0; start < 12; start++)
-            {
-                File.WriteAllText(StorePath, $"damaged {start}");
-                FilePreferenceStore.Open(StorePath);
-            }
-        }
-        finally
-        {
-            SystemClock.Source = previousClock;
+            File.WriteAllText(StorePath, $"damaged {start}");
+            FilePreferenceStore.Open(StorePath);
         }
 
         var kept = Directory.GetFiles(m_folder, "prefs.json.corrupt-*").Select(File.ReadAllText).Order(StringComparer.Ordinal);
@@ -280,19 +278,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void A_key_of_the_other_type_reads_as_the_default()
     {
-        var previous = Prefs.Store;
-        try
-        {
-            Prefs.Store = FilePreferenceStore.Open(StorePath);
-            Prefs.SetString("StageNo", "three");
+        EngineServices.Current.Preferences = FilePreferenceStore.Open(StorePath);
+        Prefs.SetString("StageNo", "three");
 
-            Assert.Equal(7, Prefs.GetInt("StageNo", 7));
-            Assert.Equal("three", Prefs.GetString("StageNo"));
-        }
-        finally
-        {
-            Prefs.Store = previous;
-        }
+        Assert.Equal(7, Prefs.GetInt("StageNo", 7));
+        Assert.Equal("three", Prefs.GetString("StageNo"));
     }
 
     private void MakeSpecial(string kind)

@@ -15,7 +15,6 @@ public sealed class RepeatedFailureTests : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
-        Log.RemoveSink(m_log);
     }
 
     [Fact]

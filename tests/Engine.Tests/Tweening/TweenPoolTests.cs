@@ -17,7 +17,6 @@ public sealed class TweenPoolTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
         m_host.Dispose();
     }
 

@@ -6,22 +6,21 @@ using Runevale.Game.Templates;
 
 namespace Runevale.Game.Tests.App;
 
+[Collection(SharedRecords.Name)]
 public sealed class ApplicationSequenceTests : IDisposable
 {
-    private readonly IPreferenceStore m_previous = Prefs.Store;
     private readonly MemoryPreferenceStore m_store = new();
-    private readonly HeadlessHost m_host = new();
+    private readonly HeadlessHost m_host;
 
     public ApplicationSequenceTests()
     {
-        Prefs.Store = m_store;
+        m_host = new HeadlessHost(new EngineServices { Preferences = m_store });
         GameScenes.Register(m_host.Scenes, new GameOptions());
     }
 
     public void Dispose()
     {
         m_host.Dispose();
-        Prefs.Store = m_previous;
     }
 
     [Fact]

@@ -4,14 +4,19 @@ using Runevale.Game.Flow;
 
 namespace Runevale.Game.Tests.App;
 
+[Collection(SharedRecords.Name)]
 public sealed class PersistedRecordsTests : IDisposable
 {
-    private readonly IPreferenceStore m_previous = Prefs.Store;
     private readonly MemoryPreferenceStore m_store = new();
+    private readonly IDisposable m_services;
 
-    public PersistedRecordsTests() => Prefs.Store = m_store;
+    public PersistedRecordsTests() => m_services = new EngineServices { Preferences = m_store }.Enter();
 
-    public void Dispose() => Prefs.Store = m_previous;
+    public void Dispose()
+    {
+        m_services.Dispose();
+        StaticRecords.Reset();
+    }
 
     [Theory]
     [InlineData(null, 0)]

@@ -10,6 +10,7 @@ using GameCamera = Runevale.Game.Cameras.MainGameCharacterCameraManager.GameCame
 
 namespace Runevale.Game.Tests.Cameras;
 
+[Collection(SharedRecords.Name)]
 public sealed class CameraRigTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

@@ -7,6 +7,7 @@ using GameCamera = Runevale.Game.Cameras.MainGameCharacterCameraManager.GameCame
 namespace Runevale.Game.Tests.Cameras;
 
 /// <summary>The camera rig as the play scene drives it: the title shot, the run shot from the tap, the runner as the target.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class PlayCameraTests
 {
     [Theory]

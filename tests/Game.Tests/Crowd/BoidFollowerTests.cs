@@ -9,6 +9,7 @@ using Runevale.Game.Templates.Characters;
 
 namespace Runevale.Game.Tests.Crowd;
 
+[Collection(SharedRecords.Name)]
 public sealed class BoidFollowerTests : IDisposable
 {
     private static readonly Vector3 s_place = new(-0.5f, 0f, 0f);
@@ -28,7 +29,6 @@ public sealed class BoidFollowerTests : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
-        Log.RemoveSink(m_log);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Runevale.Game.Templates.Course;
 
 namespace Runevale.Game.Tests.Crowd;
 
+[Collection(SharedRecords.Name)]
 public sealed class CrowdManagerTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

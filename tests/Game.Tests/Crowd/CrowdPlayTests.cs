@@ -5,6 +5,7 @@ using Runevale.Game.Crowd;
 namespace Runevale.Game.Tests.Crowd;
 
 /// <summary>The crowd on the real play scene: followers appearing along the course keep up with the runner at their places.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class CrowdPlayTests
 {
     [Theory]

@@ -12,6 +12,7 @@ using Runevale.Game.Templates.Course;
 namespace Runevale.Game.Tests.Crowd;
 
 /// <summary>The fixed-offset follower, and the dash that it shares with the flocking follower.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FixedFollowerTests : IDisposable
 {
     private static readonly Vector3 s_place = new(0.5f, 0f, -0.5f);

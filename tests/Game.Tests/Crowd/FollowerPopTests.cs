@@ -4,6 +4,7 @@ using Runevale.Game.Flow;
 namespace Runevale.Game.Tests.Crowd;
 
 /// <summary>New followers grow in instead of appearing at full size, and lost ones leave a puff where they stood.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FollowerPopTests
 {
     [Theory]

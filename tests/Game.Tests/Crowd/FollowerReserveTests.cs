@@ -5,6 +5,7 @@ using Runevale.Game.Crowd;
 
 namespace Runevale.Game.Tests.Crowd;
 
+[Collection(SharedRecords.Name)]
 public sealed class FollowerReserveTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

@@ -5,6 +5,7 @@ using Runevale.Game.Templates.Characters;
 
 namespace Runevale.Game.Tests.Crowd;
 
+[Collection(SharedRecords.Name)]
 public sealed class FollowerShadowTests : IDisposable
 {
     private readonly CourseFixture m_course = new(TinyContent.Course("""{ "kind": "jump", "z": 20, "width": 10, "length": 2, "jumpInfo": [0, 5, 0] }"""), withRunner: false);

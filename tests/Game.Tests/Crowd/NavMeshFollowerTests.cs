@@ -13,6 +13,7 @@ using Runevale.Game.Templates.Course;
 
 namespace Runevale.Game.Tests.Crowd;
 
+[Collection(SharedRecords.Name)]
 public sealed class NavMeshFollowerTests : IDisposable
 {
     private static readonly Vector3 s_slot0 = new(-0.5f, 0f, 0f);
@@ -80,6 +81,7 @@ public sealed class NavMeshFollowerTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(0f, 5f, 10f), Body.Velocity) < 0.4f, $"velocity {Body.Velocity}");
 
         m_course.RunUntil("the follower started falling", () => m_follower.state == MainGameBaseAvatar.State.JumpDown);
+        Assert.True(ShownBody.GetBool("JumpDown"), "the body shows the fall");
         m_course.RunUntil("the follower landed", () => m_follower.state == MainGameBaseAvatar.State.Normal);
         Assert.True(Body.IsKinematic);
         Assert.Equal(Vector3.Zero, Body.Velocity);
@@ -192,6 +194,59 @@ public sealed class NavMeshFollowerTests : IDisposable
         Assert.False(Bodies.SceneObject.ActiveSelf);
         Assert.Equal(appearsBefore + 1, m_appears.Enables);
         Assert.False(m_follower.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_attack_plays_the_body_s_strike_and_shows_the_slash_at_the_hit()
+    {
+        m_follower.Init(m_target, s_slot0, m_target.Position);
+        var slashes = ActivationCounter.On(m_follower.m_effectManager.m_slashing.SceneObject);
+
+        m_follower.Attack(new Vector3(1f, 0f, 15f), Enemy(new Vector3(1f, 0f, 16f)));
+        var strike = ShownBody.CurrentStateName;
+        m_course.Host.RunSeconds(0.2f);
+        var slashedEarly = slashes.Enables;
+        m_course.Host.RunSeconds(0.1f);
+
+        Assert.Equal("Attack", strike);
+        Assert.Equal((0, 1), (slashedEarly, slashes.Enables));
+    }
+
+    [Fact]
+    public void A_look_change_puffs_and_shows_the_body_of_the_new_look()
+    {
+        m_follower.Init(m_target, s_slot0, m_target.Position);
+        var appears = m_appears.Enables;
+
+        WorkMainGame.s_ninjaType = MainGameDefine.NinjaType.Water;
+        m_follower.ChangeNinjaType();
+
+        Assert.Equal(appears + 1, m_appears.Enables);
+        Assert.Equal(MainGameDefine.NinjaType.Water, Bodies.ninjyaType);
+    }
+
+    [Theory]
+    [InlineData(MainGameDefine.NinjaType.Ninja, MainGameAvatarParticleManager.EffectType.Normal)]
+    [InlineData(MainGameDefine.NinjaType.Thunder, MainGameAvatarParticleManager.EffectType.Thunder)]
+    public void A_follower_spent_in_the_final_battle_stops_and_vanishes_in_a_flash_of_the_party_s_element(MainGameDefine.NinjaType look, MainGameAvatarParticleManager.EffectType element)
+    {
+        WorkMainGame.s_ninjaType = look;
+        m_follower.Init(m_target, s_slot0, m_target.Position);
+        m_course.Host.RunSeconds(0.3f);
+        var effects = m_follower.m_effectManager;
+        var flashes = ActivationCounter.On(effects.m_flash.SceneObject);
+
+        m_follower.Spend();
+        var standing = m_follower.Transform.Position;
+        m_target.Position = new Vector3(0f, 0f, 20f);
+        m_course.Host.RunSeconds(1f);
+
+        Assert.Equal(MainGameBaseAvatar.State.Dead, m_follower.state);
+        Assert.Equal(1, flashes.Enables);
+        Assert.Equal(effects.m_flashColors[(int)element], effects.m_flash.Colors);
+        Assert.False(Bodies.SceneObject.ActiveSelf);
+        Assert.False(Agent.Enabled);
+        Assert.Equal(standing, m_follower.Transform.Position);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Runevale.Game.Flow;
 namespace Runevale.Game.Tests.Flow;
 
 /// <summary>What the final battle shows of its cost: every point the count loses is one follower leaving the view.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FinalBattleCostTests
 {
     [Theory]

@@ -12,6 +12,7 @@ using Runevale.Game.Screens;
 namespace Runevale.Game.Tests.Flow;
 
 /// <summary>The end of a stage on the real play scene: the final battle's timeline, the stage number and the reload.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FinalBattleFlowTests
 {
     private const float Frame = 1f / 60f;

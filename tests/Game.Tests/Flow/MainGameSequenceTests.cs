@@ -6,6 +6,7 @@ using Runevale.Game.Templates;
 
 namespace Runevale.Game.Tests.Flow;
 
+[Collection(SharedRecords.Name)]
 public sealed class MainGameSequenceTests
 {
     private const string StartUp = "Attribution and advertising start-up begins.";

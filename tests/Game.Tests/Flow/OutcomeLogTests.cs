@@ -3,6 +3,7 @@ using Runevale.Engine.Platform;
 namespace Runevale.Game.Tests.Flow;
 
 /// <summary>Each play's outcome is one info line of the log, so runs can be checked from it.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class OutcomeLogTests
 {
     private const string Gap = """

@@ -7,6 +7,7 @@ using NinjaType = Runevale.Game.Flow.MainGameDefine.NinjaType;
 
 namespace Runevale.Game.Tests.Flow;
 
+[Collection(SharedRecords.Name)]
 public sealed class PlayControllerTests : IDisposable
 {
     private readonly PlayFixture m_play = new(stages: TinyContent.Course());

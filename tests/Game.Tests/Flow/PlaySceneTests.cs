@@ -4,6 +4,7 @@ using Runevale.Game.Flow;
 
 namespace Runevale.Game.Tests.Flow;
 
+[Collection(SharedRecords.Name)]
 public sealed class PlaySceneTests
 {
     [Fact]

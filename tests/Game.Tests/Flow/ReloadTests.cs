@@ -8,6 +8,7 @@ using Runevale.Game.Templates;
 namespace Runevale.Game.Tests.Flow;
 
 /// <summary>Reloading the play scene while something is under way: nothing left over touches a destroyed object.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class ReloadTests
 {
     private const string Crowd = """{ "kind": "wall", "x": 0, "z": 4, "type": "Add", "number": 3, "width": 10 }""";

@@ -10,6 +10,7 @@ using Runevale.Game.Templates;
 
 namespace Runevale.Game.Tests.Flow;
 
+[Collection(SharedRecords.Name)]
 public sealed class StageCatalogueTests
 {
     [Theory]
@@ -58,7 +59,6 @@ public sealed class StageCatalogueTests
         }
 
         Assert.Equal([MainGameDefine.BackGround.Blue, MainGameDefine.BackGround.Red], looks.Order());
-        NavMesh.RemoveAllNavMeshData();
     }
 
     [Fact]

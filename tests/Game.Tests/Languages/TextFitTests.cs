@@ -3,6 +3,7 @@ using Corvane;
 using Corvane.Regulation;
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Core;
+using Runevale.Engine.Platform;
 using Runevale.Engine.Raylib.Text;
 using Runevale.Engine.UI;
 using Runevale.Engine.UI.Typesetting;
@@ -18,6 +19,7 @@ namespace Runevale.Game.Tests.Languages;
 /// languages at its real size after the screen has fitted it: no line may be wider than its box and no text taller
 /// than its box. The measure is the window's own: the shipped fonts, chosen per character and shaped by HarfBuzz.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class TextFitTests : IDisposable
 {
     // A line's box has room for the ink of its glyphs and some space above and below them; the ink of the last line may
@@ -27,16 +29,21 @@ public sealed class TextFitTests : IDisposable
     // Read once: the faces are megabytes of font files, and this class's tests run one after another.
     private static readonly FontMeasurer s_fonts = FontMeasurer.ShippedOnly();
 
-    private readonly ITextMeasurer m_previousMeasurer = TextServices.Measurer;
     private readonly List<string> m_problems = new();
+    private readonly IDisposable m_services;
 
-    public TextFitTests() => TextServices.Measurer = s_fonts;
+    public TextFitTests()
+    {
+        var services = new EngineServices();
+        services.Text.Measurer = s_fonts;
+        m_services = services.Enter();
+    }
 
     public static TheoryData<Language> Languages() => new(Enum.GetValues<Language>());
 
     public void Dispose()
     {
-        TextServices.Measurer = m_previousMeasurer;
+        m_services.Dispose();
         CommonSettingsSaveData.s_language = Language.English_us;
     }
 

@@ -1,5 +1,4 @@
 using Runevale.Engine.Animation;
-using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Game.Crowd;
 using Runevale.Game.Flow;
@@ -9,6 +8,7 @@ using Runevale.Game.Templates.Characters;
 namespace Runevale.Game.Tests.Player;
 
 /// <summary>The runner's and the followers' bodies: one shown per look, the runner's smoothed lean, the followers' effects.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class BodyTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
@@ -64,11 +64,11 @@ public sealed class BodyTests : IDisposable
         var yaws = new List<float>();
 
         body.SetRotate(50f);
-        yaws.Add(Yaw(body));
+        yaws.Add(Headings.Yaw(body.Transform));
         for (var i = 0; i < 5; i++)
         {
             body.SetRotate(0f);
-            yaws.Add(Yaw(body));
+            yaws.Add(Headings.Yaw(body.Transform));
         }
 
         Assert.Equal(new[] { 10f, 9f, 8f, 7f, 6f, 0f }, yaws.Select(yaw => MathF.Round(yaw, 3)));
@@ -84,10 +84,10 @@ public sealed class BodyTests : IDisposable
             body.SetRotate(100f);
         }
 
-        Assert.Equal(80f, Yaw(body), 3);
+        Assert.Equal(80f, Headings.Yaw(body.Transform), 3);
 
         body.SetJumpUp();
-        Assert.Equal(60f, Yaw(body), 3);
+        Assert.Equal(60f, Headings.Yaw(body.Transform), 3);
         var animator = body.GetComponent<Animator>()!;
         Assert.True(animator.GetBool("JumpUp"));
 
@@ -111,11 +111,5 @@ public sealed class BodyTests : IDisposable
 
         Assert.Equal(2, appears.Enables);
         Assert.True(effects.m_slashing.SceneObject.ActiveSelf);
-    }
-
-    private static float Yaw(Component body)
-    {
-        var forward = body.Transform.Forward;
-        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
     }
 }

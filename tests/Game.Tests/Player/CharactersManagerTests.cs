@@ -2,6 +2,7 @@ using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class CharactersManagerTests : IDisposable
 {
     private readonly PlayFixture m_play = new();

@@ -10,6 +10,7 @@ using Runevale.Game.Stage;
 namespace Runevale.Game.Tests.Player;
 
 /// <summary>Meetings with enemies on the real play scene: on the course and in the final battle at the goal.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class EncounterTests
 {
     private const string OneFollower = """{ "kind": "wall", "x": 0, "z": 4, "type": "Add", "number": 1, "width": 10 }""";

@@ -2,6 +2,7 @@ using Runevale.Game.Stage;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class FinalSweepTests
 {
     [Theory]

@@ -7,16 +7,13 @@ using Runevale.Game.Flow;
 namespace Runevale.Game.Tests.Player;
 
 /// <summary>The gamepad, through a fake pad feed: the host's pad events queued as a connected pad would send them.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class PadInputTests : IDisposable
 {
-    private readonly IRumble m_previousRumble = Rumble.Backend;
     private readonly FakeRumble m_rumble = new();
-
-    public PadInputTests() => Rumble.Backend = m_rumble;
 
     public void Dispose()
     {
-        Rumble.Backend = m_previousRumble;
         CommonSettingsSaveData.s_isVibration = true;
     }
 
@@ -88,6 +85,7 @@ public sealed class PadInputTests : IDisposable
             goalZ: 24f,
             goal: """ "enemies": [ ] """);
         using var play = new PlayFixture(stages: stage);
+        play.Host.Loop.Services.Rumble = m_rumble;
         play.StartPlay();
         CommonSettingsSaveData.s_isVibration = isVibration;
 

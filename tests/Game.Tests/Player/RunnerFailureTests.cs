@@ -7,6 +7,7 @@ using Runevale.Game.Stage;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class RunnerFailureTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class RunnerFallTests
 {
     // A gap from z 20 to 40 and no jump pad: the runner drops into it.

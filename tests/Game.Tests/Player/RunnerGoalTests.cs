@@ -5,6 +5,7 @@ using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class RunnerGoalTests : IDisposable
 {
     // A high jump just before the goal line: the runner crosses the line in mid-air.

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Runevale.Engine.Animation;
 using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class RunnerJumpTests
 {
     private const string Pad = """{ "kind": "jump", "z": 3, "width": 10, "length": 2, "jumpInfo": [0, 5, 0] }""";
@@ -20,6 +22,31 @@ public sealed class RunnerJumpTests
         course.RunUntil("the runner started falling", () => course.Runner.state == MainGamePlayer.State.JumpDown);
         course.RunUntil("the runner walked again", () => course.Runner.state == MainGamePlayer.State.Walk);
         Assert.InRange(course.Runner.Transform.Position.Y, -0.02f, 0.02f);
+    }
+
+    [Fact]
+    public void The_runner_s_body_shows_the_rise_the_fall_and_the_landing_of_a_jump()
+    {
+        using var course = new CourseFixture(TinyContent.Course(Pad));
+        var bodies = course.Runner.m_playerBodysManager;
+        var animator = bodies.m_playerBodys[(int)bodies.ninjaType].GetComponent<Animator>()!;
+        var poses = new List<(MainGamePlayer.State State, bool Up, bool Down)>();
+        course.Runner.StartPlay();
+
+        course.RunUntil("the runner landed", () =>
+        {
+            var pose = (course.Runner.state, animator.GetBool("JumpUp"), animator.GetBool("JumpDown"));
+            if (poses.Count == 0 || poses[^1] != pose)
+            {
+                poses.Add(pose);
+            }
+
+            return poses.Count > 1 && pose.state == MainGamePlayer.State.Walk;
+        });
+
+        Assert.Equal(
+            [(MainGamePlayer.State.Walk, false, false), (MainGamePlayer.State.JumpUp, true, false), (MainGamePlayer.State.JumpDown, true, true), (MainGamePlayer.State.Walk, false, false)],
+            poses);
     }
 
     [Fact]

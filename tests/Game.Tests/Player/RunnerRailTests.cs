@@ -6,6 +6,7 @@ using Runevale.Game.Player;
 namespace Runevale.Game.Tests.Player;
 
 /// <summary>The runner stays between the rails of a straight course 10 wide, however hard and fast it is steered.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class RunnerRailTests
 {
     /// <summary>The farthest the runner's centre may be from the centre line: the rail's inner face less its capsule's radius.</summary>

@@ -1,8 +1,9 @@
-using System.Numerics;
+using Runevale.Engine.Animation;
 using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Player;
 
+[Collection(SharedRecords.Name)]
 public sealed class RunnerSteeringTests : IDisposable
 {
     private readonly CourseFixture m_course = new(TinyContent.Course());
@@ -107,11 +108,27 @@ public sealed class RunnerSteeringTests : IDisposable
 
         Runner.SetSpeed(factor * MainGamePlayer.s_xAxis);
         m_course.Step();
-        var steered = Yaw(body);
+        var steered = Headings.Yaw(body.Transform);
         m_course.Step();
 
         // The body averages its last five requests, the newest weighing 1 and the one before 0.9.
-        Assert.Equal((lean, next), (MathF.Round(steered, 3), MathF.Round(Yaw(body), 3)));
+        Assert.Equal((lean, next), (MathF.Round(steered, 3), MathF.Round(Headings.Yaw(body.Transform), 3)));
+    }
+
+    [Fact]
+    public void The_run_animation_plays_at_the_runner_s_forward_speed_and_at_0_once_the_runner_stops()
+    {
+        var animator = Runner.m_playerBodysManager.m_playerBodys[(int)Runner.m_playerBodysManager.ninjaType].GetComponent<Animator>()!;
+        m_course.Step();
+        var running = (animator.GetFloat("Speed"), m_course.RunnerBody.Velocity.Z);
+
+        Runner.DeadStop();
+        m_course.Step();
+
+        // The speed the runner is given; its contact with the floor takes a little off in the step.
+        Assert.Equal(MainGamePlayer.s_ySpeed * 0.02f, running.Item1, 3);
+        Assert.InRange(running.Z, 0.99f * running.Item1, running.Item1);
+        Assert.Equal(0f, animator.GetFloat("Speed"));
     }
 
     [Theory]
@@ -151,11 +168,5 @@ public sealed class RunnerSteeringTests : IDisposable
         m_course.Step();
         m_course.Step();
         return Runner.Transform.Position.X - before;
-    }
-
-    private static float Yaw(Runevale.Engine.Core.Component body)
-    {
-        var forward = Vector3.Transform(Vector3.UnitZ, body.Transform.LocalRotation);
-        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
     }
 }

@@ -12,6 +12,7 @@ namespace Runevale.Game.Tests.Reliability;
 /// Found by the input fuzz: the settings menu and the advertisements both pause the play, and keys press buttons; the
 /// two must leave the play paused exactly while one of them is on screen.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class AdvertisementKeyTests
 {
     [Fact]
@@ -61,8 +62,9 @@ public sealed class AdvertisementKeyTests
     private static void RunWithAdvertising(Action<PlayFixture> steps)
     {
         AssetCaches.Forget();
-        using var services = new DesktopServices(seed: 3);
         using var play = new PlayFixture(new GameOptions { DebugAds = true });
+        using var services = new DesktopServices(seed: 3);
+        play.Host.Loop.Services.Browser = services;
         try
         {
             var host = play.Host;

@@ -6,18 +6,17 @@ namespace Runevale.Game.Tests.Reliability;
 
 /// <summary>
 /// The desktop's own attribution and ad network, as the program installs them, with their files in a temporary
-/// folder; the browser is replaced by one that only counts the addresses it is asked to open.
+/// folder, installed on the services current when it is made (a play's); it is also a browser that only counts the
+/// addresses it is asked to open, for those services to use.
 /// </summary>
 internal sealed class DesktopServices : IDisposable, IBrowserLauncher
 {
-    private readonly IBrowserLauncher m_previousBrowser = Browser.Launcher;
     private readonly string m_folder = Directory.CreateTempSubdirectory("services-").FullName;
 
     public DesktopServices(int seed)
     {
         CorvaneServices.Attribution = new LocalAttributionClient(m_folder, static () => GameLoop.Current?.Clock.UnscaledTime ?? 0d);
         CorvaneServices.AdMediation = new LocalAdNetwork(seed);
-        Browser.Launcher = this;
     }
 
     public int OpenedPages { get; private set; }
@@ -26,9 +25,6 @@ internal sealed class DesktopServices : IDisposable, IBrowserLauncher
 
     public void Dispose()
     {
-        CorvaneServices.Attribution = null;
-        CorvaneServices.AdMediation = null;
-        Browser.Launcher = m_previousBrowser;
         Directory.Delete(m_folder, recursive: true);
     }
 }

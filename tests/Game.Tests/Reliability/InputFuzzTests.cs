@@ -20,6 +20,7 @@ namespace Runevale.Game.Tests.Reliability;
 /// No error may be logged, and the game must keep moving: the flow gets agreed, plays start and finish, the scene
 /// reloads, and it still plays a whole stage afterwards.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class InputFuzzTests(ITestOutputHelper output)
 {
     private const int Frames = 20_000;
@@ -30,9 +31,10 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
     public void Twenty_thousand_frames_of_random_input_log_no_error_and_the_game_goes_on()
     {
         AssetCaches.Forget();
-        using var services = new DesktopServices(Seed);
         // The developer panel of advertisements is on, so its buttons bring the ad overlays into the run.
         using var play = new PlayFixture(new GameOptions { Autoplay = AutoplayMode.Best, DebugAds = true }, agreed: false);
+        using var services = new DesktopServices(Seed);
+        play.Host.Loop.Services.Browser = services;
         try
         {
             var host = play.Host;

@@ -11,6 +11,7 @@ namespace Runevale.Game.Tests.Reliability;
 /// Every data asset of the content folder, broken in each way a hand edit can break it, fails where the game loads it
 /// with a <see cref="DataAssetException"/> that names the file and the field.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class MalformedAssetTests : IDisposable
 {
     private const string Remove = null!;

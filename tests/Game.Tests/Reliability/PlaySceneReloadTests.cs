@@ -16,6 +16,7 @@ namespace Runevale.Game.Tests.Reliability;
 /// an autoplayed stage (mid-dash, mid-jump, mid-final-battle or any time): no error is logged and the managed heap
 /// after the last reload is at most 10 % above the heap after the tenth.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class PlaySceneReloadTests(ITestOutputHelper output)
 {
     private const int Reloads = 500;

@@ -5,6 +5,7 @@ using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLangu
 
 namespace Runevale.Game.Tests.Screens;
 
+[Collection(SharedRecords.Name)]
 public sealed class CaptionLanguageTests : IDisposable
 {
     private ScreensFixture m_screens = new();

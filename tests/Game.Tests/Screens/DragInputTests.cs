@@ -5,6 +5,7 @@ using Runevale.Game.Player;
 
 namespace Runevale.Game.Tests.Screens;
 
+[Collection(SharedRecords.Name)]
 public sealed class DragInputTests : IDisposable
 {
     private readonly ScreensFixture m_screens = new();

@@ -9,6 +9,7 @@ using Runevale.Game.Templates.Screens;
 
 namespace Runevale.Game.Tests.Screens;
 
+[Collection(SharedRecords.Name)]
 public sealed class PartyCounterTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

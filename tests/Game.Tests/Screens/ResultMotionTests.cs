@@ -5,6 +5,7 @@ using Runevale.Game.Screens;
 namespace Runevale.Game.Tests.Screens;
 
 /// <summary>The result screens move: confetti behind the clear logo, the party counted up, the button easing in, the failed logo shaking.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class ResultMotionTests : IDisposable
 {
     private readonly ScreensFixture m_screens = new();

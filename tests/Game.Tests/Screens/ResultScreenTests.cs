@@ -4,6 +4,7 @@ using Runevale.Game.Screens;
 
 namespace Runevale.Game.Tests.Screens;
 
+[Collection(SharedRecords.Name)]
 public sealed class ResultScreenTests : IDisposable
 {
     private readonly ScreensFixture m_screens = new();

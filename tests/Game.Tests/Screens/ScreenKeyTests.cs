@@ -6,6 +6,7 @@ using Runevale.Engine.UI;
 
 namespace Runevale.Game.Tests.Screens;
 
+[Collection(SharedRecords.Name)]
 public sealed class ScreenKeyTests : IDisposable
 {
     private ScreensFixture m_screens = new(isApproved: true);

@@ -4,6 +4,7 @@ using Runevale.Engine.Tweening;
 
 namespace Runevale.Game.Tests.Screens;
 
+[Collection(SharedRecords.Name)]
 public sealed class ScreenPhaseTests : IDisposable
 {
     private ScreensFixture m_screens = new();

@@ -3,7 +3,6 @@ using Corvane;
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
-using Runevale.Engine.Platform;
 using Runevale.Engine.UI;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
@@ -18,11 +17,8 @@ namespace Runevale.Game.Tests.Screens;
 /// </summary>
 internal sealed class ScreensFixture : IDisposable
 {
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
-
     public ScreensFixture(int stageNo = 0, bool isApproved = false, UserInitialSettingsDefine.SaveLanguage language = UserInitialSettingsDefine.SaveLanguage.English_us)
     {
-        Prefs.Store = new MemoryPreferenceStore();
         CommonSettingsSaveData.LoadSaveData();
         CommonSettingsSaveData.s_language = language;
         CorvaneDefine.Unload();
@@ -81,9 +77,8 @@ internal sealed class ScreensFixture : IDisposable
 
     public void Dispose()
     {
-        MainGameUpdateManager.s_keyValueChange = null;
         Host.Dispose();
-        Prefs.Store = m_previousStore;
+        StaticRecords.Reset();
         CorvaneDefine.Unload();
     }
 }

@@ -5,17 +5,11 @@ using Runevale.Game.Sounds;
 namespace Runevale.Game.Tests.Sounds;
 
 /// <summary>The sounds of a play on the real play scene, heard through a device that records them.</summary>
-public sealed class PlaySoundTests : IDisposable
+[Collection(SharedRecords.Name)]
+public sealed class PlaySoundTests
 {
     private readonly MemorySoundBackend m_device = new();
 
-    public PlaySoundTests() => GameSounds.Install(m_device);
-
-    public void Dispose()
-    {
-        GameAudio.Stop();
-        GameAudio.Click = null;
-    }
 
     [Fact]
     public void A_won_run_sounds_its_walls_joins_hits_magic_and_fanfare_over_the_tune()
@@ -26,7 +20,7 @@ public sealed class PlaySoundTests : IDisposable
             { "kind": "wall", "x": 0, "z": 12, "type": "Sub", "number": 1, "width": 10 },
             { "kind": "enemy", "x": 0, "z": 17 }
             """;
-        using var play = new PlayFixture(stages: TinyContent.Course(Course, goalZ: 24f, goal: """ "finalBattleBlendTime": 0.5, "enemies": [ { "x": 0, "z": 4 } ] """));
+        using var play = new PlayFixture(m_device, TinyContent.Course(Course, goalZ: 24f, goal: """ "finalBattleBlendTime": 0.5, "enemies": [ { "x": 0, "z": 4 } ] """));
         Assert.Same(GameSounds.Clip(GameSound.Tune), m_device.Loop);
         play.StartPlay();
 
@@ -42,7 +36,7 @@ public sealed class PlaySoundTests : IDisposable
     [Fact]
     public void A_lost_battle_sounds_the_failure_sting_and_stops_the_tune()
     {
-        using var play = new PlayFixture(stages: TinyContent.Course(goalZ: 10f, goal: """ "finalBattleBlendTime": 0.5, "enemies": [ { "x": -1, "z": 4 }, { "x": 1, "z": 5 } ] """));
+        using var play = new PlayFixture(m_device, TinyContent.Course(goalZ: 10f, goal: """ "finalBattleBlendTime": 0.5, "enemies": [ { "x": -1, "z": 4 }, { "x": 1, "z": 5 } ] """));
         play.StartPlay();
 
         play.RunUntil("the failed logo showed", () => play.Result.m_failed.ActiveSelf);
@@ -57,7 +51,7 @@ public sealed class PlaySoundTests : IDisposable
     [InlineData(100, 1)]
     public void Followers_joining_in_one_frame_pop_once_not_once_each(int gain, int pops)
     {
-        using var play = new PlayFixture(stages: TinyContent.Course());
+        using var play = new PlayFixture(m_device, TinyContent.Course());
         play.StartPlay();
         m_device.Clear();
 
@@ -69,7 +63,7 @@ public sealed class PlaySoundTests : IDisposable
     [Fact]
     public void Joins_spread_over_a_second_pop_again_and_again()
     {
-        using var play = new PlayFixture(stages: TinyContent.Course());
+        using var play = new PlayFixture(m_device, TinyContent.Course());
         play.StartPlay();
         m_device.Clear();
 
@@ -85,7 +79,7 @@ public sealed class PlaySoundTests : IDisposable
     [Fact]
     public void Muted_no_sound_of_the_game_is_heard_and_the_tune_is_silenced_too()
     {
-        using var play = new PlayFixture(stages: TinyContent.Course());
+        using var play = new PlayFixture(m_device, TinyContent.Course());
         GameAudio.IsMuted = true;
         try
         {

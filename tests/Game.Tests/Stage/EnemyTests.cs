@@ -9,6 +9,7 @@ using Runevale.Game.Templates.Course;
 
 namespace Runevale.Game.Tests.Stage;
 
+[Collection(SharedRecords.Name)]
 public sealed class EnemyTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

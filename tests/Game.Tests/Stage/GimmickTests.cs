@@ -14,6 +14,7 @@ using Runevale.Game.Templates.Stages;
 
 namespace Runevale.Game.Tests.Stage;
 
+[Collection(SharedRecords.Name)]
 public sealed class GimmickTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
@@ -154,8 +155,8 @@ public sealed class GimmickTests : IDisposable
 
         for (var frame = 0; frame < 40; frame++)
         {
-            right.Add(Yaw(door.m_rightDoor));
-            left.Add(Yaw(door.m_leftDoor));
+            right.Add(Headings.Yaw(door.m_rightDoor.Transform));
+            left.Add(Headings.Yaw(door.m_leftDoor.Transform));
             m_host.RunFrame();
         }
 
@@ -286,12 +287,6 @@ public sealed class GimmickTests : IDisposable
         runner.Position = new Vector3(0f, 0f, gimmickZ - 100f);
         m_host.RunFrame();
         Assert.All(renderers, renderer => Assert.True(renderer.CastShadows));
-    }
-
-    private static float Yaw(SceneObject leaf)
-    {
-        var forward = leaf.Transform.Forward;
-        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
     }
 
     private static void AssertYaw(float yaw, SceneObject leaf)

@@ -6,6 +6,7 @@ using Runevale.Game.Stage;
 
 namespace Runevale.Game.Tests.Stage;
 
+[Collection(SharedRecords.Name)]
 public sealed class GoalEffectTests
 {
     [Fact]

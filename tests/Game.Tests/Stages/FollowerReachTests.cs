@@ -5,6 +5,7 @@ using Runevale.Game.Templates.Stages;
 namespace Runevale.Game.Tests.Stages;
 
 /// <summary>Jump pads whose flight takes the runner out of the followers' reach are refused with the entry and the figure.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FollowerReachTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Runevale.Game.Tools;
 namespace Runevale.Game.Tests.Stages;
 
 /// <summary>The whole shipped catalogue played by the checker, so a rules change that makes a stage unwinnable or unlosable fails.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class ShippedCatalogueCheckTests : IClassFixture<ShippedCatalogueCheckTests.Catalogue>
 {
     private readonly Catalogue m_catalogue;

@@ -5,6 +5,7 @@ using Runevale.Game.Templates.Stages;
 namespace Runevale.Game.Tests.Stages;
 
 /// <summary>The stages the game ships: they load, and each is laid out so that what the planner counts is what play can reach.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class ShippedStagesTests
 {
     public static TheoryData<string> StageFiles()

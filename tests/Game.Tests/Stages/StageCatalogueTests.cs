@@ -5,6 +5,7 @@ using Runevale.Game.Flow;
 
 namespace Runevale.Game.Tests.Stages;
 
+[Collection(SharedRecords.Name)]
 public sealed class StageCatalogueTests : IDisposable
 {
     private readonly TinyContent m_content = new();
@@ -93,20 +94,22 @@ public sealed class StageCatalogueTests : IDisposable
     public void A_stored_stage_number_far_out_of_range_still_maps_onto_a_stage()
     {
         WriteCatalogue(3);
-        var previous = Prefs.Store;
         var store = new MemoryPreferenceStore();
         store.SetInt(WorkRunevale.StageNoKey, -1_000_000_007);
-        Prefs.Store = store;
-        try
+        using (new EngineServices { Preferences = store }.Enter())
         {
             WorkRunevale.LoadSaveData();
+        }
+
+        try
+        {
             var entry = MainGameStageDefine.instance.GetStageInfo();
 
             Assert.Equal("S1", entry.debugName);
         }
         finally
         {
-            Prefs.Store = previous;
+            StaticRecords.Reset();
         }
     }
 

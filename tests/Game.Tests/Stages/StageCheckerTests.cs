@@ -4,6 +4,7 @@ using Runevale.Game.Tools;
 namespace Runevale.Game.Tests.Stages;
 
 /// <summary>Short fixture stages played by the checker: what it reports for a good stage, an unlosable one and a broken course.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class StageCheckerTests : IDisposable
 {
     private readonly TinyContent m_content = new();

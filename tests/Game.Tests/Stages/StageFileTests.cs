@@ -3,6 +3,7 @@ using Runevale.Game.Templates.Stages;
 
 namespace Runevale.Game.Tests.Stages;
 
+[Collection(SharedRecords.Name)]
 public sealed class StageFileTests : IDisposable
 {
     private const string StagePath = "MainGame/Stages/Fixture";

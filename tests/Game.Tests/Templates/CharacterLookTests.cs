@@ -12,6 +12,7 @@ using Runevale.Game.Templates.Looks;
 namespace Runevale.Game.Tests.Templates;
 
 /// <summary>The character looks fit the bodies that drive them: every parameter and state a body uses exists, and each call reaches its state.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class CharacterLookTests : IDisposable
 {
     private const int MaxFrames = 120;
@@ -23,7 +24,6 @@ public sealed class CharacterLookTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
         m_host.Dispose();
     }
 

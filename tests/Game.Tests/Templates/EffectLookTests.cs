@@ -7,6 +7,7 @@ using Runevale.Game.Templates.Looks;
 namespace Runevale.Game.Tests.Templates;
 
 /// <summary>Every effect the characters and the course show plays out, fades and puts its object away again.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class EffectLookTests : IDisposable
 {
     private static readonly Dictionary<string, Func<Transform, ParticleEffect>> s_effects = new()

@@ -7,6 +7,7 @@ using Runevale.Game.Templates.Characters;
 namespace Runevale.Game.Tests.Templates;
 
 /// <summary>A follower is cheap to draw a hundred times: few triangles, few sub-meshes, a blob for its shadow.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class FollowerLookTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

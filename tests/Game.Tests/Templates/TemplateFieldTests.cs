@@ -12,6 +12,7 @@ namespace Runevale.Game.Tests.Templates;
 /// A component's internal field that is not nullable is one its template always sets: building every template of the
 /// game and of the framework leaves none of them null.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class TemplateFieldTests
 {
     private static readonly Assembly[] s_owners = [typeof(GameScenes).Assembly, typeof(CommonSettingsSaveData).Assembly];

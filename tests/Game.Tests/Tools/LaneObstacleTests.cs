@@ -4,6 +4,7 @@ using Runevale.Game.Tools;
 namespace Runevale.Game.Tests.Tools;
 
 /// <summary>A narrow jump pad in front of the better wall: a careless line flies over the wall, the bots steer round the pad and reach it.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class LaneObstacleTests
 {
     private const string Row = """{ "kind": "wall", "x": -2.5, "z": 45, "type": "Add", "number": 4 }, { "kind": "wall", "x": 2.5, "z": 45, "type": "Add", "number": 1 }""";

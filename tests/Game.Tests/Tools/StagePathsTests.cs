@@ -4,6 +4,7 @@ using Type = Runevale.Game.Stage.MainGameStageGimmick_AddBuddiesWall.Type;
 namespace Runevale.Game.Tests.Tools;
 
 /// <summary>The choice paths of small plans, counted by hand.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class StagePathsTests
 {
     [Fact]

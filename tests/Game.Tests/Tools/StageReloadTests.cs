@@ -9,6 +9,7 @@ using Runevale.Game.Tools.Workbench;
 namespace Runevale.Game.Tests.Tools;
 
 /// <summary>Watched stage files: a save reloads the play scene on the saved stage, a broken save shows its error until the next save mends it.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class StageReloadTests
 {
     // Half a second of frames: a save must show by then.

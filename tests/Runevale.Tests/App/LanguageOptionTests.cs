@@ -1,22 +1,22 @@
 using Corvane;
 using Corvane.UserInitialSettings;
 using Runevale.Engine.Platform;
+using Runevale.Game.Tests;
 using Language = Corvane.UserInitialSettings.UserInitialSettingsDefine.SaveLanguage;
 
 namespace Runevale.Tests.App;
 
 /// <summary>The command line's --language, run in this process for a few headless frames in a folder of its own.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class LanguageOptionTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("language-option-").FullName;
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
     private readonly string? m_previousLocale = SystemLanguage.Locale;
 
     public void Dispose()
     {
-        Prefs.Store = m_previousStore;
         SystemLanguage.Locale = m_previousLocale;
-        CommonSettingsSaveData.LoadSaveData();
+        StaticRecords.Reset();
         Directory.Delete(m_folder, recursive: true);
     }
 
@@ -30,6 +30,7 @@ public sealed class LanguageOptionTests : IDisposable
         SystemLanguage.Locale = "ko_KR.UTF-8";
         if (stored is Language language)
         {
+            using var services = new EngineServices().Enter();
             var store = FilePreferenceStore.Open(Path.Combine(m_folder, GameRunner.PreferencesFileName));
             store.SetInt(CommonSettingsSaveData.LanguageKey, (int)language);
             store.Save();

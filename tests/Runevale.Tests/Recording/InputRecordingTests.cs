@@ -6,6 +6,7 @@ using Runevale.Recording;
 
 namespace Runevale.Tests.Recording;
 
+[Collection(SharedRecords.Name)]
 public sealed class InputRecordingTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("input-recording-").FullName;

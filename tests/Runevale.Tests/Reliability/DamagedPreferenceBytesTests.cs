@@ -16,11 +16,14 @@ public sealed class DamagedPreferenceBytesTests : IDisposable
     private readonly MemoryLogSink m_log = new();
     private readonly ITestOutputHelper m_output;
     private readonly byte[] m_real;
+    private readonly IDisposable m_services;
 
     public DamagedPreferenceBytesTests(ITestOutputHelper output)
     {
         m_output = output;
-        Log.AddSink(m_log);
+        var services = new EngineServices();
+        services.Log.AddSink(m_log);
+        m_services = services.Enter();
         m_real = RealPreferenceStore.Write(StorePath);
     }
 
@@ -28,7 +31,7 @@ public sealed class DamagedPreferenceBytesTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
+        m_services.Dispose();
         Directory.Delete(m_folder, recursive: true);
     }
 

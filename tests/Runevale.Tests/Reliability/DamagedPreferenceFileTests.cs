@@ -8,6 +8,7 @@ using Runevale.Engine.Platform;
 using Runevale.Game.App;
 using Runevale.Game.Flow;
 using Runevale.Game.Templates;
+using Runevale.Game.Tests;
 
 namespace Runevale.Tests.Reliability;
 
@@ -15,18 +16,25 @@ namespace Runevale.Tests.Reliability;
 /// A preference file the game cannot read (cut short, empty, binary, wrongly typed) is kept aside with one log line
 /// and the game starts on defaults; one it can read but whose values are out of every range still plays.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class DamagedPreferenceFileTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("prefs-damage-").FullName;
     private readonly MemoryLogSink m_log = new();
+    private readonly IDisposable m_services;
 
-    public DamagedPreferenceFileTests() => Log.AddSink(m_log);
+    public DamagedPreferenceFileTests()
+    {
+        var services = new EngineServices();
+        services.Log.AddSink(m_log);
+        m_services = services.Enter();
+    }
 
     private string StorePath => Path.Combine(m_folder, GameProgram.PreferencesFile);
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
+        m_services.Dispose();
         Directory.Delete(m_folder, recursive: true);
     }
 
@@ -164,7 +172,6 @@ public sealed class DamagedPreferenceFileTests : IDisposable
     [InlineData(1)]
     public void Values_out_of_every_range_still_let_the_game_reach_the_play(int agreedTerms)
     {
-        var previous = Prefs.Store;
         var store = new MemoryPreferenceStore();
         foreach (var key in new[] { "Language", "Country", "BirthdayYear", "BirthdayMonth", "BirthdayDay", "USState", "AdvertisingStatus", "IsSound", "IsVibration" })
         {
@@ -174,10 +181,10 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         store.SetInt(CommonSettingsSaveData.AgreementTermsNoKey, agreedTerms);
         store.SetInt(WorkRunevale.StageNoKey, int.MaxValue);
         store.SetString(CommonSettingsSaveData.LatestTermsDateKey, "yesterday");
-        Prefs.Store = store;
         try
         {
-            using var host = new HeadlessHost();
+            using var host = new HeadlessHost(new EngineServices { Preferences = store });
+            host.Loop.Services.Log.AddSink(m_log);
             GameScenes.Register(host.Scenes, new GameOptions { Autoplay = AutoplayMode.Best });
             host.Start(GameScenes.StartScene);
 
@@ -192,11 +199,7 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         }
         finally
         {
-            // The records stay in memory after the test: back to what an empty store gives.
-            Prefs.Store = new MemoryPreferenceStore();
-            CommonSettingsSaveData.LoadSaveData();
-            WorkRunevale.LoadSaveData();
-            Prefs.Store = previous;
+            StaticRecords.Reset();
         }
     }
 }

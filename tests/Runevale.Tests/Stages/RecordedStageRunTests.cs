@@ -1,6 +1,3 @@
-using Corvane;
-using Runevale.Engine.Platform;
-using Runevale.Game.App;
 using Runevale.Game.Flow;
 using Runevale.Game.Tests.Reliability;
 using Runevale.Game.Tests;
@@ -12,22 +9,17 @@ namespace Runevale.Tests.Stages;
 /// One recorded run per shipped stage, replayed headless in this process: the same walls passed, the same outcome and
 /// party; a stage changed without a new recording fails at once, with the command that records it again.
 /// </summary>
+[Collection(SharedRecords.Name)]
 public sealed class RecordedStageRunTests : IDisposable
 {
     private static readonly string s_recordings = Path.Combine(AppContext.BaseDirectory, "Stages", "Recordings");
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("recorded-stage-runs-").FullName;
-    private readonly IPreferenceStore m_previousStore = Prefs.Store;
 
     public void Dispose()
     {
         // The program run in this process leaves its store and the play's records behind.
-        Prefs.Store = m_previousStore;
-        CommonSettingsSaveData.LoadSaveData();
-        WorkMainGame.Init();
-        WorkRunevale.stageNo = 0;
-        WorkRunevale.storesProgress = true;
-        MainGameUpdateManager.s_keyValueChange = null;
+        StaticRecords.Reset();
         Directory.Delete(m_folder, recursive: true);
     }
 

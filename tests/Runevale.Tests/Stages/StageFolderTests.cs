@@ -6,6 +6,7 @@ using Runevale.Game.Tests.Reliability;
 namespace Runevale.Tests.Stages;
 
 /// <summary>A designer's catalogue in a folder of its own: read and checked as the game's own, its stages named from that folder.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class StageFolderTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("runevale-stages-").FullName;

@@ -7,6 +7,7 @@ using Runevale.Report;
 namespace Runevale.Tests.Stages;
 
 /// <summary>The checker's report of a small catalogue: a chart per stage, the overview and the index that links them.</summary>
+[Collection(SharedRecords.Name)]
 public sealed class StageReportTests : IDisposable
 {
     private readonly TinyContent m_content = new(StageFolderTests.Fork("Near"), StageFolderTests.Fork("Far"));

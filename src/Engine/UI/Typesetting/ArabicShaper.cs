@@ -13,13 +13,17 @@ public static class ArabicShaper
     private const int Lam = 0x0644;
     private const int Tatweel = 0x0640;
 
-    private static readonly List<int> s_letters = new();
+    // Scratch of the loop running on this thread; a loop on another thread has its own.
+    [ThreadStatic]
+    private static List<int>? s_letters;
+
+    private static List<int> Letters => s_letters ??= new();
 
     /// <summary>Replaces the Arabic letters of <paramref name="codepoints"/> with their joined forms; a swallowed alef becomes <see cref="Removed"/>.</summary>
     /// <remarks>Main thread only: it reuses one scratch list.</remarks>
     public static void Shape(List<int> codepoints)
     {
-        var letters = s_letters;
+        var letters = Letters;
         letters.Clear();
         letters.AddRange(codepoints);
         for (var i = 0; i < letters.Count; i++)

@@ -7,8 +7,16 @@ namespace Runevale.Engine.UI.Typesetting;
 /// </summary>
 public static class Bidi
 {
-    private static readonly List<Kind> s_kinds = new();
-    private static readonly List<int> s_levels = new();
+    // Scratch of the loop running on this thread; a loop on another thread has its own.
+    [ThreadStatic]
+    private static List<Kind>? s_kinds;
+
+    [ThreadStatic]
+    private static List<int>? s_levels;
+
+    private static List<Kind> KindScratch => s_kinds ??= new();
+
+    private static List<int> LevelScratch => s_levels ??= new();
 
     private enum Kind : byte
     {
@@ -48,7 +56,7 @@ public static class Bidi
     public static void Levels(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel, List<int> levels)
     {
         ResolveLevels(codepoints, start, end, paragraphLevel);
-        levels.AddRange(s_levels);
+        levels.AddRange(LevelScratch);
     }
 
     /// <summary>
@@ -72,10 +80,10 @@ public static class Bidi
         var lowestOdd = 99;
         for (var i = 0; i < count; i++)
         {
-            highest = Math.Max(highest, s_levels[i]);
-            if ((s_levels[i] & 1) == 1)
+            highest = Math.Max(highest, LevelScratch[i]);
+            if ((LevelScratch[i] & 1) == 1)
             {
-                lowestOdd = Math.Min(lowestOdd, s_levels[i]);
+                lowestOdd = Math.Min(lowestOdd, LevelScratch[i]);
             }
         }
 
@@ -90,14 +98,14 @@ public static class Bidi
             var i = 0;
             while (i < count)
             {
-                if (s_levels[visualOrder[first + i]] < level)
+                if (LevelScratch[visualOrder[first + i]] < level)
                 {
                     i++;
                     continue;
                 }
 
                 var runEnd = i;
-                while (runEnd < count && s_levels[visualOrder[first + runEnd]] >= level)
+                while (runEnd < count && LevelScratch[visualOrder[first + runEnd]] >= level)
                 {
                     runEnd++;
                 }
@@ -113,25 +121,25 @@ public static class Bidi
         }
     }
 
-    /// <summary>Fills <see cref="s_levels"/> for the range; false (all at level 0) when it has nothing right to left.</summary>
+    /// <summary>Fills <see cref="LevelScratch"/> for the range; false (all at level 0) when it has nothing right to left.</summary>
     private static bool ResolveLevels(IReadOnlyList<int> codepoints, int start, int end, int paragraphLevel)
     {
         var count = end - start;
-        s_kinds.Clear();
-        s_levels.Clear();
+        KindScratch.Clear();
+        LevelScratch.Clear();
         var hasRightToLeft = paragraphLevel == 1;
         for (var i = start; i < end; i++)
         {
             var kind = KindOf(codepoints[i]);
             hasRightToLeft |= kind is Kind.Right or Kind.ArabicNumber;
-            s_kinds.Add(kind);
+            KindScratch.Add(kind);
         }
 
         if (!hasRightToLeft)
         {
             for (var i = 0; i < count; i++)
             {
-                s_levels.Add(0);
+                LevelScratch.Add(0);
             }
 
             return false;
@@ -142,7 +150,7 @@ public static class Bidi
         for (var i = 0; i < count; i++)
         {
             var level = paragraphLevel;
-            var kind = s_kinds[i];
+            var kind = KindScratch[i];
             if (paragraphLevel == 0)
             {
                 level += kind == Kind.Right ? 1 : kind is Kind.EuropeanNumber or Kind.ArabicNumber ? 2 : 0;
@@ -152,13 +160,13 @@ public static class Bidi
                 level += kind is Kind.Left or Kind.EuropeanNumber or Kind.ArabicNumber ? 1 : 0;
             }
 
-            s_levels.Add(level);
+            LevelScratch.Add(level);
         }
 
         // Spaces at the end of the range sit at the paragraph's level, so they stay at its trailing edge.
         for (var i = count - 1; i >= 0 && UnicodeClass.IsSpace(codepoints[start + i]); i--)
         {
-            s_levels[i] = paragraphLevel;
+            LevelScratch[i] = paragraphLevel;
         }
 
         return true;
@@ -197,12 +205,12 @@ public static class Bidi
     private static void ResolveWeakTypes(int paragraphLevel)
     {
         var lastStrong = paragraphLevel == 1 ? Kind.Right : Kind.Left;
-        for (var i = 0; i < s_kinds.Count; i++)
+        for (var i = 0; i < KindScratch.Count; i++)
         {
-            var kind = s_kinds[i];
+            var kind = KindScratch[i];
             if (kind == Kind.Mark)
             {
-                kind = i == 0 ? Kind.Neutral : s_kinds[i - 1];
+                kind = i == 0 ? Kind.Neutral : KindScratch[i - 1];
             }
 
             if (kind == Kind.EuropeanNumber)
@@ -216,22 +224,22 @@ public static class Bidi
                 lastStrong = kind;
             }
 
-            s_kinds[i] = kind;
+            KindScratch[i] = kind;
         }
 
-        for (var i = 1; i < s_kinds.Count - 1; i++)
+        for (var i = 1; i < KindScratch.Count - 1; i++)
         {
-            if (s_kinds[i] == Kind.NumberSeparator && s_kinds[i - 1] is Kind.EuropeanNumber or Kind.ArabicNumber && s_kinds[i + 1] == s_kinds[i - 1])
+            if (KindScratch[i] == Kind.NumberSeparator && KindScratch[i - 1] is Kind.EuropeanNumber or Kind.ArabicNumber && KindScratch[i + 1] == KindScratch[i - 1])
             {
-                s_kinds[i] = s_kinds[i - 1];
+                KindScratch[i] = KindScratch[i - 1];
             }
         }
 
-        for (var i = 0; i < s_kinds.Count; i++)
+        for (var i = 0; i < KindScratch.Count; i++)
         {
-            if (s_kinds[i] == Kind.NumberSeparator)
+            if (KindScratch[i] == Kind.NumberSeparator)
             {
-                s_kinds[i] = Kind.Neutral;
+                KindScratch[i] = Kind.Neutral;
             }
         }
     }
@@ -240,26 +248,26 @@ public static class Bidi
     {
         var embedding = paragraphLevel == 1 ? Kind.Right : Kind.Left;
         var i = 0;
-        while (i < s_kinds.Count)
+        while (i < KindScratch.Count)
         {
-            if (s_kinds[i] != Kind.Neutral)
+            if (KindScratch[i] != Kind.Neutral)
             {
                 i++;
                 continue;
             }
 
             var runEnd = i;
-            while (runEnd < s_kinds.Count && s_kinds[runEnd] == Kind.Neutral)
+            while (runEnd < KindScratch.Count && KindScratch[runEnd] == Kind.Neutral)
             {
                 runEnd++;
             }
 
-            var before = i == 0 ? embedding : Direction(s_kinds[i - 1]);
-            var after = runEnd == s_kinds.Count ? embedding : Direction(s_kinds[runEnd]);
+            var before = i == 0 ? embedding : Direction(KindScratch[i - 1]);
+            var after = runEnd == KindScratch.Count ? embedding : Direction(KindScratch[runEnd]);
             var resolved = before == after ? before : embedding;
             for (var j = i; j < runEnd; j++)
             {
-                s_kinds[j] = resolved;
+                KindScratch[j] = resolved;
             }
 
             i = runEnd;

@@ -12,7 +12,11 @@ namespace Runevale.Engine.UI.Typesetting;
 /// <remarks>Main thread only: the styles of open tags share one scratch stack, so a text changing every frame allocates nothing.</remarks>
 internal static class RichText
 {
-    private static readonly Stack<TextStyle> s_open = new();
+    // Scratch of the loop running on this thread; a loop on another thread has its own.
+    [ThreadStatic]
+    private static Stack<TextStyle>? s_open;
+
+    private static Stack<TextStyle> Open => s_open ??= new();
 
     public static void Parse(string text, bool isRich, TextStyle baseStyle, List<int> codepoints, List<int> styleOf, List<TextStyle> styles, List<string> links)
     {
@@ -20,7 +24,7 @@ internal static class RichText
         styleOf.Clear();
         styles.Clear();
         links.Clear();
-        s_open.Clear();
+        Open.Clear();
         styles.Add(baseStyle);
         var current = baseStyle;
         var currentIndex = 0;
@@ -59,7 +63,7 @@ internal static class RichText
                 return false;
             }
 
-            current = s_open.Count > 0 ? s_open.Pop() : baseStyle;
+            current = Open.Count > 0 ? Open.Pop() : baseStyle;
             return true;
         }
 
@@ -89,7 +93,7 @@ internal static class RichText
                 return false;
         }
 
-        s_open.Push(current);
+        Open.Push(current);
         current = next;
         return true;
     }

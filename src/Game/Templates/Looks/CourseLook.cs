@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Runevale.Engine.Core;
 using Runevale.Engine.Rendering;
@@ -15,8 +16,9 @@ internal static class CourseLook
 
     private static readonly Color s_signShadow = Color.FromHex("#141C3A").WithAlpha(0.5f);
 
-    private static readonly Dictionary<(float Width, float Length), Mesh> s_markings = new();
-    private static readonly Dictionary<float, Mesh> s_chequers = new();
+    // Meshes made once a process and shared by every loop's courses, whichever thread builds them.
+    private static readonly ConcurrentDictionary<(float Width, float Length), Mesh> s_markings = new();
+    private static readonly ConcurrentDictionary<float, Mesh> s_chequers = new();
     private static readonly Mesh s_cloud = MakeCloud();
     private static readonly Mesh s_chevron = MakeChevron();
     private static readonly Mesh s_sawBlade = MakeSawBlade();
@@ -190,8 +192,7 @@ internal static class CourseLook
         }
 
         mesh = sketch.Build($"Markings{width}x{length}");
-        s_markings.Add((width, length), mesh);
-        return mesh;
+        return s_markings.GetOrAdd((width, length), mesh);
     }
 
     /// <summary>Five overlapping puffs: a big one in the middle, smaller ones at the sides, a flat base.</summary>
@@ -260,8 +261,7 @@ internal static class CourseLook
         }
 
         mesh = sketch.Build($"Chequers{width}");
-        s_chequers.Add(width, mesh);
-        return mesh;
+        return s_chequers.GetOrAdd(width, mesh);
     }
 
     /// <summary>A flat white chevron pointing along +z, about 1.4 wide.</summary>
