@@ -252,15 +252,39 @@ public sealed class AutoplayPilot : Behaviour
     private float ClearLine(float wallX, float z, PlanStep row)
     {
         m_obstacles ??= LaneObstacle.Of(SceneObject.Scene);
-        foreach (var x in (IEnumerable<float>)[wallX, m_targetX, .. row.Walls.Select(wall => wall.X)])
+        if (IsClear(wallX, z, row.Z))
         {
-            if (!m_obstacles.Any(obstacle => obstacle.Blocks(x, z, row.Z)))
+            return wallX;
+        }
+
+        if (IsClear(m_targetX, z, row.Z))
+        {
+            return m_targetX;
+        }
+
+        // Indexed, not enumerated: this runs every frame, and an interface's enumerator is a heap object.
+        for (var i = 0; i < row.Walls.Count; i++)
+        {
+            if (IsClear(row.Walls[i].X, z, row.Z))
             {
-                return x;
+                return row.Walls[i].X;
             }
         }
 
         return wallX;
+    }
+
+    private bool IsClear(float x, float z, float rowZ)
+    {
+        foreach (var obstacle in m_obstacles!)
+        {
+            if (obstacle.Blocks(x, z, rowZ))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static string Describe(PlanWall wall) => wall.Attribute ? "element" : MainGameStageGimmick_AddBuddiesWall.Sign(wall.Type, wall.Number);
