@@ -39,7 +39,13 @@ public sealed class DrawList
         m_frame++;
         m_opaque.Clear();
         m_shadow.Clear();
-        m_pool.AddRange(m_transparent);
+        // Returned last first, so the next frame rents them back in the same order: each place in the far-to-near
+        // run keeps the batch already grown to its size instead of regrowing a smaller one.
+        for (var i = m_transparent.Count - 1; i >= 0; i--)
+        {
+            m_pool.Add(m_transparent[i]);
+        }
+
         m_transparent.Clear();
         m_transparentItems.Clear();
         if (m_frame % FramesBeforeForgetting == 0)
