@@ -14,8 +14,13 @@ namespace Runevale.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEffect : Behaviour, IRenderRegistered
 {
-    private Particle[] m_particles = new Particle[16];
-    private IReadOnlyList<Color> m_colors = [Color.White];
+    private const int FirstCapacity = 16;
+
+    private static readonly Color[] s_white = [Color.White];
+
+    // Empty until the first burst: most effects sit on followers that never play them.
+    private Particle[] m_particles = [];
+    private IReadOnlyList<Color> m_colors = s_white;
     private int m_count;
     private int m_emitted;
     private float m_elapsed;
@@ -70,7 +75,7 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
     public IReadOnlyList<Color> Colors
     {
         get => m_colors;
-        set => m_colors = value is null || value.Count == 0 ? [Color.White] : value.ToArray();
+        set => m_colors = value is null || value.Count == 0 ? s_white : value.ToArray();
     }
 
     /// <summary>When set, particles turn from their birth colour to this one over their life.</summary>
@@ -227,7 +232,7 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
             Shade(ref particle);
             if (m_count == m_particles.Length)
             {
-                Array.Resize(ref m_particles, m_particles.Length * 2);
+                Array.Resize(ref m_particles, Math.Max(FirstCapacity, m_particles.Length * 2));
             }
 
             m_particles[m_count++] = particle;

@@ -11,8 +11,11 @@ namespace Runevale.Engine.Rendering;
 /// </summary>
 public sealed class TrailRenderer : Behaviour, IRenderRegistered
 {
-    private TrailPoint[] m_points = new TrailPoint[32];
-    private double[] m_birthTimes = new double[32];
+    private const int FirstCapacity = 32;
+
+    // Empty until the first point: most trails sit on followers that never show them.
+    private TrailPoint[] m_points = [];
+    private double[] m_birthTimes = [];
     private int m_start;
     private int m_count;
 
@@ -98,8 +101,9 @@ public sealed class TrailRenderer : Behaviour, IRenderRegistered
             }
             else
             {
-                Array.Resize(ref m_points, m_points.Length * 2);
-                Array.Resize(ref m_birthTimes, m_birthTimes.Length * 2);
+                var capacity = Math.Max(FirstCapacity, m_points.Length * 2);
+                Array.Resize(ref m_points, capacity);
+                Array.Resize(ref m_birthTimes, capacity);
             }
         }
 
