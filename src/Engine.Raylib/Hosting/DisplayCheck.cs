@@ -8,6 +8,11 @@ namespace Runevale.Engine.Raylib.Hosting;
 /// </summary>
 internal static partial class DisplayCheck
 {
+    // An X server that resets when its last client leaves (Xvfb does, when the previous window of this process closed)
+    // refuses connections for a moment.
+    private const int ConnectAttempts = 20;
+    private static readonly TimeSpan s_retryWait = TimeSpan.FromMilliseconds(50);
+
     public static bool IsAvailable(out string reason)
     {
         if (!TryConnect(out var connection, out reason))
@@ -43,7 +48,15 @@ internal static partial class DisplayCheck
 
         try
         {
-            connection = XOpenDisplay(IntPtr.Zero);
+            for (var attempt = 1; connection == 0 && attempt <= ConnectAttempts; attempt++)
+            {
+                connection = XOpenDisplay(IntPtr.Zero);
+                if (connection == 0 && attempt < ConnectAttempts)
+                {
+                    Thread.Sleep(s_retryWait);
+                }
+            }
+
             if (connection == 0)
             {
                 reason = $"Cannot open the X display \"{display}\" (is the X server running?).";

@@ -1,17 +1,13 @@
-using System.Buffers.Binary;
+using static Runevale.Engine.Raylib.Text.FontTables;
 
 namespace Runevale.Engine.Raylib.Text;
 
 /// <summary>
-/// Which codepoints a font face maps to glyphs, read from its character map (formats 4 and 12), their advances, and the face's bytes
-/// as a standalone font: a face inside a collection gets its own table directory in front, so loaders that read
-/// only the first font of a file find it.
-/// <para>
+/// Which codepoints a font face maps to glyphs, read from its character map (formats 4 and 12), and their advances.
 /// A damaged file (cut short, a count or an offset that points past its end, a range running backwards) throws
-/// <see cref="InvalidDataException"/> from <see cref="SingleFace"/>, <see cref="Read"/> or <see cref="ReadMetrics"/>,
-/// which together check every byte a later <see cref="ReadAdvance"/> looks at: a face is either read whole or not used,
-/// never drawn with glyphs guessed from part of its tables.
-/// </para>
+/// <see cref="InvalidDataException"/> from <see cref="FontTables.SingleFace"/>, <see cref="Read"/> or
+/// <see cref="ReadMetrics"/>, which together check every byte a later <see cref="ReadAdvance"/> looks at: a face is
+/// either read whole or not used, never drawn with glyphs guessed from part of its tables.
 /// </summary>
 internal sealed class FontCoverage
 {
@@ -55,7 +51,7 @@ internal sealed class FontCoverage
     public static FontCoverage Read(byte[] file, int index)
     {
         var ranges = new List<(int Start, int End)>();
-        var cmap = FindTable(file, FaceOffset(file, index), "cmap");
+        var cmap = Find(file, FaceOffset(file, index), "cmap");
         if (cmap >= 0)
         {
             ReadCharacterMap(file, cmap, ranges);
@@ -72,9 +68,9 @@ internal sealed class FontCoverage
     /// <exception cref="InvalidDataException">The metric tables are missing or damaged.</exception>
     public static (float Height, float Ascent) ReadMetrics(byte[] font)
     {
-        var head = RequiredTable(font, "head");
-        var hhea = RequiredTable(font, "hhea");
-        var hmtx = RequiredTable(font, "hmtx");
+        var head = Required(font, "head");
+        var hhea = Required(font, "hhea");
+        var hmtx = Required(font, "hmtx");
         var unitsPerEm = (float)U16(font, head + 18);
         var ascent = (short)U16(font, hhea + 4);
         var descent = (short)U16(font, hhea + 6);
@@ -88,76 +84,6 @@ internal sealed class FontCoverage
         return ((ascent - descent) / unitsPerEm, ascent / unitsPerEm);
     }
 
-    /// <summary>The bytes of face <paramref name="index"/> as a single font (the file itself when it is not a collection).</summary>
-    /// <exception cref="InvalidDataException">The collection is damaged or has no such face.</exception>
-    public static byte[] SingleFace(byte[] file, int index)
-    {
-        if (!IsCollection(file))
-        {
-            return file;
-        }
-
-        var face = FaceOffset(file, index);
-        var tables = U16(file, face + 4);
-        var directoryLength = 12 + (16 * tables);
-        Check(file, face, directoryLength);
-        var single = new byte[directoryLength + file.Length];
-        Array.Copy(file, face, single, 0, directoryLength);
-        Array.Copy(file, 0, single, directoryLength, file.Length);
-        for (var i = 0; i < tables; i++)
-        {
-            // Table offsets in a collection count from the file's start, which now lies behind the new directory.
-            var at = 12 + (16 * i) + 8;
-            BinaryPrimitives.WriteUInt32BigEndian(single.AsSpan(at), (uint)(U32(single, at) + directoryLength));
-        }
-
-        return single;
-    }
-
-    private static bool IsCollection(byte[] file) => file.Length > 12 && file[0] == 't' && file[1] == 't' && file[2] == 'c' && file[3] == 'f';
-
-    private static int FaceOffset(byte[] file, int index)
-    {
-        if (!IsCollection(file))
-        {
-            return 0;
-        }
-
-        var faces = U32(file, 8);
-        if (index < 0 || index >= faces)
-        {
-            throw new InvalidDataException($"The font collection has {faces} faces, not a face {index}.");
-        }
-
-        return Offset(file, U32(file, 12 + (4 * index)));
-    }
-
-    /// <summary>Where the table <paramref name="tag"/> starts; -1 when the face has none. Every table of the face must lie in the file.</summary>
-    private static int FindTable(byte[] file, int face, string tag)
-    {
-        var tables = U16(file, face + 4);
-        Check(file, face + 12, 16 * tables);
-        var found = -1;
-        for (var i = 0; i < tables; i++)
-        {
-            var record = face + 12 + (16 * i);
-            var start = Offset(file, U32(file, record + 8));
-            Check(file, start, U32(file, record + 12));
-            if (found < 0 && file[record] == tag[0] && file[record + 1] == tag[1] && file[record + 2] == tag[2] && file[record + 3] == tag[3])
-            {
-                found = start;
-            }
-        }
-
-        return found;
-    }
-
-    private static int RequiredTable(byte[] font, string tag)
-    {
-        var table = FindTable(font, 0, tag);
-        return table >= 0 ? table : throw new InvalidDataException($"The font has no {tag} table.");
-    }
-
     /// <summary>
     /// The advance width of <paramref name="codepoint"/>'s glyph in a standalone face, in ems, from the face's own
     /// metrics table; 0 when the face does not map the codepoint. Only for a face <see cref="Read"/> and
@@ -165,10 +91,10 @@ internal sealed class FontCoverage
     /// </summary>
     public static float ReadAdvance(byte[] font, int codepoint)
     {
-        var head = RequiredTable(font, "head");
-        var hhea = RequiredTable(font, "hhea");
-        var hmtx = RequiredTable(font, "hmtx");
-        var cmap = FindTable(font, 0, "cmap");
+        var head = Required(font, "head");
+        var hhea = Required(font, "hhea");
+        var hmtx = Required(font, "hmtx");
+        var cmap = Find(font, 0, "cmap");
         var table = cmap >= 0 ? BestCharacterMap(font, cmap) : -1;
         var glyph = table >= 0 ? GlyphIndex(font, table, codepoint) : 0;
         if (glyph <= 0)
@@ -331,29 +257,5 @@ internal sealed class FontCoverage
         // A range offset counts from where it is stored, into the glyph id array behind the offsets.
         var glyph = U16(file, rangeAt + range + (2 * (codepoint - start)));
         return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
-    }
-
-    private static int U16(byte[] data, int at)
-    {
-        Check(data, at, 2);
-        return BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2));
-    }
-
-    private static long U32(byte[] data, int at)
-    {
-        Check(data, at, 4);
-        return BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at, 4));
-    }
-
-    /// <summary>An offset read from the file, which must point into it.</summary>
-    private static int Offset(byte[] data, long offset) =>
-        offset <= data.Length ? (int)offset : throw new InvalidDataException($"The font points at byte {offset} of {data.Length}.");
-
-    private static void Check(byte[] data, long at, long length)
-    {
-        if (at < 0 || length < 0 || at + length > data.Length)
-        {
-            throw new InvalidDataException($"The font ends before byte {at + length} (it has {data.Length}).");
-        }
     }
 }

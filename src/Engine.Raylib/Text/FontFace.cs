@@ -60,7 +60,7 @@ internal sealed class FontFace : IDisposable
         {
             try
             {
-                var data = FontCoverage.SingleFace(File.ReadAllBytes(Info.Path), Info.Index);
+                var data = FontTables.SingleFace(File.ReadAllBytes(Info.Path), Info.Index);
                 m_coverage = FontCoverage.Read(data, 0);
                 (EmHeight, Ascent) = FontCoverage.ReadMetrics(data);
                 m_data = data;

@@ -13,8 +13,8 @@ public static class SystemOrder
     public const int UIEvents = -1000;
 
     /// <summary>
-    /// Physics, navigation, rendering and the virtual cameras: none depends on another within a phase, so they run in
-    /// the order the scene first used them.
+    /// Physics, navigation, rendering, and the systems that only hold a scene's data (cameras, the game's own): none
+    /// depends on another within a phase, so they run in the order the scene first used them.
     /// </summary>
     public const int Default = 0;
 

@@ -1,7 +1,7 @@
 namespace Runevale.Engine.UI;
 
 /// <summary>
-/// The listeners of a UI event. Invocations go over a snapshot, so listeners added or removed while the event is being
+/// The listeners of a UI event. Invocations go over a snapshot, so listeners added or cleared while the event is being
 /// invoked take effect from the next invocation; the snapshot is remade only after a change.
 /// </summary>
 internal sealed class ListenerList<TListener> where TListener : Delegate
@@ -16,14 +16,6 @@ internal sealed class ListenerList<TListener> where TListener : Delegate
     {
         m_listeners.Add(listener);
         m_isSnapshotStale = true;
-    }
-
-    public void Remove(TListener listener)
-    {
-        if (m_listeners.Remove(listener))
-        {
-            m_isSnapshotStale = true;
-        }
     }
 
     public void Clear()

@@ -3,7 +3,7 @@ using Runevale.Engine.Platform;
 namespace Runevale.Engine.UI;
 
 /// <summary>
-/// A list of callbacks a control invokes (a button's click). Listeners added or removed while the event is being
+/// A list of callbacks a control invokes (a button's click). Listeners added or cleared while the event is being
 /// invoked take effect from the next invocation. A listener that throws is logged; the others still run.
 /// </summary>
 public sealed class UIEvent
@@ -13,8 +13,6 @@ public sealed class UIEvent
     public int ListenerCount => m_listeners.Count;
 
     public void AddListener(Action listener) => m_listeners.Add(listener);
-
-    public void RemoveListener(Action listener) => m_listeners.Remove(listener);
 
     public void RemoveAllListeners() => m_listeners.Clear();
 

@@ -4,7 +4,7 @@ namespace Runevale.Engine.UI;
 
 /// <summary>
 /// A list of callbacks that take the control's new value (a toggle's state, a dropdown's index). Listeners added or
-/// removed while the event is being invoked take effect from the next invocation; one that throws is logged.
+/// cleared while the event is being invoked take effect from the next invocation; one that throws is logged.
 /// </summary>
 public sealed class UIEvent<T>
 {
@@ -13,8 +13,6 @@ public sealed class UIEvent<T>
     public int ListenerCount => m_listeners.Count;
 
     public void AddListener(Action<T> listener) => m_listeners.Add(listener);
-
-    public void RemoveListener(Action<T> listener) => m_listeners.Remove(listener);
 
     public void RemoveAllListeners() => m_listeners.Clear();
 

@@ -62,6 +62,21 @@ public sealed class InputFeedTests
     }
 
     [Fact]
+    public void A_press_held_while_the_window_is_minimised_is_let_go_off_the_screen()
+    {
+        var input = new InputState();
+        var feed = new InputFeed(new FakeStates());
+
+        feed.QueueEvents(Events("press:left@100,200"), input, s_half);
+        input.BeginFrame();
+        feed.QueueEvents(Events("cursor@0,0 release:left@0,0"), input, ScreenViewport.Fit(0, 0));
+        input.BeginFrame();
+
+        Assert.False(input.PointerHeld);
+        Assert.Equal([new PointerEvent(PointerEventKind.Move, ScreenViewport.Offscreen), new PointerEvent(PointerEventKind.Up, ScreenViewport.Offscreen)], input.PointerEvents);
+    }
+
+    [Fact]
     public void A_key_tapped_within_one_heard_frame_is_both_down_and_up_in_it_and_not_held()
     {
         var input = new InputState();

@@ -51,7 +51,7 @@ public sealed class CharacterMapFormatTests
         var second = Make((3, 10, s_astral));
         var collection = Collection(first, second);
 
-        var alone = FontCoverage.SingleFace(collection, 1);
+        var alone = FontTables.SingleFace(collection, 1);
 
         Assert.True(FontCoverage.Read(collection, 1).Contains(0x1F601));
         Assert.False(FontCoverage.Read(collection, 1).Contains('Z'));

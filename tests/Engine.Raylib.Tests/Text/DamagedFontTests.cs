@@ -92,7 +92,7 @@ public sealed class DamagedFontTests : IDisposable
     /// <summary>Reads a face as the window's fonts do.</summary>
     private static void Open(byte[] file, int face)
     {
-        var single = FontCoverage.SingleFace(file, face);
+        var single = FontTables.SingleFace(file, face);
         FontCoverage.Read(single, 0);
         FontCoverage.ReadMetrics(single);
     }

@@ -1,6 +1,4 @@
-using Runevale.Engine.Raylib;
-
-namespace Runevale.Tests.Window;
+namespace Runevale.Engine.Raylib.Tests.Window;
 
 /// <summary>A test that opens real windows: skipped where no display can be opened (run it under Xvfb with DISPLAY set).</summary>
 public sealed class DisplayFactAttribute : FactAttribute
