@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Runevale.Engine.Core;
 using Runevale.Engine.Navigation;
 using Runevale.Engine.Physics;
@@ -84,7 +85,9 @@ public sealed class GameLoop : IDisposable
 
     internal static void Restore(GameLoop? loop) => s_current = loop is { m_isDisposed: false } ? loop : null;
 
-    public static GameLoop RequireCurrent() => Current ?? throw new InvalidOperationException("No game loop is running.");
+    // Read by every GameTime and routine call: the throw is out of line so the read inlines.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static GameLoop RequireCurrent() => s_current ?? NoLoop();
 
     /// <summary>Loads the first scene at once.</summary>
     public void Start(string sceneName)
@@ -183,4 +186,7 @@ public sealed class GameLoop : IDisposable
             }
         }
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameLoop NoLoop() => throw new InvalidOperationException("No game loop is running.");
 }
