@@ -16,11 +16,9 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
 {
     private const int FirstCapacity = 16;
 
-    private static readonly Color[] s_white = [Color.White];
-
     // Empty until the first burst: most effects sit on followers that never play them.
     private Particle[] m_particles = [];
-    private IReadOnlyList<Color> m_colors = s_white;
+    private IReadOnlyList<Color> m_colors = [Color.White];
     private int m_count;
     private int m_emitted;
     private float m_elapsed;
@@ -75,7 +73,7 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
     public IReadOnlyList<Color> Colors
     {
         get => m_colors;
-        set => m_colors = value is null || value.Count == 0 ? s_white : value.ToArray();
+        set => m_colors = value is null || value.Count == 0 ? [Color.White] : value.ToArray();
     }
 
     /// <summary>When set, particles turn from their birth colour to this one over their life.</summary>
