@@ -1,4 +1,4 @@
-namespace Runevale.Tests;
+namespace Runevale.Tests.Shared;
 
 /// <summary>
 /// The tests that run the game's scenes or the framework's flow: they share the records those keep static for the
