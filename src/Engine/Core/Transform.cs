@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Runevale.Engine.Core;
 
@@ -6,7 +7,8 @@ namespace Runevale.Engine.Core;
 /// Position, rotation and scale of a scene object, relative to its parent, with its children in order.
 /// Axes: x sideways (right), y up, z forward. Rotations follow the usual game-engine convention: a positive
 /// yaw turns +z towards +x; Euler angles are applied z, then x, then y, in degrees.
-/// World values are cached and recomputed lazily when this transform or an ancestor changes.
+/// World values are cached and recomputed lazily when this transform or an ancestor changes; writing the value a transform
+/// already holds changes nothing, so its subtree is not marked again.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -48,6 +50,11 @@ public sealed class Transform : Component
         get => m_localPosition;
         set
         {
+            if (IsSame(m_localPosition, value))
+            {
+                return;
+            }
+
             m_localPosition = value;
             MarkWorldDirty();
         }
@@ -58,7 +65,13 @@ public sealed class Transform : Component
         get => m_localRotation;
         set
         {
-            m_localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (IsSame(m_localRotation, rotation))
+            {
+                return;
+            }
+
+            m_localRotation = rotation;
             MarkWorldDirty();
         }
     }
@@ -68,6 +81,11 @@ public sealed class Transform : Component
         get => m_localScale;
         set
         {
+            if (IsSame(m_localScale, value))
+            {
+                return;
+            }
+
             m_localScale = value;
             MarkWorldDirty();
         }
@@ -244,6 +262,11 @@ public sealed class Transform : Component
 
         m_parent = null;
     }
+
+    // Bit for bit, not ==: a write of -0 over 0 (or of another NaN) still reaches the world values.
+    private static bool IsSame(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    private static bool IsSame(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
 
