@@ -26,6 +26,8 @@ internal static class PlayBenchmark
 
     public static int Run(string[] args)
     {
+        // As the window does when the program starts.
+        CodeWarmup.Start(typeof(GameScenes).Assembly);
         var repetitions = OptionValue(args, "--runs", 5);
         var stage = OptionValue(args, "--stage", 12);
         var only = OptionValue(args, "--followers", -1);

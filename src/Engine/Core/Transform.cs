@@ -20,6 +20,7 @@ public sealed class Transform : Component
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_isWorldDirty = true;
+    private int m_worldVersion;
 
     // The children whose world pose is up to date, linked through the children themselves (nothing to allocate):
     // marking follows only these, so a hidden or never-read subtree (already dirty) is not touched when its parent moves.
@@ -232,6 +233,13 @@ public sealed class Transform : Component
         Rotation = Rotations.LookRotation(direction, worldUp ?? Vector3.UnitY);
     }
 
+    /// <summary>
+    /// While the world values are up to date, a number that changes whenever they go stale (a move, turn or scale of
+    /// this transform or an ancestor, a new parent); -1 while they are stale. Equal numbers read at two times mean the
+    /// world pose, the lossy scale and the parent chain did not change in between.
+    /// </summary>
+    internal int CleanWorldVersion => m_isWorldDirty ? -1 : m_worldVersion;
+
     internal void AttachTo(Transform? parent)
     {
         m_parent = parent;
@@ -278,6 +286,7 @@ public sealed class Transform : Component
         }
 
         m_isWorldDirty = true;
+        m_worldVersion = (m_worldVersion + 1) & int.MaxValue;
 
         // Depth first through the up-to-date children, emptying each list on the way and climbing back by the parent
         // links: no call per transform. A child already out of date has no up-to-date descendant, so it is not entered.
@@ -302,6 +311,7 @@ public sealed class Transform : Component
             if (!child.m_isWorldDirty)
             {
                 child.m_isWorldDirty = true;
+                child.m_worldVersion = (child.m_worldVersion + 1) & int.MaxValue;
                 node = child;
             }
         }

@@ -72,9 +72,22 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal World Native => m_world;
 
-    internal void Add(Rigidbody body) => m_bodies.Add(body);
+    /// <summary>Changes whenever a rigid body joins or leaves the world or gets its Jitter2 body, so colliders know to look for their host again.</summary>
+    internal int BodiesVersion { get; private set; }
 
-    internal void Remove(Rigidbody body) => m_bodies.Remove(body);
+    internal void Add(Rigidbody body)
+    {
+        m_bodies.Add(body);
+        BodiesVersion++;
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        m_bodies.Remove(body);
+        BodiesVersion++;
+    }
+
+    internal void NoteBodyBound() => BodiesVersion++;
 
     internal void Add(Collider collider) => m_colliders.Add(collider);
 

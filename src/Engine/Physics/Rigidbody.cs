@@ -572,6 +572,7 @@ public sealed class Rigidbody : Component
         body.Orientation = rotation;
         body.AffectedByGravity = m_useGravity;
         m_body = body;
+        world.NoteBodyBound();
         ApplyMotionType();
         ApplyMass();
         m_isDampingDirty = true;
