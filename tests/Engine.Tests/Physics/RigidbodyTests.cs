@@ -107,6 +107,39 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_bar_moved_and_turned_by_its_transform_turns_as_far_as_the_transform_and_no_further()
+    {
+        Rigidbody? bar = null;
+        ContactProbe? post = null;
+        m_host.StartWith(_ =>
+        {
+            var box = Build.Box("bar", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 0.2f, 0.2f), isTrigger: true);
+            bar = box.SceneObject.AddComponent<Rigidbody>();
+            bar.IsKinematic = true;
+            post = Build.Probe(Build.Box("post", new Vector3(1.6f, 0.5f, 0f), new Vector3(0.2f, 0.2f, 0.2f)));
+        });
+
+        // Sliding along x all the way; turned a quarter about y in frames 10 to 18, so it reaches the post (its near
+        // face at x = 1.5) only once it stands across the way, at about x = 1.4. Left along x, or still turning, it
+        // would touch it from x = 0.5 on.
+        int? entered = null;
+        for (var frame = 0; frame < 80; frame++)
+        {
+            var degrees = Math.Clamp((frame - 9) * 10, 0, 90);
+            bar!.MovePosition(new Vector3(0.02f * frame, 0.5f, 0f));
+            bar.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+            m_host.RunFrame();
+            if (entered is null && post!.Count("TriggerEnter", "bar") > 0)
+            {
+                entered = frame;
+            }
+        }
+
+        Assert.InRange(entered ?? -1, 68, 72);
+        Assert.Equal(new[] { "TriggerEnter bar" }, post!.Events.Where(e => !e.StartsWith("TriggerStay", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_body_made_dynamic_for_a_jump_flies_lands_and_stays_once_kinematic_again()
     {
         Rigidbody? body = null;
