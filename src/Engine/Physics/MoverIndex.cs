@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.LinearMath;
 
 namespace Runevale.Engine.Physics;
@@ -15,13 +16,16 @@ internal sealed class MoverIndex
 {
     private const float LongReach = 4f;
 
-    private Entry[] m_entries = [];
+    // Room for a full crowd from the start, so the index does not grow while followers join during play.
+    private const int InitialCapacity = 512;
+
+    private Entry[] m_entries = new Entry[InitialCapacity];
     private readonly List<Entry> m_long = new();
-    private readonly LowComparer m_byLow = new();
     private int m_count;
     private int m_axis;
     private readonly float[] m_reach = new float[Physics.LayerCount];
     private readonly int[] m_starts = new int[Physics.LayerCount + 1];
+    private uint m_presentLayers;
     private int m_version = -1;
 
     /// <summary>
@@ -37,7 +41,7 @@ internal sealed class MoverIndex
             m_count = movers.Count;
             if (m_entries.Length < m_count)
             {
-                m_entries = new Entry[movers.Capacity];
+                m_entries = new Entry[Math.Max(m_count, 2 * m_entries.Length)];
             }
 
             for (var i = 0; i < m_count; i++)
@@ -51,7 +55,7 @@ internal sealed class MoverIndex
         Fill();
         if (isNew)
         {
-            Array.Sort(m_entries, 0, m_count, m_byLow);
+            Array.Sort(m_entries, 0, m_count);
         }
         else
         {
@@ -74,13 +78,9 @@ internal sealed class MoverIndex
 
         var low = Along(box.Min);
         var high = Along(box.Max);
-        for (var layer = 0; layer < Physics.LayerCount; layer++)
+        for (var left = layers & m_presentLayers; left != 0; left &= left - 1)
         {
-            if ((layers & (1u << layer)) == 0)
-            {
-                continue;
-            }
-
+            var layer = BitOperations.TrailingZeroCount(left);
             var end = m_starts[layer + 1];
             for (var i = FirstLowAtLeast(layer, low - m_reach[layer]); i < end && m_entries[i].Low <= high; i++)
             {
@@ -134,6 +134,7 @@ internal sealed class MoverIndex
     private void FindStarts()
     {
         var at = 0;
+        m_presentLayers = 0u;
         for (var layer = 0; layer <= Physics.LayerCount; layer++)
         {
             while (at < m_count && m_entries[at].Layer < layer)
@@ -142,6 +143,10 @@ internal sealed class MoverIndex
             }
 
             m_starts[layer] = at;
+            if (layer > 0 && at > m_starts[layer - 1])
+            {
+                m_presentLayers |= 1u << (layer - 1);
+            }
         }
     }
 
@@ -208,16 +213,14 @@ internal sealed class MoverIndex
         return lo;
     }
 
-    private struct Entry
+    // Comparable itself, so sorting takes no comparer object and allocates nothing.
+    private struct Entry : IComparable<Entry>
     {
         public float Low;
         public int Layer;
         public JBoundingBox Box;
         public ColliderShape Shape;
-    }
 
-    private sealed class LowComparer : IComparer<Entry>
-    {
-        public int Compare(Entry x, Entry y) => x.Layer != y.Layer ? x.Layer.CompareTo(y.Layer) : x.Low.CompareTo(y.Low);
+        public readonly int CompareTo(Entry other) => Layer != other.Layer ? Layer.CompareTo(other.Layer) : Low.CompareTo(other.Low);
     }
 }

@@ -19,10 +19,11 @@ public sealed class PhysicsWorld : SceneSystem
     public static Vector3 DefaultGravity => new(0f, -9.81f, 0f);
 
     private readonly World m_world;
+    private readonly LayerFilter m_filter = new();
     private readonly List<Rigidbody> m_bodies = new();
     private readonly List<Collider> m_colliders = new();
     private readonly List<ColliderShape> m_triggers = new();
-    private readonly List<ColliderShape> m_movers = new();
+    private readonly List<ColliderShape> m_movers = new(512);
     private readonly Dictionary<ulong, ColliderShape> m_shapes = new();
     private readonly ContactTracker m_collisions = new(isTrigger: false);
     private readonly ContactTracker m_overlaps = new(isTrigger: true);
@@ -34,17 +35,16 @@ public sealed class PhysicsWorld : SceneSystem
 
     public PhysicsWorld()
     {
-        var filter = new LayerFilter();
         m_world = new World
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = DefaultGravity,
-            BroadPhaseFilter = filter,
+            BroadPhaseFilter = m_filter,
 
             // The default filter smooths triangle-mesh edges; there are no meshes here.
             NarrowPhaseFilter = null,
         };
-        m_world.DynamicTree.Filter = filter.Filter;
+        m_world.DynamicTree.Filter = m_filter.Filter;
         m_layerVersion = Physics.LayerVersion;
     }
 
@@ -172,6 +172,7 @@ public sealed class PhysicsWorld : SceneSystem
             return;
         }
 
+        m_filter.Matrix = Physics.Matrix;
         Prepare(deltaTime);
         m_world.Step(deltaTime, multiThread: false);
         var longestMove = Finish();

@@ -159,6 +159,57 @@ public sealed class TransformTests : IDisposable
         AssertNear(parent.Position + Vector3.UnitX, secondSibling.Position);
     }
 
+    /// <summary>The number a collider compares to know its transform's world pose is as at its last sync: another after
+    /// any change above or at the transform, the same after writes of held values and moves elsewhere.</summary>
+    [Theory]
+    [InlineData("move grandparent", true)]
+    [InlineData("move parent", true)]
+    [InlineData("move child", true)]
+    [InlineData("reparent child", true)]
+    [InlineData("rewrite grandparent", false)]
+    [InlineData("move sibling", false)]
+    [InlineData("move other", false)]
+    public void The_clean_world_version_changes_exactly_when_the_world_pose_may_have(string step, bool changes)
+    {
+        var grandparent = new SceneObject("grandparent").Transform;
+        var parent = new SceneObject("parent", grandparent).Transform;
+        var child = new SceneObject("child", parent).Transform;
+        var sibling = new SceneObject("sibling", parent).Transform;
+        var other = new SceneObject("other").Transform;
+        _ = child.Position;
+        _ = sibling.Position;
+        var before = child.CleanWorldVersion;
+
+        switch (step)
+        {
+            case "move grandparent":
+                grandparent.LocalPosition += Vector3.UnitX;
+                break;
+            case "move parent":
+                parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+                break;
+            case "move child":
+                child.LocalScale = new Vector3(2f);
+                break;
+            case "reparent child":
+                child.SetParent(other, worldPositionStays: false);
+                break;
+            case "rewrite grandparent":
+                grandparent.LocalPosition = grandparent.LocalPosition;
+                break;
+            case "move sibling":
+                sibling.LocalPosition += Vector3.UnitX;
+                break;
+            case "move other":
+                other.LocalPosition += Vector3.UnitX;
+                break;
+        }
+
+        _ = child.Position;
+        Assert.NotEqual(-1, child.CleanWorldVersion);
+        Assert.Equal(changes, child.CleanWorldVersion != before);
+    }
+
     /// <summary>A write equal to the held value under == but not bit for bit (a negative zero) is a change: the world values show it.</summary>
     [Theory]
     [InlineData("position")]
