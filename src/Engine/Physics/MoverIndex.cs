@@ -8,7 +8,8 @@ namespace Runevale.Engine.Physics;
 /// world axis by the low end of their boxes, so a static trigger can tell cheaply whether anything that could touch it
 /// is near at all. The boxes are the
 /// ones the bounding-box tree tests its leaves with, read when the index is rebuilt. The order of the last rebuild is
-/// kept: bodies move little in a step, so sorting it again costs a few swaps. Shapes longer than
+/// kept: bodies move little in a step, so sorting it again costs a few swaps. Each layer's span (the box around its
+/// movers) turns away a trigger beside them before any search. Shapes longer than
 /// <see cref="LongReach"/> along the axis are kept apart and always tested, so one long body does not widen every
 /// search.
 /// </summary>
@@ -25,6 +26,7 @@ internal sealed class MoverIndex
     private int m_axis;
     private readonly float[] m_reach = new float[Physics.LayerCount];
     private readonly int[] m_starts = new int[Physics.LayerCount + 1];
+    private readonly JBoundingBox[] m_spans = new JBoundingBox[Physics.LayerCount];
     private uint m_presentLayers;
     private int m_version = -1;
 
@@ -81,6 +83,11 @@ internal sealed class MoverIndex
         for (var left = layers & m_presentLayers; left != 0; left &= left - 1)
         {
             var layer = BitOperations.TrailingZeroCount(left);
+            if (JBoundingBox.Disjoint(m_spans[layer], box))
+            {
+                continue;
+            }
+
             var end = m_starts[layer + 1];
             for (var i = FirstLowAtLeast(layer, low - m_reach[layer]); i < end && m_entries[i].Low <= high; i++)
             {
@@ -111,6 +118,7 @@ internal sealed class MoverIndex
     {
         m_long.Clear();
         Array.Clear(m_reach);
+        Array.Fill(m_spans, JBoundingBox.SmallBox);
         for (var i = 0; i < m_count; i++)
         {
             ref var entry = ref m_entries[i];
@@ -127,6 +135,7 @@ internal sealed class MoverIndex
 
             entry.Low = low;
             m_reach[entry.Layer] = MathF.Max(m_reach[entry.Layer], length);
+            JBoundingBox.CreateMerged(m_spans[entry.Layer], entry.Box, out m_spans[entry.Layer]);
         }
     }
 

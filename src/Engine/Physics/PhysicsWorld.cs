@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Collider> m_colliders = new();
     private readonly List<ColliderShape> m_triggers = new();
     private readonly List<ColliderShape> m_movers = new(512);
+    private readonly List<Rigidbody> m_massDue = new();
     private readonly Dictionary<ulong, ColliderShape> m_shapes = new();
     private readonly ContactTracker m_collisions = new(isTrigger: false);
     private readonly ContactTracker m_overlaps = new(isTrigger: true);
@@ -88,6 +89,8 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     internal void NoteBodyBound() => BodiesVersion++;
+
+    internal void NoteMassDirty(Rigidbody body) => m_massDue.Add(body);
 
     internal void Add(Collider collider) => m_colliders.Add(collider);
 
@@ -213,6 +216,7 @@ public sealed class PhysicsWorld : SceneSystem
         m_colliders.Clear();
         m_triggers.Clear();
         m_movers.Clear();
+        m_massDue.Clear();
         m_shapes.Clear();
         m_collisions.Clear();
         m_overlaps.Clear();
@@ -255,10 +259,12 @@ public sealed class PhysicsWorld : SceneSystem
             ReinsertAll();
         }
 
-        for (var i = 0; i < m_bodies.Count; i++)
+        for (var i = 0; i < m_massDue.Count; i++)
         {
-            m_bodies[i].ApplyMassIfDirty();
+            m_massDue[i].ApplyMassIfDirty();
         }
+
+        m_massDue.Clear();
     }
 
     /// <summary>The layer matrix changed: every shape is tested against the tree again, so pairs it now allows are made.</summary>
