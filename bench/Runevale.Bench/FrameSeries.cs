@@ -32,6 +32,21 @@ internal sealed class FrameSeries
     public double FramePercentileMilliseconds(double fraction) =>
         Percentile(m_simulation.Zip(m_placing, (simulation, placing) => simulation + placing), fraction) / 1000.0;
 
+    /// <summary>The slowest whole frame and its place in the run.</summary>
+    public (double Milliseconds, int Frame) SlowestFrame()
+    {
+        var slowest = 0;
+        for (var i = 1; i < m_simulation.Length; i++)
+        {
+            if (m_simulation[i] + m_placing[i] > m_simulation[slowest] + m_placing[slowest])
+            {
+                slowest = i;
+            }
+        }
+
+        return ((m_simulation[slowest] + m_placing[slowest]) / 1000.0, slowest);
+    }
+
     private static double Percentile(IEnumerable<double> values, double fraction)
     {
         var sorted = values.Order().ToArray();

@@ -26,6 +26,8 @@ internal static class PlayBenchmark
 
     public static int Run(string[] args)
     {
+        // As the window does when the program starts.
+        CodeWarmup.Start(typeof(GameScenes).Assembly);
         var repetitions = OptionValue(args, "--runs", 5);
         var stage = OptionValue(args, "--stage", 12);
         var only = OptionValue(args, "--followers", -1);
@@ -57,9 +59,17 @@ internal static class PlayBenchmark
                 }
             }
 
+            FrameSeries? firstStageRun = null;
             foreach (var size in s_stageSizes.Where(size => Runs("stage") && IsAsked(size)))
             {
-                Report($"stage {stage}", size, Repeat(repetitions, () => MeasureStage(stage, size)));
+                var runs = Repeat(repetitions, () => MeasureStage(stage, size));
+                firstStageRun ??= runs[0];
+                Report($"stage {stage}", size, runs);
+            }
+
+            if (firstStageRun is not null)
+            {
+                ReportFirstRun(stage, firstStageRun);
             }
         }
         finally
@@ -102,6 +112,16 @@ internal static class PlayBenchmark
         var frameP99 = Median.Of(runs.Select(run => run.FramePercentileMilliseconds(0.99)));
         var bytes = runs.Max(run => run.BytesPerFrame);
         Console.WriteLine($"{name,-9} {followers,9} {spread,32} {placing,9:F0} {simulationP99,11:F2} {frameP99,13:F2} {bytes,12:F1}");
+    }
+
+    /// <summary>
+    /// The medians above come mostly from runs whose code is already compiled; a player's first stage after the
+    /// program starts meets its code for the first time, as the first stage run does when no other case ran before it.
+    /// </summary>
+    private static void ReportFirstRun(int stage, FrameSeries run)
+    {
+        var (slowest, frame) = run.SlowestFrame();
+        Console.WriteLine($"stage {stage}, its first run in this process: frame p99 {run.FramePercentileMilliseconds(0.99):F2} ms, slowest frame {slowest:F1} ms (frame {frame})");
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Runevale.Engine.Raylib;
 using Runevale.Engine.Raylib.Audio;
 using Runevale.Engine.Raylib.UI;
 using Runevale.Game.Sounds;
+using Runevale.Game.Templates;
 using Runevale.Recording;
 
 namespace Runevale;
@@ -24,6 +25,7 @@ internal static class WindowRunner
             return 1;
         }
 
+        CodeWarmup.Start(typeof(GameScenes).Assembly);
         using var loop = new GameLoop();
         options.RegisterScenes(loop.Scenes);
         using var host = new RaylibHost(loop, new RaylibHostOptions

@@ -8,7 +8,7 @@ public abstract class AnimationClip : Motion
 {
     private readonly RigDefinition m_rig;
     private readonly bool m_isLooping;
-    private readonly ClipSampleCache m_samples = new();
+    private readonly ClipSampleCache m_samples;
 
     /// <param name="name">Shown in logs.</param>
     /// <param name="rig">The rig whose bone indices <see cref="Sample"/> writes.</param>
@@ -25,6 +25,7 @@ public abstract class AnimationClip : Motion
         m_rig = rig;
         Length = length;
         m_isLooping = isLooping;
+        m_samples = new ClipSampleCache(rig.BoneCount);
     }
 
     public string Name { get; }

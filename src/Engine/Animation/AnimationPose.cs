@@ -45,16 +45,9 @@ public sealed class AnimationPose
     internal bool HasSameRestPositions(AnimationPose other) =>
         ReferenceEquals(m_restPositions, other.m_restPositions) || m_restPositions.AsSpan().SequenceEqual(other.m_restPositions);
 
-    /// <summary>Keeps a copy of <paramref name="other"/>'s rest positions, which its rig may later replace.</summary>
-    internal void CopyRestPositionsFrom(AnimationPose other)
-    {
-        if (m_restPositions.Length != other.m_restPositions.Length)
-        {
-            m_restPositions = new Vector3[other.m_restPositions.Length];
-        }
-
-        other.m_restPositions.CopyTo(m_restPositions, 0);
-    }
+    /// <summary>Uses <paramref name="other"/>'s rest positions: a rig's rest positions never change once bound (a new
+    /// binding brings a new array), so holding the array keeps the values.</summary>
+    internal void UseRestPositionsOf(AnimationPose other) => m_restPositions = other.m_restPositions;
 
     internal void Reset()
     {

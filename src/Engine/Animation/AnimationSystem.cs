@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
 using Runevale.Engine.Time;
@@ -11,6 +12,7 @@ namespace Runevale.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : SceneSystem
 {
+    private readonly List<Vector3[]> m_restPositions = new();
     private Animator?[] m_animators = new Animator?[64];
     private int m_count;
     private int m_holes;
@@ -62,6 +64,22 @@ public sealed class AnimationSystem : SceneSystem
         }
     }
 
+    /// <summary>The rest positions of a rig bound in this scene equal to <paramref name="restPositions"/>, or these
+    /// from now on: a crowd of equal characters shares one array, which the clips' sample caches match by reference.</summary>
+    internal Vector3[] Share(Vector3[] restPositions)
+    {
+        foreach (var known in m_restPositions)
+        {
+            if (known.AsSpan().SequenceEqual(restPositions))
+            {
+                return known;
+            }
+        }
+
+        m_restPositions.Add(restPositions);
+        return restPositions;
+    }
+
     protected override void OnAfterUpdate()
     {
         var deltaTime = GameTime.DeltaTime;
@@ -109,6 +127,7 @@ public sealed class AnimationSystem : SceneSystem
         }
 
         Array.Clear(m_animators);
+        m_restPositions.Clear();
         m_count = 0;
         m_holes = 0;
     }

@@ -161,7 +161,7 @@ public sealed class Animator : Behaviour
         if (m_binding is null)
         {
             m_binding = RigBinding.Bind(Transform, m_controller!.Rig);
-            m_playback.UseRestPositions(m_binding.RestPositions);
+            m_playback.UseRestPositions(m_system!.Share(m_binding.RestPositions));
         }
 
         m_playback.Advance(deltaTime * m_speed);

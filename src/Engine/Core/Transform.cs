@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Runevale.Engine.Core;
 
@@ -6,7 +7,8 @@ namespace Runevale.Engine.Core;
 /// Position, rotation and scale of a scene object, relative to its parent, with its children in order.
 /// Axes: x sideways (right), y up, z forward. Rotations follow the usual game-engine convention: a positive
 /// yaw turns +z towards +x; Euler angles are applied z, then x, then y, in degrees.
-/// World values are cached and recomputed lazily when this transform or an ancestor changes.
+/// World values are cached and recomputed lazily when this transform or an ancestor changes; writing the value a transform
+/// already holds changes nothing, so its subtree is not marked again.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -18,6 +20,7 @@ public sealed class Transform : Component
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_isWorldDirty = true;
+    private int m_worldVersion;
 
     // The children whose world pose is up to date, linked through the children themselves (nothing to allocate):
     // marking follows only these, so a hidden or never-read subtree (already dirty) is not touched when its parent moves.
@@ -48,6 +51,11 @@ public sealed class Transform : Component
         get => m_localPosition;
         set
         {
+            if (IsSame(m_localPosition, value))
+            {
+                return;
+            }
+
             m_localPosition = value;
             MarkWorldDirty();
         }
@@ -58,7 +66,13 @@ public sealed class Transform : Component
         get => m_localRotation;
         set
         {
-            m_localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (IsSame(m_localRotation, rotation))
+            {
+                return;
+            }
+
+            m_localRotation = rotation;
             MarkWorldDirty();
         }
     }
@@ -68,6 +82,11 @@ public sealed class Transform : Component
         get => m_localScale;
         set
         {
+            if (IsSame(m_localScale, value))
+            {
+                return;
+            }
+
             m_localScale = value;
             MarkWorldDirty();
         }
@@ -214,6 +233,13 @@ public sealed class Transform : Component
         Rotation = Rotations.LookRotation(direction, worldUp ?? Vector3.UnitY);
     }
 
+    /// <summary>
+    /// While the world values are up to date, a number that changes whenever they go stale (a move, turn or scale of
+    /// this transform or an ancestor, a new parent); -1 while they are stale. Equal numbers read at two times mean the
+    /// world pose, the lossy scale and the parent chain did not change in between.
+    /// </summary>
+    internal int CleanWorldVersion => m_isWorldDirty ? -1 : m_worldVersion;
+
     internal void AttachTo(Transform? parent)
     {
         m_parent = parent;
@@ -245,6 +271,11 @@ public sealed class Transform : Component
         m_parent = null;
     }
 
+    // Bit for bit, not ==: a write of -0 over 0 (or of another NaN) still reaches the world values.
+    private static bool IsSame(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    private static bool IsSame(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
 
     private void MarkWorldDirty()
@@ -255,15 +286,34 @@ public sealed class Transform : Component
         }
 
         m_isWorldDirty = true;
-        var child = m_firstCleanChild;
-        m_firstCleanChild = null;
-        while (child is not null)
+        m_worldVersion = (m_worldVersion + 1) & int.MaxValue;
+
+        // Depth first through the up-to-date children, emptying each list on the way and climbing back by the parent
+        // links: no call per transform. A child already out of date has no up-to-date descendant, so it is not entered.
+        var node = this;
+        while (true)
         {
-            var next = child.m_nextCleanSibling;
+            var child = node.m_firstCleanChild;
+            if (child is null)
+            {
+                if (node == this)
+                {
+                    return;
+                }
+
+                node = node.m_parent!;
+                continue;
+            }
+
+            node.m_firstCleanChild = child.m_nextCleanSibling;
             child.m_nextCleanSibling = null;
             child.m_isInCleanChildren = false;
-            child.MarkWorldDirty();
-            child = next;
+            if (!child.m_isWorldDirty)
+            {
+                child.m_isWorldDirty = true;
+                child.m_worldVersion = (child.m_worldVersion + 1) & int.MaxValue;
+                node = child;
+            }
         }
     }
 

@@ -43,6 +43,7 @@ internal sealed class AgentAvoidance
     private const float Squeeze = 0.3f;
 
     private readonly AgentGrid m_grid = new();
+    private AgentSpot[] m_spots = [];
     private readonly int[] m_neighbours = new int[MaxNeighbours];
     private (int First, int Second)[] m_pairs = [];
     private Vector2[] m_offsets = [];
@@ -118,7 +119,7 @@ internal sealed class AgentAvoidance
 
         for (var pass = 0; pass < OverlapPasses; pass++)
         {
-            Rebuild(agents, 0f);
+            m_grid.Build(TakeSpots(agents), lookAhead: 0f);
             ForgetBorders(agents.Count);
             var any = false;
             for (var i = 0; i < agents.Count; i++)
@@ -131,7 +132,7 @@ internal sealed class AgentAvoidance
                 }
 
                 var position = NavGeometry.Flat(agent.StepPosition);
-                var count = m_grid.Gather(agents, i, agent.Radius, MaxHeightDifference, m_neighbours);
+                var count = m_grid.Gather(i, agent.Radius, MaxHeightDifference, m_neighbours);
                 for (var k = 0; k < count; k++)
                 {
                     var other = agents[m_neighbours[k]];
@@ -295,7 +296,7 @@ internal sealed class AgentAvoidance
     /// <summary>Lists once each pair of stepping agents near enough to meet in this step.</summary>
     private int CollectPairs(List<NavMeshAgent> agents, float largestDeparture)
     {
-        Rebuild(agents, 2f * largestDeparture);
+        m_grid.Build(TakeSpots(agents), lookAhead: 2f * largestDeparture);
 
         // Each agent adds at most a full neighbour buffer of pairs, so a list this long never grows during play.
         if (m_pairs.Length < agents.Count * MaxNeighbours)
@@ -313,7 +314,7 @@ internal sealed class AgentAvoidance
             }
 
             var position = NavGeometry.Flat(agent.StepPosition);
-            var count = m_grid.Gather(agents, i, agent.Radius + m_departures[i] + largestDeparture, MaxHeightDifference, m_neighbours);
+            var count = m_grid.Gather(i, agent.Radius + m_departures[i] + largestDeparture, MaxHeightDifference, m_neighbours);
             for (var k = 0; k < count; k++)
             {
                 var other = m_neighbours[k];
@@ -332,18 +333,19 @@ internal sealed class AgentAvoidance
         return pairs;
     }
 
-    private void Rebuild(List<NavMeshAgent> agents, float lookAhead)
+    private ReadOnlySpan<AgentSpot> TakeSpots(List<NavMeshAgent> agents)
     {
-        var maxRadius = 0f;
-        foreach (var agent in agents)
+        if (m_spots.Length < agents.Count)
         {
-            if (agent.IsStepping)
-            {
-                maxRadius = MathF.Max(maxRadius, agent.Radius);
-            }
+            m_spots = new AgentSpot[Math.Max(agents.Count, m_spots.Length * 2)];
         }
 
-        // Cells as wide as the farthest two agents can feel each other, so the 3 x 3 cells around one hold all it meets.
-        m_grid.Build(agents, MathF.Max((2f * maxRadius) + lookAhead, 0.01f));
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            m_spots[i] = new AgentSpot(agent.StepPosition, agent.Radius, agent.IsStepping);
+        }
+
+        return m_spots.AsSpan(0, agents.Count);
     }
 }

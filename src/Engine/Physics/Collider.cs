@@ -37,6 +37,9 @@ public abstract class Collider : Behaviour
     private Quaternion m_appliedRotation = Quaternion.Identity;
     private Vector3 m_staticPosition;
     private Quaternion m_staticRotation;
+    private int m_syncedWorldVersion = -1;
+    private int m_syncedBodiesVersion;
+    private int m_syncedLayer;
     private bool m_hasReportedShape;
     private bool m_hasReportedPose;
     private bool m_hasReportedLayer;
@@ -122,6 +125,13 @@ public abstract class Collider : Behaviour
     /// <summary>Before each step: finds the body, builds or resizes the shape, places it and collects live triggers.</summary>
     internal void PrepareStep(PhysicsWorld world, List<ColliderShape> triggers)
     {
+        if (IsInSync(world))
+        {
+            CollectTrigger(triggers);
+            return;
+        }
+
+        m_syncedWorldVersion = -1;
         var scale = Vector3.Abs(Transform.LossyScale);
         if (!RefreshShape(scale, out var isReshaped))
         {
@@ -173,8 +183,27 @@ public abstract class Collider : Behaviour
             FollowTransform();
         }
 
+        if (m_isAttached)
+        {
+            m_syncedWorldVersion = Transform.CleanWorldVersion;
+            m_syncedBodiesVersion = world.BodiesVersion;
+            m_syncedLayer = SceneObject.Layer;
+        }
+
         CollectTrigger(triggers);
     }
+
+    /// <summary>
+    /// Nothing the shape's place in the world depends on changed since it was last synced: its settings, its layer, its
+    /// transform and those above it, and which rigid bodies are in the world (the host it would find).
+    /// </summary>
+    private bool IsInSync(PhysicsWorld world) =>
+        m_isAttached
+        && m_appliedVersion == m_version
+        && m_syncedWorldVersion >= 0
+        && m_syncedWorldVersion == Transform.CleanWorldVersion
+        && m_syncedBodiesVersion == world.BodiesVersion
+        && m_syncedLayer == SceneObject.Layer;
 
     /// <summary>Takes the shape out of the world; it comes back at the next step if the collider is still live.</summary>
     internal void Detach(PhysicsWorld world)
@@ -368,6 +397,7 @@ public abstract class Collider : Behaviour
         }
 
         world.RememberShape(shape);
+        shape.IsOnRigidbody = host is not null;
         m_host = host;
         m_isAttached = true;
     }

@@ -59,5 +59,6 @@ public static class Physics
     /// <summary>The layers <paramref name="layer"/> touches, one bit each.</summary>
     internal static uint LayersTouching(int layer) => Matrix.Touching(layer);
 
-    private static LayerMatrix Matrix => GameLoop.RequireCurrent().Layers;
+    /// <summary>The running loop's layer matrix, for code that reads it many times in a step.</summary>
+    internal static LayerMatrix Matrix => GameLoop.RequireCurrent().Layers;
 }

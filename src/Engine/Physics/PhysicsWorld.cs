@@ -19,30 +19,32 @@ public sealed class PhysicsWorld : SceneSystem
     public static Vector3 DefaultGravity => new(0f, -9.81f, 0f);
 
     private readonly World m_world;
+    private readonly LayerFilter m_filter = new();
     private readonly List<Rigidbody> m_bodies = new();
     private readonly List<Collider> m_colliders = new();
     private readonly List<ColliderShape> m_triggers = new();
+    private readonly List<ColliderShape> m_movers = new(512);
     private readonly Dictionary<ulong, ColliderShape> m_shapes = new();
     private readonly ContactTracker m_collisions = new(isTrigger: false);
     private readonly ContactTracker m_overlaps = new(isTrigger: true);
     private readonly TriggerScanner m_triggerScanner = new();
     private uint m_solidLayers;
     private int m_layerVersion;
+    private int m_shapeVersion;
     private bool m_isUnloaded;
 
     public PhysicsWorld()
     {
-        var filter = new LayerFilter();
         m_world = new World
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = DefaultGravity,
-            BroadPhaseFilter = filter,
+            BroadPhaseFilter = m_filter,
 
             // The default filter smooths triangle-mesh edges; there are no meshes here.
             NarrowPhaseFilter = null,
         };
-        m_world.DynamicTree.Filter = filter.Filter;
+        m_world.DynamicTree.Filter = m_filter.Filter;
         m_layerVersion = Physics.LayerVersion;
     }
 
@@ -70,17 +72,38 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal World Native => m_world;
 
-    internal void Add(Rigidbody body) => m_bodies.Add(body);
+    /// <summary>Changes whenever a rigid body joins or leaves the world or gets its Jitter2 body, so colliders know to look for their host again.</summary>
+    internal int BodiesVersion { get; private set; }
 
-    internal void Remove(Rigidbody body) => m_bodies.Remove(body);
+    internal void Add(Rigidbody body)
+    {
+        m_bodies.Add(body);
+        BodiesVersion++;
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        m_bodies.Remove(body);
+        BodiesVersion++;
+    }
+
+    internal void NoteBodyBound() => BodiesVersion++;
 
     internal void Add(Collider collider) => m_colliders.Add(collider);
 
     internal void Remove(Collider collider) => m_colliders.Remove(collider);
 
-    internal void RememberShape(ColliderShape shape) => m_shapes[shape.ShapeId] = shape;
+    internal void RememberShape(ColliderShape shape)
+    {
+        m_shapes[shape.ShapeId] = shape;
+        m_shapeVersion++;
+    }
 
-    internal void ForgetShape(ColliderShape shape) => m_shapes.Remove(shape.ShapeId);
+    internal void ForgetShape(ColliderShape shape)
+    {
+        m_shapes.Remove(shape.ShapeId);
+        m_shapeVersion++;
+    }
 
     /// <summary>
     /// Changes what the pair filter reads of a shape in the world: the shape leaves the bounding-box tree under its old
@@ -94,6 +117,32 @@ public sealed class PhysicsWorld : SceneSystem
         shape.IsTrigger = isTrigger;
         shape.Layer = layer;
         tree.AddProxy(shape, isActive);
+    }
+
+    /// <summary>
+    /// Changes a body's motion type. The pair filter keeps out pairs without a dynamic body, so the body's shapes leave
+    /// the bounding-box tree under the old type, taking their pairs along, and come back under the new one.
+    /// </summary>
+    internal void SetMotionType(JitterBody body, MotionType motionType)
+    {
+        if (body.MotionType == motionType)
+        {
+            return;
+        }
+
+        var tree = m_world.DynamicTree;
+        var shapes = body.Shapes;
+        var isActive = shapes.Count > 0 && tree.IsActive(shapes[0]);
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            tree.RemoveProxy(shapes[i]);
+        }
+
+        body.MotionType = motionType;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            tree.AddProxy(shapes[i], isActive);
+        }
     }
 
     internal JitterBody CreateStaticBody(ColliderShape shape, Vector3 position, Quaternion rotation, float friction)
@@ -123,11 +172,12 @@ public sealed class PhysicsWorld : SceneSystem
             return;
         }
 
+        m_filter.Matrix = Physics.Matrix;
         Prepare(deltaTime);
         m_world.Step(deltaTime, multiThread: false);
         var longestMove = Finish();
         ScanCollisions();
-        m_triggerScanner.Scan(m_world, m_triggers, m_solidLayers, longestMove, m_overlaps);
+        m_triggerScanner.Scan(m_world, m_triggers, m_movers, m_shapeVersion, m_solidLayers, longestMove, m_overlaps);
         m_collisions.Dispatch();
         m_overlaps.Dispatch();
     }
@@ -162,6 +212,7 @@ public sealed class PhysicsWorld : SceneSystem
         m_bodies.Clear();
         m_colliders.Clear();
         m_triggers.Clear();
+        m_movers.Clear();
         m_shapes.Clear();
         m_collisions.Clear();
         m_overlaps.Clear();
@@ -176,14 +227,25 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         m_triggers.Clear();
+        m_movers.Clear();
         m_solidLayers = 0u;
         for (var i = 0; i < m_colliders.Count; i++)
         {
             var collider = m_colliders[i];
             collider.PrepareStep(this, m_triggers);
-            if (collider.AttachedShape is { IsTrigger: false } solid)
+            if (collider.AttachedShape is not { } shape)
             {
-                m_solidLayers |= 1u << solid.Layer;
+                continue;
+            }
+
+            if (!shape.IsTrigger)
+            {
+                m_solidLayers |= 1u << shape.Layer;
+            }
+
+            if (collider.Host is not null)
+            {
+                m_movers.Add(shape);
             }
         }
 

@@ -572,6 +572,7 @@ public sealed class Rigidbody : Component
         body.Orientation = rotation;
         body.AffectedByGravity = m_useGravity;
         m_body = body;
+        world.NoteBodyBound();
         ApplyMotionType();
         ApplyMass();
         m_isDampingDirty = true;
@@ -580,7 +581,7 @@ public sealed class Rigidbody : Component
     private void ApplyMotionType()
     {
         var body = m_body!;
-        body.MotionType = m_isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        m_world!.SetMotionType(body, m_isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
 
         // Jitter2 applies the axis locks to kinematic bodies too, which would stop them from following their transform.
         body.AllowedMotion = m_isKinematic ? MotionAxes.All : ToMotionAxes(m_constraints);

@@ -1,6 +1,5 @@
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Runevale.Engine.Physics;
@@ -13,44 +12,66 @@ namespace Runevale.Engine.Physics;
 /// shapes are skipped, and so are layers that ignore each other. A pair of a static and a moving trigger is tested from
 /// the static side, so a crowd of moving triggers that only ever meet static ones (probes on a course) costs one query
 /// per static trigger instead of one per moving one: a moving trigger queries the tree only when a solid collider or
-/// another moving trigger may be on a layer it touches.
+/// another moving trigger may be on a layer it touches. A static trigger queries it only when some moving shape on a
+/// layer it touches is near, so triggers along a course far from the bodies cost no query.
 /// </summary>
 internal sealed class TriggerScanner
 {
     private readonly List<IDynamicTreeProxy> m_candidates = new();
-    private uint m_movingTriggerLayers;
-    private uint m_crowdedTriggerLayers;
+    private readonly MoverIndex m_movers = new();
 
     /// <summary>
-    /// Scans <paramref name="triggers"/>; <paramref name="solidLayers"/> has a bit for each layer with a collider that
-    /// is not a trigger, <paramref name="margin"/> is the longest move of any body in the step.
+    /// Scans <paramref name="triggers"/>; <paramref name="movers"/> are the shapes of rigid bodies, listed anew each
+    /// step under a <paramref name="moversVersion"/> that changes when a shape joins or leaves the world;
+    /// <paramref name="solidLayers"/> has a bit for each layer with a collider that is not a trigger,
+    /// <paramref name="margin"/> is the longest move of any body in the step.
     /// </summary>
-    public void Scan(World world, List<ColliderShape> triggers, uint solidLayers, float margin, ContactTracker tracker)
+    public void Scan(World world, List<ColliderShape> triggers, List<ColliderShape> movers, int moversVersion, uint solidLayers, float margin, ContactTracker tracker)
     {
         tracker.BeginScan();
-        CountMovingTriggers(triggers);
+        var matrix = Physics.Matrix;
+        var ownSide = LayersMeetingFromOwnSide(triggers, solidLayers, matrix);
+        var isIndexed = false;
         var tree = world.DynamicTree;
         var grow = new JVector(margin);
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            if (!IsStatic(trigger) && !MayMeetFromOwnSide(trigger, solidLayers))
+            var isStatic = IsStatic(trigger);
+            if (!isStatic && (ownSide & (1u << trigger.Layer)) == 0)
             {
                 continue;
             }
 
-            ref var data = ref trigger.RigidBody.Data;
-            trigger.CalculateBoundingBox(data.Orientation, data.Position, out var box);
+            // The tree's own box: made from the pose after the step (or when the shape last moved), as it would be here.
+            var box = trigger.WorldBoundingBox;
 
             // The tree's boxes may lag a whole move behind: widen the query by the longest move of the step.
             var query = box;
             query.Min -= grow;
             query.Max += grow;
+
+            // A static trigger meets only moving shapes; the tree would find none it could touch.
+            var touching = matrix.Touching(trigger.Layer);
+            if (isStatic)
+            {
+                if (!isIndexed)
+                {
+                    m_movers.Rebuild(movers, moversVersion);
+                    isIndexed = true;
+                }
+
+                if (!m_movers.AnyOverlaps(query, touching))
+                {
+                    continue;
+                }
+            }
+
             m_candidates.Clear();
             tree.Query(m_candidates, query);
             for (var c = 0; c < m_candidates.Count; c++)
             {
-                if (m_candidates[c] is ColliderShape other && !IsSkipped(trigger, other) && Touches(trigger, box, other))
+                if (m_candidates[c] is ColliderShape other && (touching & (1u << other.Layer)) != 0 && !IsSkipped(trigger, other) && Touches(trigger, box, other))
                 {
                     tracker.Touch(trigger, other);
                 }
@@ -58,10 +79,13 @@ internal sealed class TriggerScanner
         }
     }
 
-    private static bool IsStatic(ColliderShape shape) => shape.RigidBody.MotionType == MotionType.Static;
+    private static bool IsStatic(ColliderShape shape) => !shape.IsOnRigidbody;
 
-    /// <summary>Notes the layers holding moving triggers: one bit each, and again for layers holding more than one.</summary>
-    private void CountMovingTriggers(List<ColliderShape> triggers)
+    /// <summary>
+    /// The layers on which a moving trigger may meet something no static trigger's query finds for it: a solid
+    /// collider, or another moving trigger (on another layer, or on its own layer when that holds more than one).
+    /// </summary>
+    private static uint LayersMeetingFromOwnSide(List<ColliderShape> triggers, uint solidLayers, LayerMatrix matrix)
     {
         var seen = 0u;
         var twice = 0u;
@@ -75,18 +99,21 @@ internal sealed class TriggerScanner
             }
         }
 
-        m_movingTriggerLayers = seen;
-        m_crowdedTriggerLayers = twice;
+        var result = 0u;
+        for (var layer = 0; layer < Physics.LayerCount; layer++)
+        {
+            var own = 1u << layer;
+            var others = (seen & ~own) | (twice & own);
+            if ((seen & own) != 0 && (matrix.Touching(layer) & (solidLayers | others)) != 0)
+            {
+                result |= own;
+            }
+        }
+
+        return result;
     }
 
-    /// <summary>Whether a moving trigger may meet something no static trigger's query finds for it: a solid collider or another moving trigger.</summary>
-    private bool MayMeetFromOwnSide(ColliderShape trigger, uint solidLayers)
-    {
-        var own = 1u << trigger.Layer;
-        var others = (m_movingTriggerLayers & ~own) | (m_crowdedTriggerLayers & own);
-        return (Physics.LayersTouching(trigger.Layer) & (solidLayers | others)) != 0;
-    }
-
+    /// <summary>Pairs the scan leaves out, of layers that touch: the same shape or body, two static shapes, two triggers tested from the other side.</summary>
     private static bool IsSkipped(ColliderShape trigger, ColliderShape other)
     {
         var body = trigger.RigidBody;
@@ -96,23 +123,20 @@ internal sealed class TriggerScanner
             return true;
         }
 
-        if (body.MotionType == MotionType.Static && otherBody.MotionType == MotionType.Static)
+        var isStatic = IsStatic(trigger);
+        var isOtherStatic = IsStatic(other);
+        if (isStatic && isOtherStatic)
         {
             return true;
         }
 
         // Two triggers are tested once: from the static one, or from the one with the lower id when both move.
-        if (other.IsTrigger)
+        if (!other.IsTrigger)
         {
-            var isOtherStatic = otherBody.MotionType == MotionType.Static;
-            var isStatic = body.MotionType == MotionType.Static;
-            if (isOtherStatic != isStatic ? isOtherStatic : other.ShapeId < trigger.ShapeId)
-            {
-                return true;
-            }
+            return false;
         }
 
-        return !Physics.LayersTouch(trigger.Layer, other.Layer);
+        return isOtherStatic != isStatic ? isOtherStatic : other.ShapeId < trigger.ShapeId;
     }
 
     /// <summary>Whether the shapes overlap now or met during the step's moves; boxes rule out most pairs cheaply.</summary>
@@ -120,7 +144,7 @@ internal sealed class TriggerScanner
     {
         ref var poseA = ref a.RigidBody.Data;
         ref var poseB = ref b.RigidBody.Data;
-        b.CalculateBoundingBox(poseB.Orientation, poseB.Position, out var boxB);
+        var boxB = b.WorldBoundingBox;
         var sweepA = a.Owner.StepDisplacement;
         var sweepB = b.Owner.StepDisplacement;
         if (JBoundingBox.Disjoint(Swept(boxA, sweepA), Swept(boxB, sweepB)))

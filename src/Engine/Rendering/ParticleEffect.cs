@@ -14,10 +14,10 @@ namespace Runevale.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEffect : Behaviour, IRenderRegistered
 {
-    private const int FirstCapacity = 16;
-
-    // Empty until the first burst: most effects sit on followers that never play them.
+    // Empty while not playing: most effects sit on followers that never play them, and a finished play gives its
+    // buffer back to the scene's pool for the next burst.
     private Particle[] m_particles = [];
+    private ParticleBuffers? m_buffers;
     private IReadOnlyList<Color> m_colors = [Color.White];
     private int m_count;
     private int m_emitted;
@@ -123,6 +123,7 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
         m_count = 0;
         m_isEmitting = false;
         m_isPlaying = false;
+        ReleaseBuffer();
     }
 
     internal override void OnLiveChanged(bool isLive)
@@ -143,7 +144,7 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
     }
 
     /// <summary>Advances the effect; true when this step finished a play.</summary>
-    internal bool Step(float deltaTime)
+    internal bool Step(float deltaTime, ParticleBuffers buffers)
     {
         if (!m_isPlaying || deltaTime <= 0f)
         {
@@ -153,12 +154,12 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
         Advance(deltaTime);
         if (m_isEmitting)
         {
-            Emit();
+            Emit(buffers);
             m_elapsed += deltaTime;
             var cycle = MathF.Max(MathF.Max(Duration, EmissionTime), 1e-3f);
             if (m_elapsed >= cycle)
             {
-                EmitRemaining();
+                EmitRemaining(buffers);
                 m_isEmitting = Looping;
                 m_elapsed = Looping ? m_elapsed % cycle : m_elapsed;
                 m_emitted = 0;
@@ -171,6 +172,7 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
         }
 
         m_isPlaying = false;
+        ReleaseBuffer();
         return true;
     }
 
@@ -196,16 +198,16 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
         }
     }
 
-    private void Emit()
+    private void Emit(ParticleBuffers buffers)
     {
         var count = Math.Max(0, Count);
         var due = EmissionTime <= 0f ? count : Math.Min(count, (int)(m_elapsed * count / EmissionTime) + 1);
-        SpawnUpTo(due, count);
+        SpawnUpTo(due, count, buffers);
     }
 
-    private void EmitRemaining() => SpawnUpTo(Math.Max(0, Count), Math.Max(0, Count));
+    private void EmitRemaining(ParticleBuffers buffers) => SpawnUpTo(Math.Max(0, Count), Math.Max(0, Count), buffers);
 
-    private void SpawnUpTo(int due, int count)
+    private void SpawnUpTo(int due, int count, ParticleBuffers buffers)
     {
         if (due <= m_emitted)
         {
@@ -230,10 +232,29 @@ public sealed class ParticleEffect : Behaviour, IRenderRegistered
             Shade(ref particle);
             if (m_count == m_particles.Length)
             {
-                Array.Resize(ref m_particles, Math.Max(FirstCapacity, m_particles.Length * 2));
+                Grow(buffers);
             }
 
             m_particles[m_count++] = particle;
+        }
+    }
+
+    private void Grow(ParticleBuffers buffers)
+    {
+        var grown = buffers.Rent(Math.Max(ParticleBuffers.FirstCapacity, m_particles.Length * 2));
+        m_particles.AsSpan(0, m_count).CopyTo(grown);
+        ReleaseBuffer();
+        m_particles = grown;
+        m_buffers = buffers;
+    }
+
+    private void ReleaseBuffer()
+    {
+        if (m_buffers is not null)
+        {
+            m_buffers.Return(m_particles);
+            m_buffers = null;
+            m_particles = [];
         }
     }
 

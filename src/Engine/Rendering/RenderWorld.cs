@@ -20,6 +20,7 @@ public sealed class RenderWorld : SceneSystem
     private readonly RenderRegistry<WorldText> m_texts = new();
     private readonly RenderRegistry<WorldSprite> m_sprites = new();
     private readonly List<ParticleEffect> m_finished = new();
+    private readonly ParticleBuffers m_particleBuffers = new();
     private uint m_particleSeed = DefaultParticleSeed;
     private uint m_playCount;
 
@@ -82,7 +83,7 @@ public sealed class RenderWorld : SceneSystem
         for (var i = 0; i < effects.Count; i++)
         {
             var effect = effects[i];
-            if (effect.Step(effect.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime) && effect.DeactivateWhenDone)
+            if (effect.Step(effect.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime, m_particleBuffers) && effect.DeactivateWhenDone)
             {
                 m_finished.Add(effect);
             }

@@ -97,6 +97,8 @@ public sealed class TransformTests : IDisposable
     [InlineData("read sibling, read child, reparent child, read sibling, move grandparent, move other", 5f, 0f, 1f)]
     [InlineData("read child, reparent child, read child, move other", 5f, 0f, 1f)]
     [InlineData("read sibling, read child, read second sibling, reparent child, read child, move grandparent, move other", 5f, 0f, 1f)]
+    [InlineData("read child, rewrite parent, move grandparent", 10f, 1f, 1f)]
+    [InlineData("read child, rewrite child, read child, rewrite parent, move parent", 0f, 2f, 1f)]
     public void A_child_follows_every_move_of_its_ancestors_whenever_it_was_last_read(string steps, float x, float y, float z)
     {
         var grandparent = new SceneObject("grandparent").Transform;
@@ -132,6 +134,14 @@ public sealed class TransformTests : IDisposable
                 case "move child":
                     child.LocalPosition += Vector3.UnitZ;
                     break;
+                case "rewrite parent":
+                    parent.LocalPosition = parent.LocalPosition;
+                    parent.LocalRotation = parent.LocalRotation;
+                    break;
+                case "rewrite child":
+                    child.LocalPosition = child.LocalPosition;
+                    child.LocalScale = child.LocalScale;
+                    break;
                 case "move other":
                     other.LocalPosition += new Vector3(5f, 0f, 0f);
                     break;
@@ -147,6 +157,85 @@ public sealed class TransformTests : IDisposable
         AssertNear(new Vector3(x, y, z), child.Position);
         AssertNear(parent.Position - Vector3.UnitZ, sibling.Position);
         AssertNear(parent.Position + Vector3.UnitX, secondSibling.Position);
+    }
+
+    /// <summary>The number a collider compares to know its transform's world pose is as at its last sync: another after
+    /// any change above or at the transform, the same after writes of held values and moves elsewhere.</summary>
+    [Theory]
+    [InlineData("move grandparent", true)]
+    [InlineData("move parent", true)]
+    [InlineData("move child", true)]
+    [InlineData("reparent child", true)]
+    [InlineData("rewrite grandparent", false)]
+    [InlineData("move sibling", false)]
+    [InlineData("move other", false)]
+    public void The_clean_world_version_changes_exactly_when_the_world_pose_may_have(string step, bool changes)
+    {
+        var grandparent = new SceneObject("grandparent").Transform;
+        var parent = new SceneObject("parent", grandparent).Transform;
+        var child = new SceneObject("child", parent).Transform;
+        var sibling = new SceneObject("sibling", parent).Transform;
+        var other = new SceneObject("other").Transform;
+        _ = child.Position;
+        _ = sibling.Position;
+        var before = child.CleanWorldVersion;
+
+        switch (step)
+        {
+            case "move grandparent":
+                grandparent.LocalPosition += Vector3.UnitX;
+                break;
+            case "move parent":
+                parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+                break;
+            case "move child":
+                child.LocalScale = new Vector3(2f);
+                break;
+            case "reparent child":
+                child.SetParent(other, worldPositionStays: false);
+                break;
+            case "rewrite grandparent":
+                grandparent.LocalPosition = grandparent.LocalPosition;
+                break;
+            case "move sibling":
+                sibling.LocalPosition += Vector3.UnitX;
+                break;
+            case "move other":
+                other.LocalPosition += Vector3.UnitX;
+                break;
+        }
+
+        _ = child.Position;
+        Assert.NotEqual(-1, child.CleanWorldVersion);
+        Assert.Equal(changes, child.CleanWorldVersion != before);
+    }
+
+    /// <summary>A write equal to the held value under == but not bit for bit (a negative zero) is a change: the world values show it.</summary>
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("scale")]
+    public void A_write_that_differs_only_in_its_bits_reaches_the_world_values(string what)
+    {
+        var transform = new SceneObject("moved").Transform;
+        transform.LocalScale = new Vector3(0f, 1f, 1f);
+        _ = transform.LocalToWorldMatrix;
+
+        switch (what)
+        {
+            case "position":
+                transform.LocalPosition = new Vector3(-0f, 0f, 0f);
+                Assert.True(float.IsNegative(transform.Position.X));
+                break;
+            case "rotation":
+                transform.LocalRotation = new Quaternion(-0f, 0f, 0f, 1f);
+                Assert.True(float.IsNegative(transform.Rotation.X));
+                break;
+            case "scale":
+                transform.LocalScale = new Vector3(-0f, 1f, 1f);
+                Assert.True(float.IsNegative(transform.LocalToWorldMatrix.M11));
+                break;
+        }
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, found {actual}");

@@ -85,6 +85,56 @@ public sealed class PairFilterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_that_turns_dynamic_while_it_overlaps_another_body_is_pushed_at_once(bool isWallKinematic)
+    {
+        Rigidbody? ball = null;
+        m_host.StartWith(_ =>
+        {
+            ball = Build.Capsule("ball", new Vector3(0f, 5f, 0f), isKinematic: true);
+            ball.UseGravity = false;
+            var wall = Build.Box("wall", new Vector3(0.5f, 5f, 0f), new Vector3(0.6f, 3f, 3f));
+            if (isWallKinematic)
+            {
+                wall.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+            }
+        });
+
+        m_host.RunFrames(10);
+        Assert.Equal(Vector3.Zero, ball!.Position with { Y = 0f });
+        ball.IsKinematic = false;
+
+        m_host.RunFrames(10);
+
+        Assert.True(ball.Position.X < -0.05f, $"the wall should push the ball out to the left, it is at {ball.Position}");
+    }
+
+    [Fact]
+    public void A_dynamic_body_that_turns_kinematic_and_back_is_pushed_again()
+    {
+        Rigidbody? ball = null;
+        BoxCollider? wall = null;
+        m_host.StartWith(_ =>
+        {
+            ball = Build.Capsule("ball", new Vector3(-3f, 5f, 0f));
+            ball.UseGravity = false;
+            wall = Build.Box("wall", new Vector3(0.5f, 5f, 0f), new Vector3(0.6f, 3f, 3f));
+        });
+
+        m_host.RunFrames(2);
+        ball!.IsKinematic = true;
+        ball.Position = new Vector3(0f, 5f, 0f);
+        m_host.RunFrames(10);
+        Assert.Equal(Vector3.Zero, ball.Position with { Y = 0f });
+        ball.IsKinematic = false;
+
+        m_host.RunFrames(10);
+
+        Assert.True(ball.Position.X < -0.05f, $"the wall should push the ball out to the left, it is at {ball.Position}");
+    }
+
+    [Theory]
     [InlineData("static trigger", true, true, ZoneLayer)]
     [InlineData("moving trigger on its own layer", true, false, ZoneLayer)]
     [InlineData("moving trigger on the sensor's layer", true, false, SensorLayer)]

@@ -204,6 +204,69 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.True(faded);
     }
 
+    [Fact]
+    public void Effects_playing_after_another_finished_throw_what_they_throw_without_it()
+    {
+        var withBurst = PlayAroundBursts(withBursts: true);
+        var alone = PlayAroundBursts(withBursts: false);
+
+        Assert.Equal(alone, withBurst);
+    }
+
+    /// <summary>
+    /// A steady effect plays throughout; a big burst (grown to 64 particles) finishes, then a late effect starts and
+    /// grows while the steady one keeps going, and the burst plays again meanwhile. Gives the steady and late effects'
+    /// positions, frame by frame, from the late one's start; every particle of the late one is still alive at the end.
+    /// </summary>
+    private static List<List<(float X, float Y, float Z)>> PlayAroundBursts(bool withBursts)
+    {
+        using var host = new HeadlessHost();
+        ParticleEffect steady = null!;
+        ParticleEffect late = null!;
+        ParticleEffect? burst = null;
+        host.StartWith(_ =>
+        {
+            steady = Effect("Steady", seed: 5u, count: 20, emissionTime: 1.5f, lifetime: 2f);
+            late = Effect("Late", seed: 9u, count: 40, emissionTime: 0.3f, lifetime: 1f);
+            late.SceneObject.SetActive(false);
+            if (withBursts)
+            {
+                burst = Effect("Burst", seed: 3u, count: 50, emissionTime: 0f, lifetime: 0.3f);
+            }
+        });
+        host.RunFrames(24);
+        Assert.False(burst?.IsPlaying ?? false);
+
+        late.SceneObject.SetActive(true);
+        var frames = new List<List<(float X, float Y, float Z)>>();
+        for (var i = 0; i < 30; i++)
+        {
+            if (i == 11)
+            {
+                burst?.Play();
+            }
+
+            host.RunFrame();
+            frames.Add([.. Positions(steady), .. Positions(late)]);
+        }
+
+        Assert.Equal(late.Count, late.ParticleCount);
+        return frames;
+    }
+
+    private static ParticleEffect Effect(string name, uint seed, int count, float emissionTime, float lifetime)
+    {
+        var effect = new SceneObject(name).AddComponent<ParticleEffect>();
+        effect.RandomSeed = seed;
+        effect.Count = count;
+        effect.EmissionTime = emissionTime;
+        effect.Duration = emissionTime;
+        effect.Lifetime = lifetime;
+        effect.LifetimeVariation = 0f;
+        effect.Shape = ParticleShape.Sparks;
+        return effect;
+    }
+
     private List<(float X, float Y, float Z)> Simulate(uint seed, int frames)
     {
         using var host = new HeadlessHost();
