@@ -1,15 +1,21 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Runevale.Engine.Navigation;
 
 /// <summary>
-/// A uniform spatial hash of the stepping agents in the xz-plane, rebuilt in linear time (a counting sort into buckets),
-/// so finding an agent's neighbours looks at nine cells instead of every agent. Allocates only when the crowd grows.
+/// A uniform grid of the stepping agents in the xz-plane, rebuilt in linear time (a counting sort into buckets), so
+/// finding an agent's neighbours looks at nine cells instead of every agent. Allocates only when the crowd grows.
+/// <para>When the crowd's cells span a few times as many cells as there are agents, each cell is its own bucket, row by
+/// row, so the three cells of a row are one run of entries; a crowd spread wider is hashed into buckets instead.</para>
 /// <para>Neighbours come out in a fixed order that later sums depend on: by cell (rows along z, then x, within the 3 x 3
 /// around the agent), then by list index.</para>
 /// </summary>
 internal sealed class AgentGrid
 {
+    /// <summary>A bounding box of up to this many cells per agent is laid out cell by cell.</summary>
+    private const int DenseCellsPerAgent = 4;
+
     private AgentSpot[] m_spots = [];
     private int[] m_bucketStart = [];
     private int[] m_bucketFill = [];
@@ -17,8 +23,14 @@ internal sealed class AgentGrid
     private int[] m_cellX = [];
     private int[] m_cellZ = [];
     private int[] m_bucketOf = [];
-    private int m_mask;
     private float m_inverseCellSize;
+    private bool m_isDense;
+    private int m_mask;
+
+    // The dense layout: one bucket a cell, rows of m_rowLength cells with an empty one on every side.
+    private int m_firstX;
+    private int m_firstZ;
+    private int m_rowLength;
 
     /// <summary>
     /// Sorts the stepping spots into cells as wide as the farthest two agents can feel each other: their radii plus
@@ -27,18 +39,6 @@ internal sealed class AgentGrid
     public void Build(ReadOnlySpan<AgentSpot> spots, float lookAhead)
     {
         var count = spots.Length;
-        var buckets = 16;
-        while (buckets < count * 2)
-        {
-            buckets *= 2;
-        }
-
-        if (m_bucketStart.Length < buckets + 1)
-        {
-            m_bucketStart = new int[buckets + 1];
-            m_bucketFill = new int[buckets];
-        }
-
         if (m_entries.Length < count)
         {
             var capacity = Math.Max(count, m_entries.Length * 2);
@@ -50,22 +50,34 @@ internal sealed class AgentGrid
         }
 
         spots.CopyTo(m_spots);
-        m_mask = buckets - 1;
         m_inverseCellSize = 1f / OrderCellSize(spots, lookAhead);
+        var (minX, maxX, minZ, maxZ) = (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue);
+        for (var i = 0; i < count; i++)
+        {
+            if (spots[i].IsStepping)
+            {
+                m_cellX[i] = Cell(spots[i].Position.X);
+                m_cellZ[i] = Cell(spots[i].Position.Z);
+                (minX, maxX) = (Math.Min(minX, m_cellX[i]), Math.Max(maxX, m_cellX[i]));
+                (minZ, maxZ) = (Math.Min(minZ, m_cellZ[i]), Math.Max(maxZ, m_cellZ[i]));
+            }
+        }
+
+        var buckets = Layout(count, minX, maxX, minZ, maxZ);
+        if (m_bucketStart.Length < buckets + 1)
+        {
+            m_bucketStart = new int[Math.Max(buckets + 1, m_bucketStart.Length * 2)];
+            m_bucketFill = new int[m_bucketStart.Length];
+        }
+
         Array.Clear(m_bucketStart, 0, buckets + 1);
         for (var i = 0; i < count; i++)
         {
-            if (!spots[i].IsStepping)
+            m_bucketOf[i] = spots[i].IsStepping ? Bucket(m_cellX[i], m_cellZ[i]) : -1;
+            if (m_bucketOf[i] >= 0)
             {
-                m_bucketOf[i] = -1;
-                continue;
+                m_bucketStart[m_bucketOf[i] + 1]++;
             }
-
-            var position = spots[i].Position;
-            m_cellX[i] = Cell(position.X);
-            m_cellZ[i] = Cell(position.Z);
-            m_bucketOf[i] = Bucket(m_cellX[i], m_cellZ[i]);
-            m_bucketStart[m_bucketOf[i] + 1]++;
         }
 
         for (var b = 0; b < buckets; b++)
@@ -108,34 +120,28 @@ internal sealed class AgentGrid
     {
         var found = 0;
         var position = m_spots[self].Position;
-        var flat = NavGeometry.Flat(position);
         var cellX = m_cellX[self];
         var cellZ = m_cellZ[self];
         for (var z = cellZ - 1; z <= cellZ + 1; z++)
         {
+            if (m_isDense)
+            {
+                // The row's three cells are consecutive buckets, already in order.
+                var first = Bucket(cellX - 1, z);
+                if (!Take(self, position, reach, maxHeightDifference, m_bucketStart[first], m_bucketStart[first + 3], neighbours, ref found))
+                {
+                    return found;
+                }
+
+                continue;
+            }
+
             for (var x = cellX - 1; x <= cellX + 1; x++)
             {
                 var bucket = Bucket(x, z);
-                for (var k = m_bucketStart[bucket]; k < m_bucketStart[bucket + 1]; k++)
+                if (!Take(self, position, reach, maxHeightDifference, m_bucketStart[bucket], m_bucketStart[bucket + 1], neighbours, ref found, x, z))
                 {
-                    ref readonly var entry = ref m_entries[k];
-                    var other = entry.Index;
-                    if (other == self || entry.CellX != x || entry.CellZ != z)
-                    {
-                        continue;
-                    }
-
-                    ref readonly var spot = ref m_spots[other];
-                    var limit = reach + spot.Radius;
-                    if (MathF.Abs(spot.Position.Y - position.Y) <= maxHeightDifference &&
-                        Vector2.DistanceSquared(NavGeometry.Flat(spot.Position), flat) < limit * limit)
-                    {
-                        neighbours[found++] = other;
-                        if (found == neighbours.Length)
-                        {
-                            return found;
-                        }
-                    }
+                    return found;
                 }
             }
         }
@@ -143,10 +149,74 @@ internal sealed class AgentGrid
         return found;
     }
 
-    /// <summary>An agent in its bucket, with its cell at hand so scanning a bucket reads one place.</summary>
-    private readonly record struct Entry(int Index, int CellX, int CellZ);
+    /// <summary>
+    /// Adds the entries from <paramref name="from"/> to <paramref name="to"/> that are near enough (and, in a hashed
+    /// bucket, stand in cell <paramref name="x"/>, <paramref name="z"/>); false once the buffer is full.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Take(
+        int self, Vector3 position, float reach, float maxHeightDifference, int from, int to, Span<int> neighbours, ref int found,
+        int x = 0, int z = 0)
+    {
+        var flat = NavGeometry.Flat(position);
+        for (var k = from; k < to; k++)
+        {
+            ref readonly var entry = ref m_entries[k];
+            var other = entry.Index;
+            if (other == self || (!m_isDense && (entry.CellX != x || entry.CellZ != z)))
+            {
+                continue;
+            }
+
+            ref readonly var spot = ref m_spots[other];
+            var limit = reach + spot.Radius;
+            if (MathF.Abs(spot.Position.Y - position.Y) <= maxHeightDifference &&
+                Vector2.DistanceSquared(NavGeometry.Flat(spot.Position), flat) < limit * limit)
+            {
+                neighbours[found++] = other;
+                if (found == neighbours.Length)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Chooses the dense or the hashed layout for the cells' extent; returns the number of buckets.</summary>
+    private int Layout(int count, int minX, int maxX, int minZ, int maxZ)
+    {
+        if (minX > maxX)
+        {
+            (minX, maxX, minZ, maxZ) = (0, 0, 0, 0);
+        }
+
+        var rowLength = (long)maxX - minX + 3;
+        var cells = rowLength * ((long)maxZ - minZ + 3);
+        m_isDense = cells <= (long)DenseCellsPerAgent * Math.Max(count, 16);
+        if (m_isDense)
+        {
+            (m_firstX, m_firstZ, m_rowLength) = (minX - 1, minZ - 1, (int)rowLength);
+            return (int)cells;
+        }
+
+        var buckets = 16;
+        while (buckets < count * 2)
+        {
+            buckets *= 2;
+        }
+
+        m_mask = buckets - 1;
+        return buckets;
+    }
 
     private int Cell(float coordinate) => (int)MathF.Floor(coordinate * m_inverseCellSize);
 
-    private int Bucket(int x, int z) => (int)((((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & (uint)m_mask);
+    private int Bucket(int x, int z) => m_isDense
+        ? ((z - m_firstZ) * m_rowLength) + (x - m_firstX)
+        : (int)((((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & (uint)m_mask);
+
+    /// <summary>An agent in its bucket, with its cell at hand so scanning a bucket reads one place.</summary>
+    private readonly record struct Entry(int Index, int CellX, int CellZ);
 }

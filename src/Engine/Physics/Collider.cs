@@ -397,6 +397,7 @@ public abstract class Collider : Behaviour
         }
 
         world.RememberShape(shape);
+        shape.IsOnRigidbody = host is not null;
         m_host = host;
         m_isAttached = true;
     }

@@ -20,4 +20,7 @@ internal sealed class ColliderShape : TransformedShape
     public bool IsTrigger { get; set; }
 
     public int Layer { get; set; }
+
+    /// <summary>The shape belongs to a rigid body's Jitter2 body (kinematic or dynamic), not to a static body of its own.</summary>
+    public bool IsOnRigidbody { get; set; }
 }

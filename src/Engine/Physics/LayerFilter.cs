@@ -12,6 +12,9 @@ namespace Runevale.Engine.Physics;
 /// </summary>
 internal sealed class LayerFilter : IBroadPhaseFilter
 {
+    /// <summary>The layer matrix of the loop that steps the world, kept so the filter does not look it up per pair.</summary>
+    public LayerMatrix Matrix { get; set; } = Physics.Matrix;
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b || a.IsTrigger || b.IsTrigger || a.RigidBody == b.RigidBody)
@@ -19,11 +22,12 @@ internal sealed class LayerFilter : IBroadPhaseFilter
             return false;
         }
 
-        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic)
+        // Layers first: they are on the shapes, the motion types behind two more references.
+        if ((Matrix.Touching(a.Layer) & (1u << b.Layer)) == 0)
         {
             return false;
         }
 
-        return Physics.LayersTouch(a.Layer, b.Layer);
+        return a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic;
     }
 }

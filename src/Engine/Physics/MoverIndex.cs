@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.LinearMath;
 
 namespace Runevale.Engine.Physics;
@@ -7,7 +8,8 @@ namespace Runevale.Engine.Physics;
 /// world axis by the low end of their boxes, so a static trigger can tell cheaply whether anything that could touch it
 /// is near at all. The boxes are the
 /// ones the bounding-box tree tests its leaves with, read when the index is rebuilt. The order of the last rebuild is
-/// kept: bodies move little in a step, so sorting it again costs a few swaps. Shapes longer than
+/// kept: bodies move little in a step, so sorting it again costs a few swaps. Each layer's span (the box around its
+/// movers) turns away a trigger beside them before any search. Shapes longer than
 /// <see cref="LongReach"/> along the axis are kept apart and always tested, so one long body does not widen every
 /// search.
 /// </summary>
@@ -15,13 +17,17 @@ internal sealed class MoverIndex
 {
     private const float LongReach = 4f;
 
-    private Entry[] m_entries = [];
+    // Room for a full crowd from the start, so the index does not grow while followers join during play.
+    private const int InitialCapacity = 512;
+
+    private Entry[] m_entries = new Entry[InitialCapacity];
     private readonly List<Entry> m_long = new();
-    private readonly LowComparer m_byLow = new();
     private int m_count;
     private int m_axis;
     private readonly float[] m_reach = new float[Physics.LayerCount];
     private readonly int[] m_starts = new int[Physics.LayerCount + 1];
+    private readonly JBoundingBox[] m_spans = new JBoundingBox[Physics.LayerCount];
+    private uint m_presentLayers;
     private int m_version = -1;
 
     /// <summary>
@@ -37,7 +43,7 @@ internal sealed class MoverIndex
             m_count = movers.Count;
             if (m_entries.Length < m_count)
             {
-                m_entries = new Entry[movers.Capacity];
+                m_entries = new Entry[Math.Max(m_count, 2 * m_entries.Length)];
             }
 
             for (var i = 0; i < m_count; i++)
@@ -51,7 +57,7 @@ internal sealed class MoverIndex
         Fill();
         if (isNew)
         {
-            Array.Sort(m_entries, 0, m_count, m_byLow);
+            Array.Sort(m_entries, 0, m_count);
         }
         else
         {
@@ -74,9 +80,10 @@ internal sealed class MoverIndex
 
         var low = Along(box.Min);
         var high = Along(box.Max);
-        for (var layer = 0; layer < Physics.LayerCount; layer++)
+        for (var left = layers & m_presentLayers; left != 0; left &= left - 1)
         {
-            if ((layers & (1u << layer)) == 0)
+            var layer = BitOperations.TrailingZeroCount(left);
+            if (JBoundingBox.Disjoint(m_spans[layer], box))
             {
                 continue;
             }
@@ -111,6 +118,7 @@ internal sealed class MoverIndex
     {
         m_long.Clear();
         Array.Clear(m_reach);
+        Array.Fill(m_spans, JBoundingBox.SmallBox);
         for (var i = 0; i < m_count; i++)
         {
             ref var entry = ref m_entries[i];
@@ -127,6 +135,7 @@ internal sealed class MoverIndex
 
             entry.Low = low;
             m_reach[entry.Layer] = MathF.Max(m_reach[entry.Layer], length);
+            JBoundingBox.CreateMerged(m_spans[entry.Layer], entry.Box, out m_spans[entry.Layer]);
         }
     }
 
@@ -134,6 +143,7 @@ internal sealed class MoverIndex
     private void FindStarts()
     {
         var at = 0;
+        m_presentLayers = 0u;
         for (var layer = 0; layer <= Physics.LayerCount; layer++)
         {
             while (at < m_count && m_entries[at].Layer < layer)
@@ -142,6 +152,10 @@ internal sealed class MoverIndex
             }
 
             m_starts[layer] = at;
+            if (layer > 0 && at > m_starts[layer - 1])
+            {
+                m_presentLayers |= 1u << (layer - 1);
+            }
         }
     }
 
@@ -208,16 +222,14 @@ internal sealed class MoverIndex
         return lo;
     }
 
-    private struct Entry
+    // Comparable itself, so sorting takes no comparer object and allocates nothing.
+    private struct Entry : IComparable<Entry>
     {
         public float Low;
         public int Layer;
         public JBoundingBox Box;
         public ColliderShape Shape;
-    }
 
-    private sealed class LowComparer : IComparer<Entry>
-    {
-        public int Compare(Entry x, Entry y) => x.Layer != y.Layer ? x.Layer.CompareTo(y.Layer) : x.Low.CompareTo(y.Low);
+        public readonly int CompareTo(Entry other) => Layer != other.Layer ? Layer.CompareTo(other.Layer) : Low.CompareTo(other.Low);
     }
 }

@@ -19,10 +19,12 @@ public sealed class PhysicsWorld : SceneSystem
     public static Vector3 DefaultGravity => new(0f, -9.81f, 0f);
 
     private readonly World m_world;
+    private readonly LayerFilter m_filter = new();
     private readonly List<Rigidbody> m_bodies = new();
     private readonly List<Collider> m_colliders = new();
     private readonly List<ColliderShape> m_triggers = new();
-    private readonly List<ColliderShape> m_movers = new();
+    private readonly List<ColliderShape> m_movers = new(512);
+    private readonly List<Rigidbody> m_massDue = new();
     private readonly Dictionary<ulong, ColliderShape> m_shapes = new();
     private readonly ContactTracker m_collisions = new(isTrigger: false);
     private readonly ContactTracker m_overlaps = new(isTrigger: true);
@@ -34,17 +36,16 @@ public sealed class PhysicsWorld : SceneSystem
 
     public PhysicsWorld()
     {
-        var filter = new LayerFilter();
         m_world = new World
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = DefaultGravity,
-            BroadPhaseFilter = filter,
+            BroadPhaseFilter = m_filter,
 
             // The default filter smooths triangle-mesh edges; there are no meshes here.
             NarrowPhaseFilter = null,
         };
-        m_world.DynamicTree.Filter = filter.Filter;
+        m_world.DynamicTree.Filter = m_filter.Filter;
         m_layerVersion = Physics.LayerVersion;
     }
 
@@ -88,6 +89,8 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     internal void NoteBodyBound() => BodiesVersion++;
+
+    internal void NoteMassDirty(Rigidbody body) => m_massDue.Add(body);
 
     internal void Add(Collider collider) => m_colliders.Add(collider);
 
@@ -172,6 +175,7 @@ public sealed class PhysicsWorld : SceneSystem
             return;
         }
 
+        m_filter.Matrix = Physics.Matrix;
         Prepare(deltaTime);
         m_world.Step(deltaTime, multiThread: false);
         var longestMove = Finish();
@@ -212,6 +216,7 @@ public sealed class PhysicsWorld : SceneSystem
         m_colliders.Clear();
         m_triggers.Clear();
         m_movers.Clear();
+        m_massDue.Clear();
         m_shapes.Clear();
         m_collisions.Clear();
         m_overlaps.Clear();
@@ -254,10 +259,12 @@ public sealed class PhysicsWorld : SceneSystem
             ReinsertAll();
         }
 
-        for (var i = 0; i < m_bodies.Count; i++)
+        for (var i = 0; i < m_massDue.Count; i++)
         {
-            m_bodies[i].ApplyMassIfDirty();
+            m_massDue[i].ApplyMassIfDirty();
         }
+
+        m_massDue.Clear();
     }
 
     /// <summary>The layer matrix changed: every shape is tested against the tree again, so pairs it now allows are made.</summary>

@@ -460,17 +460,25 @@ public sealed class Rigidbody : Component
     {
         m_body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         m_colliders.Add(collider);
-        m_isMassDirty = true;
+        MarkMassDirty();
     }
 
     internal void DetachCollider(Collider collider, ColliderShape shape)
     {
         m_body?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         m_colliders.Remove(collider);
-        m_isMassDirty = true;
+        MarkMassDirty();
     }
 
-    internal void MarkMassDirty() => m_isMassDirty = true;
+    /// <summary>The mass and inertia are worked out again before the next step; the world lists the bodies due.</summary>
+    internal void MarkMassDirty()
+    {
+        if (!m_isMassDirty)
+        {
+            m_isMassDirty = true;
+            m_world?.NoteMassDirty(this);
+        }
+    }
 
     internal void ApplyMassIfDirty()
     {

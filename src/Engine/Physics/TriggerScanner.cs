@@ -1,6 +1,5 @@
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Runevale.Engine.Physics;
@@ -32,7 +31,7 @@ internal sealed class TriggerScanner
         tracker.BeginScan();
         var matrix = Physics.Matrix;
         var ownSide = LayersMeetingFromOwnSide(triggers, solidLayers, matrix);
-        m_movers.Rebuild(movers, moversVersion);
+        var isIndexed = false;
         var tree = world.DynamicTree;
         var grow = new JVector(margin);
         for (var i = 0; i < triggers.Count; i++)
@@ -54,9 +53,18 @@ internal sealed class TriggerScanner
 
             // A static trigger meets only moving shapes; the tree would find none it could touch.
             var touching = matrix.Touching(trigger.Layer);
-            if (isStatic && !m_movers.AnyOverlaps(query, touching))
+            if (isStatic)
             {
-                continue;
+                if (!isIndexed)
+                {
+                    m_movers.Rebuild(movers, moversVersion);
+                    isIndexed = true;
+                }
+
+                if (!m_movers.AnyOverlaps(query, touching))
+                {
+                    continue;
+                }
             }
 
             m_candidates.Clear();
@@ -71,8 +79,7 @@ internal sealed class TriggerScanner
         }
     }
 
-    // A static collider's shape sits on a body of its own; a rigid body's shapes never make a static body.
-    private static bool IsStatic(ColliderShape shape) => shape.Owner.Host is null;
+    private static bool IsStatic(ColliderShape shape) => !shape.IsOnRigidbody;
 
     /// <summary>
     /// The layers on which a moving trigger may meet something no static trigger's query finds for it: a solid
@@ -116,7 +123,9 @@ internal sealed class TriggerScanner
             return true;
         }
 
-        if (body.MotionType == MotionType.Static && otherBody.MotionType == MotionType.Static)
+        var isStatic = IsStatic(trigger);
+        var isOtherStatic = IsStatic(other);
+        if (isStatic && isOtherStatic)
         {
             return true;
         }
@@ -127,8 +136,6 @@ internal sealed class TriggerScanner
             return false;
         }
 
-        var isOtherStatic = otherBody.MotionType == MotionType.Static;
-        var isStatic = body.MotionType == MotionType.Static;
         return isOtherStatic != isStatic ? isOtherStatic : other.ShapeId < trigger.ShapeId;
     }
 

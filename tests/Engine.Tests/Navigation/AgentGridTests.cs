@@ -25,6 +25,8 @@ public sealed class AgentGridTests
         { "scattered, mixed radii", 0f },
         { "scattered, mixed radii", 1.1f },
         { "without radii", 0.2f },
+        { "two groups far apart", 0f },
+        { "two groups far apart", 0.5f },
     };
 
     [Theory]
@@ -101,6 +103,8 @@ public sealed class AgentGridTests
                     Uniform(random, 0.05f, 0.8f),
                     random.Next(10) != 0)).ToArray(),
             "without radii" => formation.Select(p => new AgentSpot(p * 0.3f, 0f, true)).ToArray(),
+            "two groups far apart" =>
+                [.. formation.Select(p => new AgentSpot(p, 0.2f, true)), .. formation.Select(p => new AgentSpot(p + new Vector3(-300f, 0f, 900f), 0.2f, true))],
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
         };
     }
