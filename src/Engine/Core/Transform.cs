@@ -287,33 +287,15 @@ public sealed class Transform : Component
 
         m_isWorldDirty = true;
         m_worldVersion = (m_worldVersion + 1) & int.MaxValue;
-
-        // Depth first through the up-to-date children, emptying each list on the way and climbing back by the parent
-        // links: no call per transform. A child already out of date has no up-to-date descendant, so it is not entered.
-        var node = this;
-        while (true)
+        var child = m_firstCleanChild;
+        m_firstCleanChild = null;
+        while (child is not null)
         {
-            var child = node.m_firstCleanChild;
-            if (child is null)
-            {
-                if (node == this)
-                {
-                    return;
-                }
-
-                node = node.m_parent!;
-                continue;
-            }
-
-            node.m_firstCleanChild = child.m_nextCleanSibling;
+            var next = child.m_nextCleanSibling;
             child.m_nextCleanSibling = null;
             child.m_isInCleanChildren = false;
-            if (!child.m_isWorldDirty)
-            {
-                child.m_isWorldDirty = true;
-                child.m_worldVersion = (child.m_worldVersion + 1) & int.MaxValue;
-                node = child;
-            }
+            child.MarkWorldDirty();
+            child = next;
         }
     }
 

@@ -26,10 +26,16 @@ public static class CodeWarmup
             var share = i;
             var thread = new Thread(() =>
             {
-                Prepare(assemblies, share, threads);
-                if (Interlocked.Decrement(ref running) == 0)
+                try
                 {
-                    done.SetResult();
+                    Prepare(assemblies, share, threads);
+                }
+                finally
+                {
+                    if (Interlocked.Decrement(ref running) == 0)
+                    {
+                        done.SetResult();
+                    }
                 }
             })
             {
@@ -50,14 +56,40 @@ public static class CodeWarmup
         {
             foreach (var name in found[i].GetReferencedAssemblies())
             {
-                if (!IsRuntimeOwn(name) && !found.Exists(assembly => AssemblyName.ReferenceMatchesDefinition(name, assembly.GetName())))
+                if (!IsRuntimeOwn(name) && !found.Exists(known => AssemblyName.ReferenceMatchesDefinition(name, known.GetName()))
+                    && TryLoad(name) is { } assembly)
                 {
-                    found.Add(Assembly.Load(name));
+                    found.Add(assembly);
                 }
             }
         }
 
         return found;
+    }
+
+    // A reference the program does not ship (used only by code that never runs) is nothing to warm.
+    private static Assembly? TryLoad(AssemblyName name)
+    {
+        try
+        {
+            return Assembly.Load(name);
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
+    private static Type?[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException exception)
+        {
+            return exception.Types;
+        }
     }
 
     // The runtime's assemblies come precompiled and are recompiled by the runtime itself once hot.
@@ -72,11 +104,18 @@ public static class CodeWarmup
         var index = 0;
         foreach (var assembly in assemblies)
         {
-            foreach (var type in assembly.GetTypes())
+            foreach (var type in TypesOf(assembly))
             {
-                if (index++ % threads == share && !type.ContainsGenericParameters)
+                if (index++ % threads == share && type is { ContainsGenericParameters: false })
                 {
-                    PrepareMethodsOf(type);
+                    try
+                    {
+                        PrepareMethodsOf(type);
+                    }
+                    catch (Exception)
+                    {
+                        // A type whose members cannot be read is left to its first use.
+                    }
                 }
             }
         }
@@ -108,9 +147,9 @@ public static class CodeWarmup
         {
             RuntimeHelpers.PrepareMethod(method);
         }
-        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+        catch (Exception)
         {
-            // Left to be compiled at its first call.
+            // Whatever stops it (a type that cannot load, code the compiler refuses) meets its first call as before.
         }
     }
 }

@@ -45,7 +45,7 @@ internal sealed class AgentAvoidance
     private readonly AgentGrid m_grid = new();
     private AgentSpot[] m_spots = [];
     private readonly int[] m_neighbours = new int[MaxNeighbours];
-    private (int First, int Second)[] m_pairs = [];
+    private Pair[] m_pairs = [];
     private Vector2[] m_offsets = [];
     private float[] m_departures = [];
 
@@ -91,7 +91,7 @@ internal sealed class AgentAvoidance
             var changed = false;
             for (var p = 0; p < pairs; p++)
             {
-                changed |= Constrain(agents, m_pairs[p].First, m_pairs[p].Second, deltaTime);
+                changed |= Constrain(agents, ref m_pairs[p], deltaTime);
             }
 
             if (!changed)
@@ -232,33 +232,57 @@ internal sealed class AgentAvoidance
     }
 
     /// <summary>Holds one pair to its closing limit; true when it had to.</summary>
-    private bool Constrain(List<NavMeshAgent> agents, int firstIndex, int secondIndex, float deltaTime)
+    private bool Constrain(List<NavMeshAgent> agents, ref Pair pair, float deltaTime)
     {
-        var first = agents[firstIndex];
-        var second = agents[secondIndex];
-        var towards = NavGeometry.Flat(second.StepPosition) - NavGeometry.Flat(first.StepPosition);
-        var distance = towards.Length();
-        if (distance < 1e-5f)
+        var first = agents[pair.First];
+        var second = agents[pair.Second];
+        if (!pair.IsMeasured)
+        {
+            Measure(ref pair, first, second, deltaTime);
+        }
+
+        if (!pair.IsApart)
         {
             // On one spot there is no direction to hold back along; the overlap pass separates them.
             return false;
         }
 
-        towards /= distance;
-        var contact = Contact(first, second);
-        var gap = MathF.Max(0f, distance - contact);
-        var closing = Vector2.Dot(first.PlannedVelocity - second.PlannedVelocity, towards);
-        var excess = closing - (gap * GapClosedPerStep / deltaTime);
+        var closing = Vector2.Dot(first.PlannedVelocity - second.PlannedVelocity, pair.Towards);
+        var excess = closing - pair.AllowedClosing;
         if (excess <= 1e-6f)
         {
             return false;
         }
 
-        var (firstShare, secondShare) = Shares(firstIndex, secondIndex, first, second, -towards, alike: false);
-        var canPass = CanPass(first, second);
-        Yield(first, towards, excess * firstShare, canPass ? distance + second.Radius : float.PositiveInfinity);
-        Yield(second, -towards, excess * secondShare, canPass ? distance + first.Radius : float.PositiveInfinity);
+        if (!pair.IsShared)
+        {
+            (pair.FirstShare, pair.SecondShare) = Shares(pair.First, pair.Second, first, second, -pair.Towards, alike: false);
+            pair.IsShared = true;
+        }
+
+        Yield(first, pair.Towards, excess * pair.FirstShare, pair.FirstBeyond);
+        Yield(second, -pair.Towards, excess * pair.SecondShare, pair.SecondBeyond);
         return true;
+    }
+
+    /// <summary>What holding the pair apart needs that only their places decide, which do not change over the sweeps.</summary>
+    private static void Measure(ref Pair pair, NavMeshAgent first, NavMeshAgent second, float deltaTime)
+    {
+        pair.IsMeasured = true;
+        var towards = NavGeometry.Flat(second.StepPosition) - NavGeometry.Flat(first.StepPosition);
+        var distance = towards.Length();
+        pair.IsApart = !(distance < 1e-5f);
+        if (!pair.IsApart)
+        {
+            return;
+        }
+
+        pair.Towards = towards / distance;
+        var gap = MathF.Max(0f, distance - Contact(first, second));
+        pair.AllowedClosing = gap * GapClosedPerStep / deltaTime;
+        var canPass = CanPass(first, second);
+        pair.FirstBeyond = canPass ? distance + second.Radius : float.PositiveInfinity;
+        pair.SecondBeyond = canPass ? distance + first.Radius : float.PositiveInfinity;
     }
 
     /// <summary>Takes <paramref name="amount"/> off the agent's speed towards its neighbour, turned to its right when the
@@ -301,7 +325,7 @@ internal sealed class AgentAvoidance
         // Each agent adds at most a full neighbour buffer of pairs, so a list this long never grows during play.
         if (m_pairs.Length < agents.Count * MaxNeighbours)
         {
-            m_pairs = new (int, int)[agents.Count * MaxNeighbours];
+            m_pairs = new Pair[agents.Count * MaxNeighbours];
         }
 
         var pairs = 0;
@@ -326,11 +350,27 @@ internal sealed class AgentAvoidance
                     continue;
                 }
 
-                m_pairs[pairs++] = (i, other);
+                m_pairs[pairs++] = new Pair { First = i, Second = other };
             }
         }
 
         return pairs;
+    }
+
+    /// <summary>Two agents that may meet in this step, and what holding them apart needs, worked out when first needed.</summary>
+    private struct Pair
+    {
+        public int First;
+        public int Second;
+        public bool IsMeasured;
+        public bool IsApart;
+        public Vector2 Towards;
+        public float AllowedClosing;
+        public float FirstBeyond;
+        public float SecondBeyond;
+        public bool IsShared;
+        public float FirstShare;
+        public float SecondShare;
     }
 
     private ReadOnlySpan<AgentSpot> TakeSpots(List<NavMeshAgent> agents)

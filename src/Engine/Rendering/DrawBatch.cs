@@ -34,6 +34,12 @@ public sealed class DrawBatch
     /// <summary>The frame of its <see cref="DrawList"/> in which the batch was last listed.</summary>
     internal int ListedFrame { get; set; } = -1;
 
+    /// <summary>The lookup of its list that keeps the batch under its group, or null while it keeps it nowhere.</summary>
+    internal object? Lookup { get; set; }
+
+    internal bool Holds(Mesh mesh, int subMesh, Material? material, bool receiveShadows) =>
+        Mesh == mesh && SubMesh == subMesh && Material == material && ReceiveShadows == receiveShadows;
+
     internal void Reset(Mesh mesh, int subMesh, Material? material, bool receiveShadows)
     {
         Mesh = mesh;
@@ -42,6 +48,8 @@ public sealed class DrawBatch
         ReceiveShadows = receiveShadows;
         Count = 0;
     }
+
+    internal void Empty() => Count = 0;
 
     internal void Add(in Matrix4x4 transform)
     {

@@ -8,14 +8,12 @@ namespace Runevale.Engine.Rendering;
 /// number of looks, not the number of objects. Transparent instances are sorted far to near and only neighbours of
 /// the same group share a batch. Shadow casters are grouped by (mesh, sub-mesh) alone; transparent surfaces cast no
 /// shadow. Each group keeps its batch from frame to frame (dropped after a while unused), so filling the list every
-/// frame allocates nothing once the groups have been seen at their largest.
+/// frame allocates nothing once the groups have been seen at their largest; a renderer remembers the batches it went
+/// into, so placing it again mostly needs no lookup.
 /// </summary>
 public sealed class DrawList
 {
     private const int FramesBeforeForgetting = 600;
-
-    // A delegate, not an IComparer: sorting with a comparer object allocates a delegate on every call.
-    private static readonly Comparison<TransparentItem> s_farToNear = FarToNear;
 
     private readonly Dictionary<BatchKey, DrawBatch> m_opaqueByKey = new();
     private readonly Dictionary<BatchKey, DrawBatch> m_shadowByKey = new();
@@ -25,6 +23,7 @@ public sealed class DrawList
     private readonly List<DrawBatch> m_pool = new();
     private readonly List<TransparentItem> m_transparentItems = new();
     private readonly List<BatchKey> m_forgotten = new();
+    private ulong[] m_farToNear = new ulong[64];
     private int m_frame;
 
     public IReadOnlyList<DrawBatch> Opaque => m_opaque;
@@ -58,18 +57,15 @@ public sealed class DrawList
     /// <summary>Adds one visible instance; <paramref name="distanceSquared"/> (to the camera) orders transparent ones.</summary>
     public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, bool receiveShadows, float distanceSquared)
     {
-        var key = new BatchKey(mesh, subMesh, material, receiveShadows);
-        if (material.IsTransparent)
-        {
-            m_transparentItems.Add(new TransparentItem(key, world, distanceSquared, m_transparentItems.Count));
-            return;
-        }
-
-        Find(m_opaqueByKey, m_opaque, key).Add(world);
+        DrawBatch? placed = null;
+        Add(new BatchKey(mesh, subMesh, material, receiveShadows), world, distanceSquared, ref placed);
     }
 
-    public void AddShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world) =>
-        Find(m_shadowByKey, m_shadow, new BatchKey(mesh, subMesh, null, false)).Add(world);
+    public void AddShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world)
+    {
+        DrawBatch? placed = null;
+        AddShadowCaster(mesh, subMesh, world, ref placed);
+    }
 
     /// <summary>
     /// Clears the list and adds every live renderer: those inside <paramref name="view"/> to be drawn, and, when
@@ -100,17 +96,18 @@ public sealed class DrawList
             }
 
             var distanceSquared = Vector3.DistanceSquared(center, eye);
+            var placed = renderer.PlacedBatches.AsSpan();
             for (var subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
             {
                 var material = renderer.MaterialFor(subMesh);
                 if (visible)
                 {
-                    Add(mesh, subMesh, material, world, renderer.ReceiveShadows, distanceSquared);
+                    Add(new BatchKey(mesh, subMesh, material, renderer.ReceiveShadows), world, distanceSquared, ref placed[2 * subMesh]);
                 }
 
                 if (casts && !material.IsTransparent)
                 {
-                    AddShadowCaster(mesh, subMesh, world);
+                    AddShadowCaster(mesh, subMesh, world, ref placed[(2 * subMesh) + 1]);
                 }
             }
         }
@@ -118,14 +115,42 @@ public sealed class DrawList
         Finish();
     }
 
+    private void Add(in BatchKey key, in Matrix4x4 world, float distanceSquared, ref DrawBatch? placed)
+    {
+        if (key.Material!.IsTransparent)
+        {
+            m_transparentItems.Add(new TransparentItem(key, world, distanceSquared));
+            return;
+        }
+
+        Find(m_opaqueByKey, m_opaque, key, ref placed).Add(world);
+    }
+
+    private void AddShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world, ref DrawBatch? placed) =>
+        Find(m_shadowByKey, m_shadow, new BatchKey(mesh, subMesh, null, false), ref placed).Add(world);
+
     /// <summary>Sorts the transparent instances far to near and batches neighbours of the same group.</summary>
     public void Finish()
     {
-        m_transparentItems.Sort(s_farToNear);
+        var count = m_transparentItems.Count;
+        if (m_farToNear.Length < count)
+        {
+            m_farToNear = new ulong[Math.Max(count, m_farToNear.Length * 2)];
+        }
+
+        // Sorting plain keys moves eight bytes a swap instead of a whole item, and calls no comparison.
+        var order = m_farToNear.AsSpan(0, count);
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = FarToNearKey(m_transparentItems[i].DistanceSquared, i);
+        }
+
+        order.Sort();
         DrawBatch? current = null;
         BatchKey currentKey = default;
-        foreach (var item in m_transparentItems)
+        foreach (var key in order)
         {
+            var item = m_transparentItems[(int)(uint)key];
             if (current is null || !item.Key.Equals(currentKey))
             {
                 current = Rent(item.Key);
@@ -139,10 +164,20 @@ public sealed class DrawList
         m_transparentItems.Clear();
     }
 
-    private static int FarToNear(TransparentItem a, TransparentItem b)
+    /// <summary>
+    /// Ascending keys run from the farthest instance to the nearest, equal distances in the order added. Distances rank
+    /// as <see cref="float.CompareTo(float)"/> ranks them: zero of either sign alike, not-a-number below everything.
+    /// </summary>
+    private static ulong FarToNearKey(float distanceSquared, int order)
     {
-        var byDistance = b.DistanceSquared.CompareTo(a.DistanceSquared);
-        return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
+        uint rank = 0;
+        if (!float.IsNaN(distanceSquared))
+        {
+            var bits = BitConverter.SingleToUInt32Bits(distanceSquared + 0f);
+            rank = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        }
+
+        return ((ulong)~rank << 32) | (uint)order;
     }
 
     private static float LargestScale(in Matrix4x4 m)
@@ -153,17 +188,29 @@ public sealed class DrawList
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private DrawBatch Find(Dictionary<BatchKey, DrawBatch> lookup, List<DrawBatch> batches, BatchKey key)
+    /// <summary>
+    /// The batch of <paramref name="key"/>'s group, listed for this frame. <paramref name="placed"/> is the batch the
+    /// instance went into before: while <paramref name="lookup"/> still keeps it under the same group, it is the one
+    /// the lookup would give, so the lookup is skipped; otherwise it is replaced by the one found.
+    /// </summary>
+    private DrawBatch Find(Dictionary<BatchKey, DrawBatch> lookup, List<DrawBatch> batches, BatchKey key, ref DrawBatch? placed)
     {
-        if (!lookup.TryGetValue(key, out var batch))
+        var batch = placed;
+        if (batch is null || batch.Lookup != lookup || !batch.Holds(key.Mesh, key.SubMesh, key.Material, key.ReceiveShadows))
         {
-            batch = Rent(key);
-            lookup.Add(key, batch);
+            if (!lookup.TryGetValue(key, out batch))
+            {
+                batch = Rent(key);
+                batch.Lookup = lookup;
+                lookup.Add(key, batch);
+            }
+
+            placed = batch;
         }
 
         if (batch.ListedFrame != m_frame)
         {
-            batch.Reset(key.Mesh, key.SubMesh, key.Material, key.ReceiveShadows);
+            batch.Empty();
             batch.ListedFrame = m_frame;
             batches.Add(batch);
         }
@@ -184,7 +231,9 @@ public sealed class DrawList
 
         foreach (var key in m_forgotten)
         {
-            m_pool.Add(lookup[key]);
+            var batch = lookup[key];
+            batch.Lookup = null;
+            m_pool.Add(batch);
             lookup.Remove(key);
         }
 
@@ -211,5 +260,5 @@ public sealed class DrawList
 
     private readonly record struct BatchKey(Mesh Mesh, int SubMesh, Material? Material, bool ReceiveShadows);
 
-    private readonly record struct TransparentItem(BatchKey Key, Matrix4x4 World, float DistanceSquared, int Order);
+    private readonly record struct TransparentItem(BatchKey Key, Matrix4x4 World, float DistanceSquared);
 }

@@ -10,8 +10,20 @@ namespace Runevale.Engine.Rendering;
 public sealed class MeshRenderer : Behaviour, IRenderRegistered
 {
     private Material?[] m_materials = [];
+    private Mesh? m_mesh;
 
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => m_mesh;
+        set
+        {
+            m_mesh = value;
+            if (value is not null && PlacedBatches.Length < 2 * value.SubMeshCount)
+            {
+                PlacedBatches = new DrawBatch?[2 * value.SubMeshCount];
+            }
+        }
+    }
 
     /// <summary>
     /// A copy of the material list. Changing the copy changes nothing until it is assigned back; assigning stores a copy
@@ -49,6 +61,13 @@ public sealed class MeshRenderer : Behaviour, IRenderRegistered
     public bool ReceiveShadows { get; set; } = true;
 
     int IRenderRegistered.RegistryIndex { get; set; } = -1;
+
+    /// <summary>
+    /// The batches each sub-mesh last went into, drawn and shadow-casting (two a sub-mesh), so a draw list placing the
+    /// renderer again finds them without a lookup; the list checks them before use. Sized with the mesh, so placing
+    /// allocates nothing.
+    /// </summary>
+    internal DrawBatch?[] PlacedBatches { get; private set; } = [];
 
     /// <summary>The material drawn on sub-mesh <paramref name="subMesh"/>.</summary>
     public Material MaterialFor(int subMesh) => subMesh < m_materials.Length ? m_materials[subMesh] ?? Material.Default : Material.Default;

@@ -97,6 +97,8 @@ public sealed class TransformTests : IDisposable
     [InlineData("read sibling, read child, reparent child, read sibling, move grandparent, move other", 5f, 0f, 1f)]
     [InlineData("read child, reparent child, read child, move other", 5f, 0f, 1f)]
     [InlineData("read sibling, read child, read second sibling, reparent child, read child, move grandparent, move other", 5f, 0f, 1f)]
+    [InlineData("read child, move parent, reparent child, read child, read sibling, move parent, move other", 5f, 0f, 1f)]
+    [InlineData("read child, move child, move parent, read child, move parent", 0f, 3f, 2f)]
     [InlineData("read child, rewrite parent, move grandparent", 10f, 1f, 1f)]
     [InlineData("read child, rewrite child, read child, rewrite parent, move parent", 0f, 2f, 1f)]
     public void A_child_follows_every_move_of_its_ancestors_whenever_it_was_last_read(string steps, float x, float y, float z)

@@ -60,6 +60,30 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal([3f, 1f], list.Transparent[2].Transforms.ToArray().Select(m => m.Translation.X));
     }
 
+    public static TheoryData<float[]> DistanceRuns => new()
+    {
+        new[] { 4f, 1f, 4f, 9f, 1f, 4f },
+        new[] { 0f, -0f, 2f, 0f, -0f },
+        new[] { 3f, float.NaN, 1f, float.NaN, float.PositiveInfinity, -1f, float.NegativeInfinity, -0.5f },
+        Enumerable.Range(0, 150).Select(i => (float)((i * 37) % 11)).ToArray(),
+    };
+
+    [Theory]
+    [MemberData(nameof(DistanceRuns))]
+    public void Transparent_instances_run_far_to_near_and_equal_distances_keep_the_order_they_were_added_in(float[] distances)
+    {
+        var list = new DrawList();
+        for (var i = 0; i < distances.Length; i++)
+        {
+            list.Add(Mesh.Box, 0, s_glass, Matrix4x4.CreateTranslation(i, 0f, 0f), receiveShadows: true, distances[i]);
+        }
+
+        list.Finish();
+
+        var expected = Enumerable.Range(0, distances.Length).OrderByDescending(i => distances[i]).ThenBy(i => i).Select(i => (float)i);
+        Assert.Equal(expected, Assert.Single(list.Transparent).Transforms.ToArray().Select(m => m.Translation.X));
+    }
+
     [Fact]
     public void A_crowd_of_one_look_is_drawn_in_as_many_calls_as_it_has_parts()
     {
@@ -131,6 +155,84 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(1, list.Opaque.Single(batch => batch.Mesh == Mesh.Box).Count);
     }
 
+    public static TheoryData<string> RendererChanges => new()
+    {
+        "material", "turns see-through", "shadow receiving", "mesh", "stops casting", "placed by another list",
+    };
+
+    [Theory]
+    [MemberData(nameof(RendererChanges))]
+    public void A_renderer_changed_between_frames_is_batched_as_a_fresh_list_would_batch_it(string change)
+    {
+        m_host.StartWith(_ => { });
+        var changed = MakeRenderer(Mesh.Box, s_cloth, new Vector3(0f, 0f, 5f));
+        MakeRenderer(Mesh.Box, s_cloth, new Vector3(1f, 0f, 5f));
+        MakeRenderer(Mesh.Box, s_skin, new Vector3(2f, 0f, 5f));
+        MakeRenderer(Mesh.Sphere, s_cloth, new Vector3(3f, 0f, 5f));
+        var list = new DrawList();
+        var other = new DrawList();
+        Collect(list);
+        Collect(list);
+
+        switch (change)
+        {
+            case "material":
+                changed.SharedMaterial = s_skin;
+                break;
+            case "turns see-through":
+                changed.SharedMaterial = s_glass;
+                break;
+            case "shadow receiving":
+                changed.ReceiveShadows = false;
+                break;
+            case "mesh":
+                changed.Mesh = Mesh.Sphere;
+                break;
+            case "stops casting":
+                changed.CastShadows = false;
+                break;
+            default:
+                Collect(other);
+                changed.Transform.LocalPosition = new Vector3(0.5f, 0f, 5f);
+                break;
+        }
+
+        var othersBefore = Contents(other.Opaque);
+        Collect(list);
+
+        var fresh = new DrawList();
+        Collect(fresh);
+        Assert.Equal(Contents(fresh.Opaque), Contents(list.Opaque));
+        Assert.Equal(Contents(fresh.Transparent), Contents(list.Transparent));
+        Assert.Equal(Contents(fresh.ShadowCasters), Contents(list.ShadowCasters));
+        Assert.Equal(othersBefore, Contents(other.Opaque));
+    }
+
+    [Fact]
+    public void A_group_dropped_after_going_unseen_is_one_batch_again_when_it_comes_back()
+    {
+        m_host.StartWith(_ => { });
+        var first = MakeRenderer(Mesh.Box, s_cloth, new Vector3(0f, 0f, 5f));
+        MakeRenderer(Mesh.Box, s_glass, new Vector3(-1f, 0f, 5f));
+        var list = new DrawList();
+        Collect(list);
+
+        first.Enabled = false;
+        for (var frame = 0; frame < 1300; frame++)
+        {
+            Collect(list);
+        }
+
+        first.Enabled = true;
+        MakeRenderer(Mesh.Sphere, s_skin, new Vector3(1f, 0f, 5f));
+        MakeRenderer(Mesh.Box, s_cloth, new Vector3(2f, 0f, 5f));
+        Collect(list);
+
+        Assert.Equal([(Mesh.Box, s_cloth, 2), (Mesh.Sphere, s_skin, 1)], Describe(list.Opaque));
+        Assert.Equal([(Mesh.Box, s_glass, 1)], Describe(list.Transparent));
+        Assert.Equal([2, 1], list.ShadowCasters.Select(batch => batch.Count));
+    }
+
     [Fact]
     public void Refilling_the_list_every_frame_allocates_nothing()
     {
@@ -162,8 +264,13 @@ public sealed class DrawListTests : IDisposable
     private static void Add(DrawList list, Mesh mesh, Material material, float x, float distance = 1f) =>
         list.Add(mesh, 0, material, Matrix4x4.CreateTranslation(x, 0f, 0f), receiveShadows: true, distance * distance);
 
+    private static List<(Mesh, Material?, bool, string)> Contents(IReadOnlyList<DrawBatch> batches) =>
+        batches.Select(batch => (batch.Mesh, batch.Material, batch.ReceiveShadows, string.Join(' ', batch.Transforms.ToArray().Select(m => m.Translation.X)))).ToList();
+
     private static List<(Mesh, Material?, int)> Describe(IReadOnlyList<DrawBatch> batches) =>
         batches.Select(batch => (batch.Mesh, batch.Material, batch.Count)).ToList();
+
+    private void Collect(DrawList list) => list.Collect(RenderWorld.Of(m_host.Scene).Renderers, Frustum(), Vector3.Zero, Frustum());
 
     private DrawList Collect(bool shadows)
     {
