@@ -8,7 +8,6 @@ public abstract class AnimationClip : Motion
 {
     private readonly RigDefinition m_rig;
     private readonly bool m_isLooping;
-    private readonly ClipSampleCache m_samples;
 
     /// <param name="name">Shown in logs.</param>
     /// <param name="rig">The rig whose bone indices <see cref="Sample"/> writes.</param>
@@ -25,7 +24,6 @@ public abstract class AnimationClip : Motion
         m_rig = rig;
         Length = length;
         m_isLooping = isLooping;
-        m_samples = new ClipSampleCache(rig.BoneCount);
     }
 
     public string Name { get; }
@@ -48,5 +46,9 @@ public abstract class AnimationClip : Motion
 
     internal override float CycleLength(float blendValue) => Length;
 
-    internal override void Evaluate(float phase, float blendValue, AnimationPose pose, AnimationPose scratch) => m_samples.Sample(this, phase, pose);
+    internal override void Evaluate(float phase, float blendValue, AnimationPose pose, AnimationPose scratch)
+    {
+        pose.Reset();
+        Sample(phase, pose);
+    }
 }

@@ -13,6 +13,8 @@ namespace Runevale.Engine.Animation;
 public sealed class AnimationSystem : SceneSystem
 {
     private readonly List<Vector3[]> m_restPositions = new();
+    private readonly Dictionary<AnimationClip, ClipSampleCache> m_samplesByClip = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AnimatorController, ClipSampleCache?[]> m_samplesByController = new(ReferenceEqualityComparer.Instance);
     private Animator?[] m_animators = new Animator?[64];
     private int m_count;
     private int m_holes;
@@ -80,6 +82,35 @@ public sealed class AnimationSystem : SceneSystem
         return restPositions;
     }
 
+    /// <summary>This scene's sample cache of each state's clip, by state index; null for a blend tree. Animators
+    /// playing a clip share its cache whatever their controller.</summary>
+    internal ClipSampleCache?[] SamplesFor(AnimatorController controller)
+    {
+        if (m_samplesByController.TryGetValue(controller, out var known))
+        {
+            return known;
+        }
+
+        var states = controller.States;
+        var samples = new ClipSampleCache?[states.Count];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            if (states[i].Motion is AnimationClip clip)
+            {
+                if (!m_samplesByClip.TryGetValue(clip, out var cache))
+                {
+                    cache = new ClipSampleCache(clip);
+                    m_samplesByClip.Add(clip, cache);
+                }
+
+                samples[i] = cache;
+            }
+        }
+
+        m_samplesByController.Add(controller, samples);
+        return samples;
+    }
+
     protected override void OnAfterUpdate()
     {
         var deltaTime = GameTime.DeltaTime;
@@ -128,6 +159,8 @@ public sealed class AnimationSystem : SceneSystem
 
         Array.Clear(m_animators);
         m_restPositions.Clear();
+        m_samplesByClip.Clear();
+        m_samplesByController.Clear();
         m_count = 0;
         m_holes = 0;
     }

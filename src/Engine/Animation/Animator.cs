@@ -162,6 +162,7 @@ public sealed class Animator : Behaviour
         {
             m_binding = RigBinding.Bind(Transform, m_controller!.Rig);
             m_playback.UseRestPositions(m_system!.Share(m_binding.RestPositions));
+            m_playback.UseSamples(m_system.SamplesFor(m_controller!));
         }
 
         m_playback.Advance(deltaTime * m_speed);

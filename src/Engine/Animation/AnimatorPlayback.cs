@@ -25,6 +25,7 @@ internal sealed class AnimatorPlayback
     private AnimatorTransition? m_transition;
     private float m_transitionElapsed;
     private bool m_isSourceFrozen;
+    private ClipSampleCache?[]? m_samples;
 
     public AnimatorPlayback(AnimatorController controller)
     {
@@ -64,6 +65,9 @@ internal sealed class AnimatorPlayback
         m_scratch.UseRestPositions(restPositions);
         m_frozen.UseRestPositions(restPositions);
     }
+
+    /// <summary>The scene's sample caches of the controller's clips, by state index.</summary>
+    public void UseSamples(ClipSampleCache?[] samples) => m_samples = samples;
 
     /// <summary>Back to the parameters' defaults and the default state's start.</summary>
     public void Reset()
@@ -155,6 +159,12 @@ internal sealed class AnimatorPlayback
     private void Evaluate(AnimatorState state, float normalizedTime, AnimationPose pose)
     {
         var phase = state.IsLooping ? normalizedTime - MathF.Floor(normalizedTime) : Math.Clamp(normalizedTime, 0f, 1f);
+        if (m_samples?[state.Index] is { } samples)
+        {
+            samples.Sample(phase, pose);
+            return;
+        }
+
         state.Motion.Evaluate(phase, BlendValue(state), pose, m_scratch);
     }
 

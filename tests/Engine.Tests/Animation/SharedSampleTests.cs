@@ -1,12 +1,19 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Runevale.Engine.Animation;
 using Runevale.Engine.Animation.Humanoid;
 using Runevale.Engine.Core;
+using Runevale.Engine.Hosting;
 
 namespace Runevale.Engine.Tests.Animation;
 
 public sealed class SharedSampleTests : AnimatorFixture
 {
+    // Two loops' crowds: groups of members in one phase each, the groups a tenth of a cycle apart.
+    private const int Groups = 6;
+    private const int Members = 4;
+    private const int Frames = 400;
+
     // Each character: the hips' rest height (its rig's proportions) and the frame at which it starts to run.
     private static readonly (float HipHeight, int Start)[] s_cast = [(0.5f, 1), (0.5f, 1), (0.8f, 1), (0.5f, 4), (0.8f, 4), (0.5f, 1)];
 
@@ -36,6 +43,87 @@ public sealed class SharedSampleTests : AnimatorFixture
                 }
             }
         }
+    }
+
+    [Fact]
+    public void Two_loops_on_two_threads_running_one_clip_each_get_exactly_the_clip_sample()
+    {
+        var failures = new ConcurrentQueue<string>();
+        using var start = new Barrier(2);
+        var loops = new[] { 0.13f, 0.61f }.Select(offset => new Thread(() => Run(offset, start, failures))).ToArray();
+        foreach (var loop in loops)
+        {
+            loop.Start();
+        }
+
+        foreach (var loop in loops)
+        {
+            loop.Join();
+        }
+
+        Assert.Empty(failures);
+    }
+
+    /// <summary>A crowd in groups, each group in its own phase of the run clip, every pose checked after every frame.</summary>
+    private static void Run(float offset, Barrier start, ConcurrentQueue<string> failures)
+    {
+        var hasStarted = false;
+        try
+        {
+            using var host = new HeadlessHost();
+            host.StartWith(_ => { });
+            var controller = HumanoidFixture.OneStatePerClip();
+            var crowd = new Animator[Groups * Members];
+            for (var i = 0; i < crowd.Length; i++)
+            {
+                crowd[i] = HumanoidFixture.Make(controller);
+                crowd[i].Play("Run", normalizedTime: offset + ((i / Members) * 0.1f));
+            }
+
+            var rest = RestPositions(crowd[0]);
+            var bones = crowd.Select(animator => HumanoidBones.Rig.BoneNames.Select(name => Bone(animator, name)).ToArray()).ToArray();
+            var expected = new AnimationPose(HumanoidBones.Rig.BoneCount);
+            expected.UseRestPositions(rest);
+            hasStarted = true;
+            start.SignalAndWait();
+            for (var frame = 0; frame < Frames; frame++)
+            {
+                host.RunFrame();
+                for (var i = 0; i < crowd.Length; i++)
+                {
+                    if (Mismatch(crowd[i], bones[i], rest, expected) is { } bone)
+                    {
+                        failures.Enqueue($"loop at {offset}, frame {frame}, animator {i}: bone {HumanoidBones.Rig.BoneNames[bone]} is not the clip's pose");
+                        return;
+                    }
+                }
+            }
+        }
+        catch (Exception exception)
+        {
+            if (!hasStarted)
+            {
+                start.RemoveParticipant();
+            }
+
+            failures.Enqueue($"loop at {offset}: {exception}");
+        }
+    }
+
+    /// <summary>The first bone whose pose differs from the run clip sampled afresh at the animator's time; null when none does.</summary>
+    private static int? Mismatch(Animator animator, Transform[] bones, Vector3[] rest, AnimationPose expected)
+    {
+        expected.Reset();
+        HumanoidClips.Run.Sample(animator.NormalizedTime - MathF.Floor(animator.NormalizedTime), expected);
+        for (var bone = 0; bone < bones.Length; bone++)
+        {
+            if (bones[bone].LocalPosition != rest[bone] + expected.GetOffset(bone) || bones[bone].LocalRotation != Quaternion.Normalize(expected.GetRotation(bone)))
+            {
+                return bone;
+            }
+        }
+
+        return null;
     }
 
     private static Animator Make(AnimatorController controller, float hipHeight)
