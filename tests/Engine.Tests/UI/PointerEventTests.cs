@@ -5,6 +5,7 @@ using Runevale.Engine.UI;
 
 namespace Runevale.Engine.Tests.UI;
 
+[Collection(RunsAlone.Name)]
 public sealed class PointerEventTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
