@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.Intrinsics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Runevale.Engine.Core;
@@ -52,15 +51,6 @@ public sealed class Rigidbody : Component
     private Quaternion m_interpolateFromRotation = Quaternion.Identity;
     private Quaternion m_interpolateToRotation = Quaternion.Identity;
     private bool m_hasInterpolation;
-
-    // The last turn a kinematic move worked out, by what it was worked out from: a body going straight asks for the
-    // same one step after step, so the arc cosine and the roots are skipped.
-    private bool m_hasTurn;
-    private Quaternion m_turnTo;
-    private Quaternion m_turnFrom;
-    private float m_turnStep;
-    private float m_turnAngle;
-    private Vector3 m_turnVelocity;
 
     /// <summary>Linear velocity in m/s. On a kinematic body the value is kept (and used when it turns dynamic) but moves nothing.</summary>
     public Vector3 Velocity
@@ -665,44 +655,24 @@ public sealed class Rigidbody : Component
     {
         var body = m_body!;
         var offset = position - (Vector3)body.Position;
-        Quaternion from = body.Orientation;
-        if (!m_hasTurn || !IsSame(rotation, m_turnTo) || !IsSame(from, m_turnFrom) || BitConverter.SingleToInt32Bits(deltaTime) != BitConverter.SingleToInt32Bits(m_turnStep))
-        {
-            WorkOutTurn(rotation, from, deltaTime);
-        }
-
-        if (offset.LengthSquared() > TeleportDistance * TeleportDistance || m_turnAngle > TeleportAngle)
-        {
-            Teleport(position, rotation);
-            return;
-        }
-
-        body.Velocity = offset / deltaTime;
-        body.AngularVelocity = m_turnVelocity;
-    }
-
-    /// <summary>The angle from <paramref name="from"/> to <paramref name="rotation"/> and the angular velocity that turns it in one step.</summary>
-    private void WorkOutTurn(Quaternion rotation, Quaternion from, float deltaTime)
-    {
-        var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(from));
+        var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(body.Orientation));
         if (turn.W < 0f)
         {
             turn = Quaternion.Negate(turn);
         }
 
         var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        if (offset.LengthSquared() > TeleportDistance * TeleportDistance || angle > TeleportAngle)
+        {
+            Teleport(position, rotation);
+            return;
+        }
+
         var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - (turn.W * turn.W)));
         var axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.Zero;
-        m_turnTo = rotation;
-        m_turnFrom = from;
-        m_turnStep = deltaTime;
-        m_turnAngle = angle;
-        m_turnVelocity = axis * (angle / deltaTime);
-        m_hasTurn = true;
+        body.Velocity = offset / deltaTime;
+        body.AngularVelocity = axis * (angle / deltaTime);
     }
-
-    // Bit for bit: the turn is a function of these bits, and -0 or another NaN could give another one.
-    private static bool IsSame(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private void Teleport(Vector3 position, Quaternion rotation)
     {
