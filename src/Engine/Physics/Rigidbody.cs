@@ -114,6 +114,7 @@ public sealed class Rigidbody : Component
 
             m_isKinematic = value;
             m_hasInterpolation = false;
+            m_world?.NoteKinematicChanged();
             if (m_body is not null)
             {
                 ApplyMotionType();
@@ -428,7 +429,10 @@ public sealed class Rigidbody : Component
         WritePose(position, orientation, isTurned);
     }
 
-    /// <summary>Once a frame after the steps: an interpolating dynamic body shows its pose at <paramref name="fraction"/> of the last step.</summary>
+    /// <summary>
+    /// Once a frame after the steps (the world calls only bodies that are not kinematic): an interpolating dynamic body
+    /// shows its pose at <paramref name="fraction"/> of the last step.
+    /// </summary>
     internal void ShowInterpolatedPose(float fraction)
     {
         if (!Interpolate || !m_hasInterpolation || m_isKinematic || m_body is null)
