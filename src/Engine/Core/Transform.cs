@@ -99,12 +99,15 @@ public sealed class Transform : Component
         set => LocalRotation = Rotations.Euler(value);
     }
 
-    public Matrix4x4 LocalToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix => LocalToWorld;
+
+    /// <summary>The local-to-world matrix, read in place: for walks that read a great many.</summary>
+    internal ref readonly Matrix4x4 LocalToWorld
     {
         get
         {
             RefreshWorld();
-            return m_localToWorld;
+            return ref m_localToWorld;
         }
     }
 
