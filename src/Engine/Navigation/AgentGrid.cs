@@ -23,6 +23,7 @@ internal sealed class AgentGrid
     private int[] m_cellX = [];
     private int[] m_cellZ = [];
     private int[] m_bucketOf = [];
+    private float m_cellSize;
     private float m_inverseCellSize;
     private float m_maxRadius;
     private bool m_isDense;
@@ -52,7 +53,8 @@ internal sealed class AgentGrid
 
         spots.CopyTo(m_spots);
         m_maxRadius = MaxRadius(spots);
-        m_inverseCellSize = 1f / CellSize(m_maxRadius, lookAhead);
+        m_cellSize = CellSize(m_maxRadius, lookAhead);
+        m_inverseCellSize = 1f / m_cellSize;
         var (minX, maxX, minZ, maxZ) = (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue);
         for (var i = 0; i < count; i++)
         {
@@ -125,13 +127,18 @@ internal sealed class AgentGrid
     public int Gather(int self, float reach, float maxHeightDifference, Span<int> neighbours)
     {
         var found = 0;
+        if (neighbours.IsEmpty)
+        {
+            return found;
+        }
+
         var position = m_spots[self].Position;
         var cellX = m_cellX[self];
         var cellZ = m_cellZ[self];
 
         // Cells whose nearest point lies beyond the farthest any agent can be felt hold nobody to list, so they are
         // passed over; the slack covers the rounding of the cell boundaries.
-        var cellSize = 1f / m_inverseCellSize;
+        var cellSize = m_cellSize;
         var acrossX = (position.X * m_inverseCellSize) - cellX;
         var acrossZ = (position.Z * m_inverseCellSize) - cellZ;
         var (left, right) = (acrossX * cellSize, (1f - acrossX) * cellSize);
@@ -195,15 +202,15 @@ internal sealed class AgentGrid
                 continue;
             }
 
+            // Written always and kept only when near: whether one is near is a coin toss the branch predictor loses.
             var limit = reach + entry.Radius;
-            if (MathF.Abs(entry.Position.Y - position.Y) <= maxHeightDifference &&
-                Vector2.DistanceSquared(NavGeometry.Flat(entry.Position), flat) < limit * limit)
+            var isNear = (MathF.Abs(entry.Position.Y - position.Y) <= maxHeightDifference) &
+                (Vector2.DistanceSquared(NavGeometry.Flat(entry.Position), flat) < limit * limit);
+            neighbours[found] = other;
+            found += isNear ? 1 : 0;
+            if (found == neighbours.Length)
             {
-                neighbours[found++] = other;
-                if (found == neighbours.Length)
-                {
-                    return false;
-                }
+                return false;
             }
         }
 
