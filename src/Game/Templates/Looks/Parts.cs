@@ -24,7 +24,11 @@ internal static class Parts
     public static MeshRenderer Shape(Transform parent, string name, Mesh mesh, Material[] materials, Vector3 position, Vector3 euler = default, bool castShadows = true)
     {
         var renderer = Add(parent, name, mesh, materials[0], position, Vector3.One, euler, castShadows);
-        renderer.Materials = materials;
+        if (materials.Length > 1)
+        {
+            renderer.Materials = materials;
+        }
+
         return renderer;
     }
 
