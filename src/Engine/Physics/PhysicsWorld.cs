@@ -21,6 +21,11 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly World m_world;
     private readonly LayerFilter m_filter = new();
     private readonly List<Rigidbody> m_bodies = new();
+
+    // The bodies that are not kinematic, in the order of m_bodies (a body may sit under another): only they show an
+    // interpolated pose, and a crowd of kinematic followers is not walked every frame for it.
+    private readonly List<Rigidbody> m_dynamicBodies = new();
+    private bool m_isDynamicListStale;
     private readonly List<Collider> m_colliders = new();
     private readonly List<ColliderShape> m_triggers = new();
     private readonly List<ColliderShape> m_movers = new(512);
@@ -80,13 +85,17 @@ public sealed class PhysicsWorld : SceneSystem
     {
         m_bodies.Add(body);
         BodiesVersion++;
+        m_isDynamicListStale = true;
     }
 
     internal void Remove(Rigidbody body)
     {
         m_bodies.Remove(body);
         BodiesVersion++;
+        m_isDynamicListStale = true;
     }
+
+    internal void NoteKinematicChanged() => m_isDynamicListStale = true;
 
     internal void NoteBodyBound() => BodiesVersion++;
 
@@ -192,10 +201,23 @@ public sealed class PhysicsWorld : SceneSystem
             return;
         }
 
-        var fraction = Hosting.GameLoop.RequireCurrent().Clock.FixedStepFraction;
-        for (var i = 0; i < m_bodies.Count; i++)
+        if (m_isDynamicListStale)
         {
-            m_bodies[i].ShowInterpolatedPose(fraction);
+            m_isDynamicListStale = false;
+            m_dynamicBodies.Clear();
+            for (var i = 0; i < m_bodies.Count; i++)
+            {
+                if (!m_bodies[i].IsKinematic)
+                {
+                    m_dynamicBodies.Add(m_bodies[i]);
+                }
+            }
+        }
+
+        var fraction = Hosting.GameLoop.RequireCurrent().Clock.FixedStepFraction;
+        for (var i = 0; i < m_dynamicBodies.Count; i++)
+        {
+            m_dynamicBodies[i].ShowInterpolatedPose(fraction);
         }
     }
 
@@ -213,6 +235,7 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         m_bodies.Clear();
+        m_dynamicBodies.Clear();
         m_colliders.Clear();
         m_triggers.Clear();
         m_movers.Clear();
