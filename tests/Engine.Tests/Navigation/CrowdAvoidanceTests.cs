@@ -99,6 +99,88 @@ public sealed class CrowdAvoidanceTests : IDisposable
         Assert.All(agents.Zip(places), pair => Assert.Equal(pair.Second, pair.First.Transform.Position, new VectorTolerance(0.01f)));
     }
 
+    /// <summary>
+    /// Where every agent stands in every frame, folded to one number: making the crowd cheaper must not move anyone by
+    /// a float bit. Pressed against the edge, made ahead of their places, then closing the ranks and stopping, the crowd
+    /// meets every part of giving way. Recorded from the crowd as it walks; change it only with a deliberate rule change.
+    /// </summary>
+    [Fact]
+    public void A_crowd_pressed_to_the_edge_closing_ranks_and_stopping_walks_to_the_bit_as_recorded()
+    {
+        StartCrowd(107, targetX: 3.5f);
+        var fingerprint = 14695981039346656037UL;
+        void Walk(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                m_host.RunFrame();
+                foreach (var agent in m_driver.Agents)
+                {
+                    var position = agent.Transform.Position;
+                    foreach (var coordinate in new[] { position.X, position.Y, position.Z })
+                    {
+                        fingerprint = (fingerprint ^ (uint)BitConverter.SingleToInt32Bits(coordinate)) * 1099511628211UL;
+                    }
+                }
+            }
+        }
+
+        Walk(90);
+        for (var i = 0; i < 16; i++)
+        {
+            m_driver.Agents[i].Enabled = false;
+        }
+
+        m_driver.Agents.RemoveRange(0, 16);
+        Walk(90);
+        m_driver.RunSpeed = 0f;
+        Walk(60);
+
+        Assert.Equal(10455742062062203877UL, fingerprint);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_agent_that_must_get_past_one_at_its_place_goes_round_it_on_its_right(bool restingFirst)
+    {
+        NavMesh.AddNavMeshData(NavFixtures.Course());
+        m_host.StartWith(_ => { });
+        var restingPlace = new Vector3(0, 0, 5);
+        var goal = new Vector3(0, 0, 10);
+        NavMeshAgent resting = null!, passing = null!;
+        foreach (var isResting in restingFirst ? new[] { true, false } : [false, true])
+        {
+            if (isResting)
+            {
+                resting = Follower(restingPlace);
+                resting.SetDestination(restingPlace);
+            }
+            else
+            {
+                passing = Follower(Vector3.Zero);
+                passing.SetDestination(goal);
+            }
+        }
+
+        // Heading along +z, the right is +x.
+        var sideWhenLevel = float.NaN;
+        m_host.RunUntil(
+            "the passing agent drew level with the resting one",
+            () =>
+            {
+                sideWhenLevel = passing.Transform.Position.X - resting.Transform.Position.X;
+                return passing.Transform.Position.Z >= resting.Transform.Position.Z;
+            },
+            300,
+            () => $"still at {passing.Transform.Position}");
+        m_host.RunSeconds(2f);
+
+        Assert.True(sideWhenLevel > Radius, $"passed {sideWhenLevel} to the right");
+        Assert.Equal(goal, passing.Transform.Position, new VectorTolerance(0.01f));
+        Assert.Equal(restingPlace, resting.Transform.Position, new VectorTolerance(0.01f));
+    }
+
     private static NavMeshAgent Follower(Vector3 position)
     {
         var agent = NavFixtures.CreateAgent(position, "follower");
