@@ -23,8 +23,9 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Rigidbody> m_bodies = new();
 
     // The bodies that are not kinematic, in the order of m_bodies (a body may sit under another): only they show an
-    // interpolated pose, and a crowd of kinematic followers is not walked every frame for it.
-    private readonly List<Rigidbody> m_dynamicBodies = new();
+    // interpolated pose, and a crowd of kinematic followers is not walked every frame for it. Room for a whole crowd
+    // in a jump from the start, so it does not grow during play.
+    private readonly List<Rigidbody> m_dynamicBodies = new(512);
     private bool m_isDynamicListStale;
     private readonly List<Collider> m_colliders = new();
     private readonly TriggerList m_triggers = new();

@@ -7,10 +7,13 @@ namespace Runevale.Engine.Physics;
 /// </summary>
 internal sealed class TriggerList
 {
-    // Lists, not read-only views: the scan indexes them once per trigger every step.
-    public List<ColliderShape> All { get; } = new();
+    // Room for a crowd's probes and a course's triggers from the start, so the lists do not grow while followers join.
+    private const int InitialCapacity = 512;
 
-    public List<ColliderShape> Static { get; } = new();
+    // Lists, not read-only views: the scan indexes them once per trigger every step.
+    public List<ColliderShape> All { get; } = new(InitialCapacity);
+
+    public List<ColliderShape> Static { get; } = new(InitialCapacity);
 
     /// <summary>A bit for each layer that holds a trigger on a rigid body.</summary>
     public uint MovingLayers { get; private set; }
