@@ -5,7 +5,8 @@ namespace Runevale.Engine.Navigation;
 
 /// <summary>
 /// A uniform grid of the stepping agents in the xz-plane, rebuilt in linear time (a counting sort into buckets), so
-/// finding an agent's neighbours looks at nine cells instead of every agent. Allocates only when the crowd grows.
+/// finding an agent's neighbours looks at the nine cells around it (fewer, when some lie beyond every agent's reach)
+/// instead of every agent. Allocates only when the crowd grows.
 /// <para>When the crowd's cells span a few times as many cells as there are agents, each cell is its own bucket, row by
 /// row, so the three cells of a row are one run of entries; a crowd spread wider is hashed into buckets instead.</para>
 /// <para>Neighbours come out in a fixed order that later sums depend on: by cell (rows along z, then x, within the 3 x 3
