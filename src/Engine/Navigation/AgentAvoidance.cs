@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Runevale.Engine.Navigation;
 
@@ -89,6 +90,7 @@ internal sealed class AgentAvoidance
             largest = MathF.Max(largest, m_departures[i]);
         }
 
+        TakeMembers(agents);
         var pairs = CollectPairs(agents, largest);
         if (m_planned.Length < agents.Count)
         {
@@ -133,6 +135,7 @@ internal sealed class AgentAvoidance
             m_offsets = new Vector2[Math.Max(agents.Count, m_offsets.Length * 2)];
         }
 
+        TakeMembers(agents);
         for (var pass = 0; pass < OverlapPasses; pass++)
         {
             m_grid.Build(TakeSpots(agents), lookAhead: 0f);
@@ -228,11 +231,13 @@ internal sealed class AgentAvoidance
     /// Whether the two can both reach their goals: their goals lie farther apart than they must keep. Only then does one
     /// pass the other; agents that want one spot simply stop at contact.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool CanPass(int agent, int other) =>
-        Vector2.DistanceSquared(m_members[agent].Goal, m_members[other].Goal) > (m_spots[agent].Radius + m_spots[other].Radius) * (m_spots[agent].Radius + m_spots[other].Radius);
+        Vector2.DistanceSquared(Goal(agent), Goal(other)) > (m_spots[agent].Radius + m_spots[other].Radius) * (m_spots[agent].Radius + m_spots[other].Radius);
 
     /// <summary>How close two agents may come: their radii, less a part when one has much farther to go than the other
     /// and they can pass, so an agent that must get through a packed crowd squeezes past instead of sticking.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Contact(int agent, int other)
     {
         var radii = m_spots[agent].Radius + m_spots[other].Radius;
@@ -391,25 +396,41 @@ internal sealed class AgentAvoidance
         public float SecondShare;
     }
 
-    /// <summary>Copies where the agents stand and what the pair loops read of them, so those loops read arrays, not agents.</summary>
     private ReadOnlySpan<AgentSpot> TakeSpots(List<NavMeshAgent> agents)
     {
         if (m_spots.Length < agents.Count)
         {
             m_spots = new AgentSpot[Math.Max(agents.Count, m_spots.Length * 2)];
-            m_members = new Member[m_spots.Length];
         }
 
         for (var i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
             m_spots[i] = new AgentSpot(agent.StepPosition, agent.Radius, agent.IsStepping);
-            m_members[i] = new Member(agent.StepGoal, agent.SteerVelocity, agent.StepRemainingDistance, agent.AvoidanceEnabled);
         }
 
         return m_spots.AsSpan(0, agents.Count);
     }
 
-    /// <summary>What the pairs need of an agent besides its spot; the goal of an agent without a path moves with it.</summary>
-    private readonly record struct Member(Vector2 Goal, Vector2 Steer, float Remaining, bool Avoids);
+    /// <summary>Copies what the pair loops read of the agents besides their spots, which holds for the whole step, so
+    /// those loops read arrays, not agents.</summary>
+    private void TakeMembers(List<NavMeshAgent> agents)
+    {
+        if (m_members.Length < agents.Count)
+        {
+            m_members = new Member[Math.Max(agents.Count, m_members.Length * 2)];
+        }
+
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            m_members[i] = new Member(agent.StepTarget, agent.SteerVelocity, agent.StepRemainingDistance, agent.AvoidanceEnabled);
+        }
+    }
+
+    /// <summary>Where the agent's way ends: its path's end, or without a path the spot it stands on now.</summary>
+    private Vector2 Goal(int index) => m_members[index].Target ?? NavGeometry.Flat(m_spots[index].Position);
+
+    /// <summary>What the pairs need of an agent besides its spot.</summary>
+    private readonly record struct Member(Vector2? Target, Vector2 Steer, float Remaining, bool Avoids);
 }

@@ -124,19 +124,17 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>Before each step: finds the body, builds or resizes the shape, places it and collects live triggers.</summary>
-    internal void PrepareStep(PhysicsWorld world, List<ColliderShape> triggers)
+    /// <summary>Before each step: finds the body, builds or resizes the shape and places it.</summary>
+    internal void PrepareStep(PhysicsWorld world)
     {
         if (IsInSync(world))
         {
-            CollectTrigger(triggers);
             return;
         }
 
         if (IsOnlyCarried(world))
         {
             m_syncedWorldVersion = Transform.CleanWorldVersion;
-            CollectTrigger(triggers);
             return;
         }
 
@@ -159,7 +157,6 @@ public abstract class Collider : Behaviour
 
         if (!Place(shape, host, scale, out var isMoved))
         {
-            CollectTrigger(triggers);
             return;
         }
 
@@ -200,8 +197,6 @@ public abstract class Collider : Behaviour
             m_syncedLayer = SceneObject.Layer;
             m_isSynced = true;
         }
-
-        CollectTrigger(triggers);
     }
 
     /// <summary>
@@ -448,14 +443,6 @@ public abstract class Collider : Behaviour
         m_staticBody.Orientation = rotation;
         m_staticPosition = position;
         m_staticRotation = rotation;
-    }
-
-    private void CollectTrigger(List<ColliderShape> triggers)
-    {
-        if (m_isAttached && m_shape!.IsTrigger)
-        {
-            triggers.Add(m_shape);
-        }
     }
 
     private int ResolveLayer()

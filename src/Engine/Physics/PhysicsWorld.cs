@@ -27,7 +27,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Rigidbody> m_dynamicBodies = new();
     private bool m_isDynamicListStale;
     private readonly List<Collider> m_colliders = new();
-    private readonly List<ColliderShape> m_triggers = new();
+    private readonly TriggerList m_triggers = new();
     private readonly List<ColliderShape> m_movers = new(512);
     private readonly List<Rigidbody> m_massDue = new();
     private readonly Dictionary<ulong, ColliderShape> m_shapes = new();
@@ -259,13 +259,17 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < m_colliders.Count; i++)
         {
             var collider = m_colliders[i];
-            collider.PrepareStep(this, m_triggers);
+            collider.PrepareStep(this);
             if (collider.AttachedShape is not { } shape)
             {
                 continue;
             }
 
-            if (!shape.IsTrigger)
+            if (shape.IsTrigger)
+            {
+                m_triggers.Add(shape);
+            }
+            else
             {
                 m_solidLayers |= 1u << shape.Layer;
             }

@@ -690,15 +690,22 @@ public sealed class Rigidbody : Component
             turn = Quaternion.Negate(turn);
         }
 
-        var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        // No turn at all (a body running straight) is an angle and an axis of zero: the arc cosine and root would say so.
+        var angle = 0f;
+        var axis = Vector3.Zero;
+        if (!(turn.W >= 1f))
+        {
+            angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+            var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - (turn.W * turn.W)));
+            axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.Zero;
+        }
+
         if (offset.LengthSquared() > TeleportDistance * TeleportDistance || angle > TeleportAngle)
         {
             Teleport(position, rotation);
             return;
         }
 
-        var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - (turn.W * turn.W)));
-        var axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.Zero;
         body.Velocity = offset / deltaTime;
         body.AngularVelocity = axis * (angle / deltaTime);
         m_isHeldStill = false;

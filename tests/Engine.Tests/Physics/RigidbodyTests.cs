@@ -140,6 +140,37 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(new[] { "TriggerEnter bar" }, post!.Events.Where(e => !e.StartsWith("TriggerStay", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void A_kinematic_bar_turned_slowly_by_its_transform_ends_up_turned_exactly_as_far(float degreesPerFrame)
+    {
+        ContactProbe? post = null;
+        Rigidbody? bar = null;
+        m_host.StartWith(_ =>
+        {
+            // A thin blade along x; turned about y it sweeps towards -z, and at 45 degrees its far face overlaps a
+            // 4 mm post by 3 mm. Stopping a fifth of a degree short, it would miss it.
+            var box = Build.Box("bar", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 0.2f, 0.02f), isTrigger: true);
+            bar = box.SceneObject.AddComponent<Rigidbody>();
+            bar.IsKinematic = true;
+            var along = new Vector3(MathF.Sqrt(0.5f), 0f, -MathF.Sqrt(0.5f));
+            var across = new Vector3(MathF.Sqrt(0.5f), 0f, MathF.Sqrt(0.5f));
+            var at = new Vector3(0f, 0.5f, 0f) + (0.9f * along) - (0.009f * across);
+            post = Build.Probe(Build.Box("post", at, new Vector3(0.004f, 0.004f, 0.004f)));
+        });
+
+        for (var frame = 1; frame <= (int)(45f / degreesPerFrame) + 10; frame++)
+        {
+            var degrees = MathF.Min(frame * degreesPerFrame, 45f);
+            bar!.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+            m_host.RunFrame();
+        }
+
+        Assert.Equal(new[] { "TriggerEnter bar" }, post!.Events.Where(e => !e.StartsWith("TriggerStay", StringComparison.Ordinal)));
+    }
+
     public enum Stop
     {
         SlidByItsTransform,
