@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Runevale.Engine.Navigation;
 
@@ -48,8 +47,6 @@ internal sealed class AgentAvoidance
 
     private readonly AgentGrid m_grid = new();
     private AgentSpot[] m_spots = [];
-    private Member[] m_members = [];
-    private Vector2[] m_planned = [];
     private readonly int[] m_neighbours = new int[MaxNeighbours];
     private Pair[] m_pairs = [];
     private Vector2[] m_offsets = [];
@@ -90,18 +87,7 @@ internal sealed class AgentAvoidance
             largest = MathF.Max(largest, m_departures[i]);
         }
 
-        TakeMembers(agents);
         var pairs = CollectPairs(agents, largest);
-        if (m_planned.Length < agents.Count)
-        {
-            m_planned = new Vector2[Math.Max(agents.Count, m_planned.Length * 2)];
-        }
-
-        for (var i = 0; i < agents.Count; i++)
-        {
-            m_planned[i] = agents[i].PlannedVelocity;
-        }
-
         ForgetBorders(agents.Count);
         for (var sweep = 0; sweep < VelocitySweeps; sweep++)
         {
@@ -117,12 +103,11 @@ internal sealed class AgentAvoidance
             }
         }
 
-        for (var i = 0; i < agents.Count; i++)
+        foreach (var agent in agents)
         {
-            var agent = agents[i];
             if (agent.IsStepping)
             {
-                agent.PlannedVelocity = NavGeometry.ClampLength(m_planned[i], MathF.Max(agent.Speed, agent.SteerVelocity.Length()));
+                agent.PlannedVelocity = NavGeometry.ClampLength(agent.PlannedVelocity, MathF.Max(agent.Speed, agent.SteerVelocity.Length()));
             }
         }
     }
@@ -135,7 +120,6 @@ internal sealed class AgentAvoidance
             m_offsets = new Vector2[Math.Max(agents.Count, m_offsets.Length * 2)];
         }
 
-        TakeMembers(agents);
         for (var pass = 0; pass < OverlapPasses; pass++)
         {
             m_grid.Build(TakeSpots(agents), lookAhead: 0f);
@@ -144,31 +128,31 @@ internal sealed class AgentAvoidance
             for (var i = 0; i < agents.Count; i++)
             {
                 m_offsets[i] = Vector2.Zero;
-                ref readonly var spot = ref m_spots[i];
-                if (!spot.IsStepping || !m_members[i].Avoids)
+                var agent = agents[i];
+                if (!agent.IsStepping || !agent.AvoidanceEnabled)
                 {
                     continue;
                 }
 
-                var position = NavGeometry.Flat(spot.Position);
-                var count = m_grid.Gather(i, spot.Radius, MaxHeightDifference, m_neighbours);
+                var position = NavGeometry.Flat(agent.StepPosition);
+                var count = m_grid.Gather(i, agent.Radius, MaxHeightDifference, m_neighbours);
                 for (var k = 0; k < count; k++)
                 {
-                    var other = m_neighbours[k];
-                    var offset = position - NavGeometry.Flat(m_spots[other].Position);
+                    var other = agents[m_neighbours[k]];
+                    var offset = position - NavGeometry.Flat(other.StepPosition);
                     var distance = offset.Length();
-                    var overlap = Contact(i, other) - distance;
+                    var overlap = Contact(agent, other) - distance;
                     if (overlap > OverlapTolerance)
                     {
-                        var away = Away(offset, distance, m_members[i].Steer - m_members[other].Steer, i, other);
-                        var (mine, _) = Shares(agents, i, other, away, alike: true);
+                        var away = Away(offset, distance, agent.SteerVelocity - other.SteerVelocity, i, m_neighbours[k]);
+                        var (mine, _) = Shares(i, m_neighbours[k], agent, other, away, alike: true);
                         m_offsets[i] += away * (overlap * mine);
                         any = true;
                     }
                 }
 
                 // Many agents on one spot would add up to a jump; one radius a pass is enough to come apart.
-                m_offsets[i] = NavGeometry.ClampLength(m_offsets[i], spot.Radius);
+                m_offsets[i] = NavGeometry.ClampLength(m_offsets[i], agent.Radius);
             }
 
             if (!any)
@@ -192,25 +176,25 @@ internal sealed class AgentAvoidance
     /// after; an agent without avoidance never gives way, nor one that would have to step off the mesh border.
     /// <paramref name="away"/> points from the second agent to the first.
     /// </summary>
-    private (float First, float Second) Shares(List<NavMeshAgent> agents, int first, int second, Vector2 away, bool alike)
+    private (float First, float Second) Shares(int first, int second, NavMeshAgent firstAgent, NavMeshAgent secondAgent, Vector2 away, bool alike)
     {
-        var firstWeight = m_members[first].Avoids ? Mobility(agents, first, away) * (alike ? 1f : m_members[second].Remaining + UrgencyFloor) : 0f;
-        var secondWeight = m_members[second].Avoids ? Mobility(agents, second, -away) * (alike ? 1f : m_members[first].Remaining + UrgencyFloor) : 0f;
+        var firstWeight = firstAgent.AvoidanceEnabled ? Mobility(firstAgent, first, away) * (alike ? 1f : secondAgent.StepRemainingDistance + UrgencyFloor) : 0f;
+        var secondWeight = secondAgent.AvoidanceEnabled ? Mobility(secondAgent, second, -away) * (alike ? 1f : firstAgent.StepRemainingDistance + UrgencyFloor) : 0f;
         var total = firstWeight + secondWeight;
         return total > 0f ? (firstWeight / total, secondWeight / total) : (0f, 0f);
     }
 
     /// <summary>How freely the agent can step along <paramref name="direction"/>: not at all into the border it stands on.</summary>
-    private float Mobility(List<NavMeshAgent> agents, int index, Vector2 direction) =>
-        1f - MathF.Max(0f, -Vector2.Dot(direction, Border(agents, index)));
+    private float Mobility(NavMeshAgent agent, int index, Vector2 direction) =>
+        1f - MathF.Max(0f, -Vector2.Dot(direction, Border(agent, index)));
 
     /// <summary>The inward normal of the mesh border the agent stands on, or zero; looked up once a stage, when needed.</summary>
-    private Vector2 Border(List<NavMeshAgent> agents, int index)
+    private Vector2 Border(NavMeshAgent agent, int index)
     {
         if (m_borderStamps[index] != m_borderStamp)
         {
             m_borderStamps[index] = m_borderStamp;
-            m_borders[index] = agents[index].IsOnBorder(BorderTolerance, out var inward) ? inward : Vector2.Zero;
+            m_borders[index] = agent.IsOnBorder(BorderTolerance, out var inward) ? inward : Vector2.Zero;
         }
 
         return m_borders[index];
@@ -231,23 +215,21 @@ internal sealed class AgentAvoidance
     /// Whether the two can both reach their goals: their goals lie farther apart than they must keep. Only then does one
     /// pass the other; agents that want one spot simply stop at contact.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool CanPass(int agent, int other) =>
-        Vector2.DistanceSquared(Goal(agent), Goal(other)) > (m_spots[agent].Radius + m_spots[other].Radius) * (m_spots[agent].Radius + m_spots[other].Radius);
+    private static bool CanPass(NavMeshAgent agent, NavMeshAgent other) =>
+        Vector2.DistanceSquared(agent.StepGoal, other.StepGoal) > (agent.Radius + other.Radius) * (agent.Radius + other.Radius);
 
     /// <summary>How close two agents may come: their radii, less a part when one has much farther to go than the other
     /// and they can pass, so an agent that must get through a packed crowd squeezes past instead of sticking.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private float Contact(int agent, int other)
+    private static float Contact(NavMeshAgent agent, NavMeshAgent other)
     {
-        var radii = m_spots[agent].Radius + m_spots[other].Radius;
+        var radii = agent.Radius + other.Radius;
         if (!CanPass(agent, other))
         {
             return radii;
         }
 
-        var mine = m_members[agent].Remaining;
-        var theirs = m_members[other].Remaining;
+        var mine = agent.StepRemainingDistance;
+        var theirs = other.StepRemainingDistance;
         var imbalance = MathF.Abs(mine - theirs) / (mine + theirs + UrgencyFloor);
         return radii * (1f - (Squeeze * imbalance));
     }
@@ -255,9 +237,11 @@ internal sealed class AgentAvoidance
     /// <summary>Holds one pair to its closing limit; true when it had to.</summary>
     private bool Constrain(List<NavMeshAgent> agents, ref Pair pair, float deltaTime)
     {
+        var first = agents[pair.First];
+        var second = agents[pair.Second];
         if (!pair.IsMeasured)
         {
-            Measure(ref pair, deltaTime);
+            Measure(ref pair, first, second, deltaTime);
         }
 
         if (!pair.IsApart)
@@ -266,7 +250,7 @@ internal sealed class AgentAvoidance
             return false;
         }
 
-        var closing = Vector2.Dot(m_planned[pair.First] - m_planned[pair.Second], pair.Towards);
+        var closing = Vector2.Dot(first.PlannedVelocity - second.PlannedVelocity, pair.Towards);
         var excess = closing - pair.AllowedClosing;
         if (excess <= 1e-6f)
         {
@@ -275,20 +259,20 @@ internal sealed class AgentAvoidance
 
         if (!pair.IsShared)
         {
-            (pair.FirstShare, pair.SecondShare) = Shares(agents, pair.First, pair.Second, -pair.Towards, alike: false);
+            (pair.FirstShare, pair.SecondShare) = Shares(pair.First, pair.Second, first, second, -pair.Towards, alike: false);
             pair.IsShared = true;
         }
 
-        Yield(pair.First, pair.Towards, excess * pair.FirstShare, pair.FirstBeyond);
-        Yield(pair.Second, -pair.Towards, excess * pair.SecondShare, pair.SecondBeyond);
+        Yield(first, pair.Towards, excess * pair.FirstShare, pair.FirstBeyond);
+        Yield(second, -pair.Towards, excess * pair.SecondShare, pair.SecondBeyond);
         return true;
     }
 
     /// <summary>What holding the pair apart needs that only their places decide, which do not change over the sweeps.</summary>
-    private void Measure(ref Pair pair, float deltaTime)
+    private static void Measure(ref Pair pair, NavMeshAgent first, NavMeshAgent second, float deltaTime)
     {
         pair.IsMeasured = true;
-        var towards = NavGeometry.Flat(m_spots[pair.Second].Position) - NavGeometry.Flat(m_spots[pair.First].Position);
+        var towards = NavGeometry.Flat(second.StepPosition) - NavGeometry.Flat(first.StepPosition);
         var distance = towards.Length();
         pair.IsApart = !(distance < 1e-5f);
         if (!pair.IsApart)
@@ -297,30 +281,30 @@ internal sealed class AgentAvoidance
         }
 
         pair.Towards = towards / distance;
-        var gap = MathF.Max(0f, distance - Contact(pair.First, pair.Second));
+        var gap = MathF.Max(0f, distance - Contact(first, second));
         pair.AllowedClosing = gap * GapClosedPerStep / deltaTime;
-        var canPass = CanPass(pair.First, pair.Second);
-        pair.FirstBeyond = canPass ? distance + m_spots[pair.Second].Radius : float.PositiveInfinity;
-        pair.SecondBeyond = canPass ? distance + m_spots[pair.First].Radius : float.PositiveInfinity;
+        var canPass = CanPass(first, second);
+        pair.FirstBeyond = canPass ? distance + second.Radius : float.PositiveInfinity;
+        pair.SecondBeyond = canPass ? distance + first.Radius : float.PositiveInfinity;
     }
 
     /// <summary>Takes <paramref name="amount"/> off the agent's speed towards its neighbour, turned to its right when the
     /// neighbour stands between it and its goal (the goal lies farther than <paramref name="beyond"/>, the neighbour's far
     /// side, along its path; a goal inside the neighbour is not worth circling it for).</summary>
-    private void Yield(int agent, Vector2 towards, float amount, float beyond)
+    private static void Yield(NavMeshAgent agent, Vector2 towards, float amount, float beyond)
     {
         if (amount <= 0f)
         {
             return;
         }
 
-        var velocity = m_planned[agent] - (towards * amount);
-        if (m_members[agent].Remaining > beyond)
+        var velocity = agent.PlannedVelocity - (towards * amount);
+        if (agent.StepRemainingDistance > beyond)
         {
             velocity += NavGeometry.RightOf(towards) * amount;
         }
 
-        m_planned[agent] = velocity;
+        agent.PlannedVelocity = velocity;
     }
 
     /// <summary>The unit direction from the other agent to this one; for agents on one spot, along their difference in
@@ -344,24 +328,21 @@ internal sealed class AgentAvoidance
         var pairs = 0;
         for (var i = 0; i < agents.Count; i++)
         {
-            ref readonly var spot = ref m_spots[i];
-            if (!spot.IsStepping)
+            var agent = agents[i];
+            if (!agent.IsStepping)
             {
                 continue;
             }
 
-            var position = NavGeometry.Flat(spot.Position);
-            var count = m_grid.Gather(i, spot.Radius + m_departures[i] + largestDeparture, MaxHeightDifference, m_neighbours);
+            var position = NavGeometry.Flat(agent.StepPosition);
+            var count = m_grid.Gather(i, agent.Radius + m_departures[i] + largestDeparture, MaxHeightDifference, m_neighbours);
             for (var k = 0; k < count; k++)
             {
                 var other = m_neighbours[k];
-                if (other < i || !(m_members[i].Avoids || m_members[other].Avoids))
-                {
-                    continue;
-                }
-
-                var reach = spot.Radius + m_spots[other].Radius + m_departures[i] + m_departures[other];
-                if (Vector2.DistanceSquared(NavGeometry.Flat(m_spots[other].Position), position) >= reach * reach)
+                var otherAgent = agents[other];
+                var reach = agent.Radius + otherAgent.Radius + m_departures[i] + m_departures[other];
+                if (other < i || !(agent.AvoidanceEnabled || otherAgent.AvoidanceEnabled) ||
+                    Vector2.DistanceSquared(NavGeometry.Flat(otherAgent.StepPosition), position) >= reach * reach)
                 {
                     continue;
                 }
@@ -411,26 +392,4 @@ internal sealed class AgentAvoidance
 
         return m_spots.AsSpan(0, agents.Count);
     }
-
-    /// <summary>Copies what the pair loops read of the agents besides their spots, which holds for the whole step, so
-    /// those loops read arrays, not agents.</summary>
-    private void TakeMembers(List<NavMeshAgent> agents)
-    {
-        if (m_members.Length < agents.Count)
-        {
-            m_members = new Member[Math.Max(agents.Count, m_members.Length * 2)];
-        }
-
-        for (var i = 0; i < agents.Count; i++)
-        {
-            var agent = agents[i];
-            m_members[i] = new Member(agent.StepTarget, agent.SteerVelocity, agent.StepRemainingDistance, agent.AvoidanceEnabled);
-        }
-    }
-
-    /// <summary>Where the agent's way ends: its path's end, or without a path the spot it stands on now.</summary>
-    private Vector2 Goal(int index) => m_members[index].Target ?? NavGeometry.Flat(m_spots[index].Position);
-
-    /// <summary>What the pairs need of an agent besides its spot.</summary>
-    private readonly record struct Member(Vector2? Target, Vector2 Steer, float Remaining, bool Avoids);
 }

@@ -5,7 +5,8 @@ namespace Runevale.Engine.Navigation;
 
 /// <summary>
 /// A uniform grid of the stepping agents in the xz-plane, rebuilt in linear time (a counting sort into buckets), so
-/// finding an agent's neighbours looks at nine cells instead of every agent. Allocates only when the crowd grows.
+/// finding an agent's neighbours looks at the nine cells around it (fewer, when some lie beyond every agent's reach)
+/// instead of every agent. Allocates only when the crowd grows.
 /// <para>When the crowd's cells span a few times as many cells as there are agents, each cell is its own bucket, row by
 /// row, so the three cells of a row are one run of entries; a crowd spread wider is hashed into buckets instead.</para>
 /// <para>Neighbours come out in a fixed order that later sums depend on: by cell (rows along z, then x, within the 3 x 3
@@ -94,7 +95,7 @@ internal sealed class AgentGrid
         {
             if (m_bucketOf[i] >= 0)
             {
-                m_entries[m_bucketFill[m_bucketOf[i]]++] = new Entry(i, m_cellX[i], m_cellZ[i], spots[i].Position, spots[i].Radius);
+                m_entries[m_bucketFill[m_bucketOf[i]]++] = new Entry(i, m_cellX[i], m_cellZ[i], NavGeometry.Flat(spots[i].Position), spots[i].Position.Y, spots[i].Radius);
             }
         }
     }
@@ -204,8 +205,8 @@ internal sealed class AgentGrid
 
             // Written always and kept only when near: whether one is near is a coin toss the branch predictor loses.
             var limit = reach + entry.Radius;
-            var isNear = (MathF.Abs(entry.Position.Y - position.Y) <= maxHeightDifference) &
-                (Vector2.DistanceSquared(NavGeometry.Flat(entry.Position), flat) < limit * limit);
+            var isNear = (MathF.Abs(entry.Height - position.Y) <= maxHeightDifference) &
+                (Vector2.DistanceSquared(entry.Flat, flat) < limit * limit);
             neighbours[found] = other;
             found += isNear ? 1 : 0;
             if (found == neighbours.Length)
@@ -250,6 +251,7 @@ internal sealed class AgentGrid
         ? ((z - m_firstZ) * m_rowLength) + (x - m_firstX)
         : (int)((((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & (uint)m_mask);
 
-    /// <summary>An agent in its bucket, with its cell and spot at hand so scanning a bucket reads one place.</summary>
-    private readonly record struct Entry(int Index, int CellX, int CellZ, Vector3 Position, float Radius);
+    /// <summary>An agent in its bucket, with its cell and spot at hand (in the plane and its height apart, as the
+    /// distance test reads them) so scanning a bucket reads one place.</summary>
+    private readonly record struct Entry(int Index, int CellX, int CellZ, Vector2 Flat, float Height, float Radius);
 }

@@ -29,8 +29,8 @@ public sealed partial class NavMeshAgent
 
     internal float StepRemainingDistance => m_remainingDistance;
 
-    /// <summary>Where the agent's path ends this step; null without a path, when its goal is where it stands.</summary>
-    internal Vector2? StepTarget => m_corridor.HasPath ? NavGeometry.Flat(m_corridor.Target) : null;
+    /// <summary>Where the agent's path ends this step (where it stands when it has no path).</summary>
+    internal Vector2 StepGoal => NavGeometry.Flat(m_corridor.HasPath ? m_corridor.Target : m_location.Point);
 
     /// <summary>Index in the system's list, kept by the system.</summary>
     internal int SystemIndex { get; set; } = -1;

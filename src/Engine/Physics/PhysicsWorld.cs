@@ -36,7 +36,9 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly TriggerScanner m_triggerScanner = new();
     private uint m_solidLayers;
     private int m_layerVersion;
+    // Changes whenever a shape joins or leaves the world or changes its trigger flag or layer.
     private int m_shapeVersion;
+    private int m_listedShapeVersion = -1;
     private bool m_isUnloaded;
 
     public PhysicsWorld()
@@ -128,6 +130,7 @@ public sealed class PhysicsWorld : SceneSystem
         tree.RemoveProxy(shape);
         shape.IsTrigger = isTrigger;
         shape.Layer = layer;
+        m_shapeVersion++;
         tree.AddProxy(shape, isActive);
     }
 
@@ -239,6 +242,7 @@ public sealed class PhysicsWorld : SceneSystem
         m_colliders.Clear();
         m_triggers.Clear();
         m_movers.Clear();
+        m_listedShapeVersion = -1;
         m_massDue.Clear();
         m_shapes.Clear();
         m_collisions.Clear();
@@ -253,13 +257,43 @@ public sealed class PhysicsWorld : SceneSystem
             m_bodies[i].PrepareStep(this, deltaTime);
         }
 
+        for (var i = 0; i < m_colliders.Count; i++)
+        {
+            m_colliders[i].PrepareStep(this);
+        }
+
+        if (m_listedShapeVersion != m_shapeVersion)
+        {
+            m_listedShapeVersion = m_shapeVersion;
+            ListShapes();
+        }
+
+        if (m_layerVersion != Physics.LayerVersion)
+        {
+            m_layerVersion = Physics.LayerVersion;
+            ReinsertAll();
+        }
+
+        for (var i = 0; i < m_massDue.Count; i++)
+        {
+            m_massDue[i].ApplyMassIfDirty();
+        }
+
+        m_massDue.Clear();
+    }
+
+    /// <summary>
+    /// Lists the shapes in the world by what the trigger scan needs, in the colliders' order. What it reads of a shape
+    /// (in the world or not, trigger flag, layer, static or on a rigid body) changes only with the shape version.
+    /// </summary>
+    private void ListShapes()
+    {
         m_triggers.Clear();
         m_movers.Clear();
         m_solidLayers = 0u;
         for (var i = 0; i < m_colliders.Count; i++)
         {
             var collider = m_colliders[i];
-            collider.PrepareStep(this);
             if (collider.AttachedShape is not { } shape)
             {
                 continue;
@@ -279,19 +313,6 @@ public sealed class PhysicsWorld : SceneSystem
                 m_movers.Add(shape);
             }
         }
-
-        if (m_layerVersion != Physics.LayerVersion)
-        {
-            m_layerVersion = Physics.LayerVersion;
-            ReinsertAll();
-        }
-
-        for (var i = 0; i < m_massDue.Count; i++)
-        {
-            m_massDue[i].ApplyMassIfDirty();
-        }
-
-        m_massDue.Clear();
     }
 
     /// <summary>The layer matrix changed: every shape is tested against the tree again, so pairs it now allows are made.</summary>

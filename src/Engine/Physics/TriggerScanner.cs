@@ -22,7 +22,7 @@ internal sealed class TriggerScanner
 
     /// <summary>
     /// Scans <paramref name="triggers"/> in their order; <paramref name="movers"/> are the shapes of rigid bodies,
-    /// listed anew each step under a <paramref name="moversVersion"/> that changes when a shape joins or leaves the world;
+    /// listed under a <paramref name="moversVersion"/> that changes when a shape joins or leaves the world (or is refiltered);
     /// <paramref name="solidLayers"/> has a bit for each layer with a collider that is not a trigger,
     /// <paramref name="margin"/> is the longest move of any body in the step.
     /// </summary>
