@@ -13,9 +13,12 @@ internal sealed class AnimatorPlayback
     private const float Tolerance = 1e-5f;
 
     private readonly AnimatorController m_controller;
-    private readonly AnimationPose m_nextPose;
-    private readonly AnimationPose m_scratch;
-    private readonly AnimationPose m_frozen;
+
+    // Made at their first use: only a cross-fade or a motion sampled without the scene's caches needs them, and most
+    // animators of a crowd belong to looks that are never shown.
+    private AnimationPose? m_nextPose;
+    private AnimationPose? m_scratch;
+    private AnimationPose? m_frozen;
     private AnimatorState m_current;
     private float m_time;
     private float m_previousTime;
@@ -31,11 +34,7 @@ internal sealed class AnimatorPlayback
     {
         m_controller = controller;
         Values = new float[controller.ParameterCount];
-        var bones = controller.Rig.BoneCount;
-        Pose = new AnimationPose(bones);
-        m_nextPose = new AnimationPose(bones);
-        m_scratch = new AnimationPose(bones);
-        m_frozen = new AnimationPose(bones);
+        Pose = new AnimationPose(controller.Rig.BoneCount);
         m_current = controller.DefaultState!;
         Reset();
     }
@@ -61,9 +60,9 @@ internal sealed class AnimatorPlayback
     public void UseRestPositions(Vector3[] restPositions)
     {
         Pose.UseRestPositions(restPositions);
-        m_nextPose.UseRestPositions(restPositions);
-        m_scratch.UseRestPositions(restPositions);
-        m_frozen.UseRestPositions(restPositions);
+        m_nextPose?.UseRestPositions(restPositions);
+        m_scratch?.UseRestPositions(restPositions);
+        m_frozen?.UseRestPositions(restPositions);
     }
 
     /// <summary>The scene's sample caches of the controller's clips, by state index.</summary>
@@ -129,15 +128,27 @@ internal sealed class AnimatorPlayback
 
         if (m_isSourceFrozen)
         {
-            Pose.CopyFrom(m_frozen);
+            Pose.CopyFrom(Spare(ref m_frozen));
         }
         else
         {
             Evaluate(m_current, m_time, Pose);
         }
 
-        Evaluate(m_next!, m_nextTime, m_nextPose);
-        Pose.BlendTowards(m_nextPose, TransitionProgress);
+        var next = Spare(ref m_nextPose);
+        Evaluate(m_next!, m_nextTime, next);
+        Pose.BlendTowards(next, TransitionProgress);
+    }
+
+    private AnimationPose Spare(ref AnimationPose? pose)
+    {
+        if (pose is null)
+        {
+            pose = new AnimationPose(Pose.BoneCount);
+            pose.UseRestPositionsOf(Pose);
+        }
+
+        return pose;
     }
 
     private static bool HasReachedExitTime(AnimatorState state, float exitTime, float previous, float now)
@@ -165,7 +176,7 @@ internal sealed class AnimatorPlayback
             return;
         }
 
-        state.Motion.Evaluate(phase, BlendValue(state), pose, m_scratch);
+        state.Motion.Evaluate(phase, BlendValue(state), pose, Spare(ref m_scratch));
     }
 
     /// <summary>Transitions from any state first, then the state's own, in the order added; during a cross-fade only
@@ -226,7 +237,7 @@ internal sealed class AnimatorPlayback
         if (m_transition is not null)
         {
             // Interrupted: fade on from what is on screen now, the last sampled pose.
-            m_frozen.CopyFrom(Pose);
+            Spare(ref m_frozen).CopyFrom(Pose);
             m_isSourceFrozen = true;
             m_current = m_next!;
             m_time = m_nextTime;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Runevale.Engine.Core;
 
 /// <summary>
@@ -8,7 +10,20 @@ public abstract class Component
 {
     private SceneObject? m_sceneObject;
 
-    public SceneObject SceneObject => m_sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public SceneObject SceneObject
+    {
+        get
+        {
+            // Thrown from apart: a getter that throws is not written into its callers, and this one is read everywhere.
+            var sceneObject = m_sceneObject;
+            if (sceneObject is null)
+            {
+                ThrowNotAttached();
+            }
+
+            return sceneObject;
+        }
+    }
 
     public Transform Transform => SceneObject.Transform;
 
@@ -41,6 +56,9 @@ public abstract class Component
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    [DoesNotReturn]
+    private void ThrowNotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     /// <summary>Called once, when the component's object is first active in the hierarchy (for a template: after the whole hierarchy is built).</summary>
     private protected virtual void OnAwakeInternal()

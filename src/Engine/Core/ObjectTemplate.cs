@@ -22,7 +22,7 @@ public sealed class ObjectTemplate<T> where T : Component
     public T Instantiate(Transform? parent = null)
     {
         var scene = parent?.SceneObject.Scene ?? Scene.Current ?? throw new InvalidOperationException($"No active scene to make {Name} in.");
-        return scene.Construct(() => m_build(parent));
+        return scene.Construct(m_build, parent);
     }
 
     public override string ToString() => Name;

@@ -16,6 +16,9 @@ public sealed class Scene
     private readonly List<SceneSystem> m_systems = new();
     private readonly Stack<List<SceneObject>> m_constructions = new();
 
+    // Lists of finished constructions, kept for the next ones: a follower's hundred objects would otherwise grow a new list each time.
+    private readonly Stack<List<SceneObject>> m_spareConstructions = new();
+
     internal Scene(string name)
     {
         Name = name;
@@ -120,20 +123,26 @@ public sealed class Scene
     /// Runs <paramref name="build"/> as one construction: components added meanwhile get Awake and OnEnable only
     /// after the builder returns, so every field a builder sets is in place when Awake runs.
     /// </summary>
-    public T Construct<T>(Func<T> build)
+    public T Construct<T>(Func<T> build) => Construct(static build => build(), build);
+
+    /// <summary>As <see cref="Construct{T}(Func{T})"/>, handing <paramref name="argument"/> to a builder that need not capture it.</summary>
+    public T Construct<TArgument, T>(Func<TArgument, T> build, TArgument argument)
     {
-        m_constructions.Push(m_constructions.Count == 0 ? new List<SceneObject>() : m_constructions.Peek());
+        m_constructions.Push(m_constructions.Count > 0 ? m_constructions.Peek() : m_spareConstructions.TryPop(out var spare) ? spare : new List<SceneObject>());
         T result;
         try
         {
-            result = build();
+            result = build(argument);
         }
         finally
         {
             var created = m_constructions.Pop();
             if (m_constructions.Count == 0)
             {
+                // A component's Awake may construct again; that construction takes another list.
                 AwakenConstructed(created);
+                created.Clear();
+                m_spareConstructions.Push(created);
             }
         }
 

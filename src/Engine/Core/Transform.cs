@@ -20,6 +20,7 @@ public sealed class Transform : Component
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_isWorldDirty = true;
+    private bool m_isWorldRotationStale = true;
     private int m_worldVersion;
 
     // The children whose world pose is up to date, linked through the children themselves (nothing to allocate):
@@ -98,12 +99,15 @@ public sealed class Transform : Component
         set => LocalRotation = Rotations.Euler(value);
     }
 
-    public Matrix4x4 LocalToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix => LocalToWorld;
+
+    /// <summary>The local-to-world matrix, read in place: for walks that read a great many.</summary>
+    internal ref readonly Matrix4x4 LocalToWorld
     {
         get
         {
             RefreshWorld();
-            return m_localToWorld;
+            return ref m_localToWorld;
         }
     }
 
@@ -119,11 +123,7 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get
-        {
-            RefreshWorld();
-            return m_worldRotation;
-        }
+        get => RefreshWorldRotation();
         set => LocalRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.Rotation) * value;
     }
 
@@ -327,29 +327,26 @@ public sealed class Transform : Component
             return;
         }
 
-        // Scale, then rotation, then translation, written out: the same matrix as their product without two multiplications.
-        var local = Matrix4x4.CreateFromQuaternion(m_localRotation);
-        local.M11 *= m_localScale.X;
-        local.M12 *= m_localScale.X;
-        local.M13 *= m_localScale.X;
-        local.M21 *= m_localScale.Y;
-        local.M22 *= m_localScale.Y;
-        local.M23 *= m_localScale.Y;
-        local.M31 *= m_localScale.Z;
-        local.M32 *= m_localScale.Z;
-        local.M33 *= m_localScale.Z;
-        local.Translation = m_localPosition;
+        // The parent first, so that nothing built here has to be kept across the call.
         var parent = m_parent;
+        parent?.RefreshWorld();
+
+        // Scale, then rotation, then translation: the same matrix as their product, each axis row scaled by its own
+        // factor (the last column times one, so it stays as it is), without two multiplications.
+        var rotation = Matrix4x4.CreateFromQuaternion(m_localRotation);
+        var scale = m_localScale;
+        var local = Matrix4x4.Create(
+            rotation.X * new Vector4(scale.X, scale.X, scale.X, 1f),
+            rotation.Y * new Vector4(scale.Y, scale.Y, scale.Y, 1f),
+            rotation.Z * new Vector4(scale.Z, scale.Z, scale.Z, 1f),
+            new Vector4(m_localPosition, 1f));
         if (parent is null)
         {
             m_localToWorld = local;
-            m_worldRotation = m_localRotation;
         }
         else
         {
-            parent.RefreshWorld();
             m_localToWorld = local * parent.m_localToWorld;
-            m_worldRotation = Quaternion.Normalize(parent.m_worldRotation * m_localRotation);
             if (!m_isInCleanChildren)
             {
                 m_nextCleanSibling = parent.m_firstCleanChild;
@@ -358,6 +355,20 @@ public sealed class Transform : Component
             }
         }
 
+        m_isWorldRotationStale = true;
         m_isWorldDirty = false;
+    }
+
+    // Drawing reads only matrices, so the world rotation (a product and a normalisation) waits until somebody asks.
+    private Quaternion RefreshWorldRotation()
+    {
+        RefreshWorld();
+        if (m_isWorldRotationStale)
+        {
+            m_worldRotation = m_parent is null ? m_localRotation : Quaternion.Normalize(m_parent.RefreshWorldRotation() * m_localRotation);
+            m_isWorldRotationStale = false;
+        }
+
+        return m_worldRotation;
     }
 }

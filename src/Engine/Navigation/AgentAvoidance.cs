@@ -36,6 +36,9 @@ internal sealed class AgentAvoidance
 
     private const int MaxNeighbours = 32;
 
+    // The pair list's first size for each agent.
+    private const int PairsPerAgent = 12;
+
     /// <summary>Added to the way left of both agents when sharing out, so two agents at their places share alike.</summary>
     private const float UrgencyFloor = 0.1f;
 
@@ -322,12 +325,6 @@ internal sealed class AgentAvoidance
     {
         m_grid.Build(TakeSpots(agents), lookAhead: 2f * largestDeparture);
 
-        // Each agent adds at most a full neighbour buffer of pairs, so a list this long never grows during play.
-        if (m_pairs.Length < agents.Count * MaxNeighbours)
-        {
-            m_pairs = new Pair[agents.Count * MaxNeighbours];
-        }
-
         var pairs = 0;
         for (var i = 0; i < agents.Count; i++)
         {
@@ -348,6 +345,13 @@ internal sealed class AgentAvoidance
                     Vector2.DistanceSquared(NavGeometry.Flat(otherAgent.StepPosition), position) >= reach * reach)
                 {
                     continue;
+                }
+
+                // Grown as pairs are found: a packed crowd has about ten pairs an agent, far fewer than a full
+                // neighbour buffer each.
+                if (pairs == m_pairs.Length)
+                {
+                    Array.Resize(ref m_pairs, Math.Max(PairsPerAgent * agents.Count, 2 * m_pairs.Length));
                 }
 
                 m_pairs[pairs++] = new Pair { First = i, Second = other };

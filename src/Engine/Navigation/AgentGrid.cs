@@ -5,7 +5,8 @@ namespace Runevale.Engine.Navigation;
 
 /// <summary>
 /// A uniform grid of the stepping agents in the xz-plane, rebuilt in linear time (a counting sort into buckets), so
-/// finding an agent's neighbours looks at nine cells instead of every agent. Allocates only when the crowd grows.
+/// finding an agent's neighbours looks at the nine cells around it (fewer, when some lie beyond every agent's reach)
+/// instead of every agent. Allocates only when the crowd grows.
 /// <para>When the crowd's cells span a few times as many cells as there are agents, each cell is its own bucket, row by
 /// row, so the three cells of a row are one run of entries; a crowd spread wider is hashed into buckets instead.</para>
 /// <para>Neighbours come out in a fixed order that later sums depend on: by cell (rows along z, then x, within the 3 x 3
@@ -23,7 +24,9 @@ internal sealed class AgentGrid
     private int[] m_cellX = [];
     private int[] m_cellZ = [];
     private int[] m_bucketOf = [];
+    private float m_cellSize;
     private float m_inverseCellSize;
+    private float m_maxRadius;
     private bool m_isDense;
     private int m_mask;
 
@@ -50,7 +53,9 @@ internal sealed class AgentGrid
         }
 
         spots.CopyTo(m_spots);
-        m_inverseCellSize = 1f / OrderCellSize(spots, lookAhead);
+        m_maxRadius = MaxRadius(spots);
+        m_cellSize = CellSize(m_maxRadius, lookAhead);
+        m_inverseCellSize = 1f / m_cellSize;
         var (minX, maxX, minZ, maxZ) = (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue);
         for (var i = 0; i < count; i++)
         {
@@ -90,13 +95,17 @@ internal sealed class AgentGrid
         {
             if (m_bucketOf[i] >= 0)
             {
-                m_entries[m_bucketFill[m_bucketOf[i]]++] = new Entry(i, m_cellX[i], m_cellZ[i]);
+                m_entries[m_bucketFill[m_bucketOf[i]]++] = new Entry(i, m_cellX[i], m_cellZ[i], NavGeometry.Flat(spots[i].Position), spots[i].Position.Y, spots[i].Radius);
             }
         }
     }
 
     /// <summary>The width of the cells <see cref="Build"/> makes, which sets the order neighbours are listed in.</summary>
-    public static float OrderCellSize(ReadOnlySpan<AgentSpot> spots, float lookAhead)
+    public static float OrderCellSize(ReadOnlySpan<AgentSpot> spots, float lookAhead) => CellSize(MaxRadius(spots), lookAhead);
+
+    private static float CellSize(float maxRadius, float lookAhead) => MathF.Max((2f * maxRadius) + lookAhead, 0.01f);
+
+    private static float MaxRadius(ReadOnlySpan<AgentSpot> spots)
     {
         var maxRadius = 0f;
         foreach (var spot in spots)
@@ -107,7 +116,7 @@ internal sealed class AgentGrid
             }
         }
 
-        return MathF.Max((2f * maxRadius) + lookAhead, 0.01f);
+        return maxRadius;
     }
 
     /// <summary>
@@ -119,16 +128,39 @@ internal sealed class AgentGrid
     public int Gather(int self, float reach, float maxHeightDifference, Span<int> neighbours)
     {
         var found = 0;
+        if (neighbours.IsEmpty)
+        {
+            return found;
+        }
+
         var position = m_spots[self].Position;
         var cellX = m_cellX[self];
         var cellZ = m_cellZ[self];
+
+        // Cells whose nearest point lies beyond the farthest any agent can be felt hold nobody to list, so they are
+        // passed over; the slack covers the rounding of the cell boundaries.
+        var cellSize = m_cellSize;
+        var acrossX = (position.X * m_inverseCellSize) - cellX;
+        var acrossZ = (position.Z * m_inverseCellSize) - cellZ;
+        var (left, right) = (acrossX * cellSize, (1f - acrossX) * cellSize);
+        var (near, far) = (acrossZ * cellSize, (1f - acrossZ) * cellSize);
+        var slack = 1e-4f + (1e-6f * (MathF.Abs(position.X) + MathF.Abs(position.Z)));
+        var felt = ((reach + m_maxRadius) * (1f + 1e-5f)) + slack;
+        var feltSquared = felt * felt;
         for (var z = cellZ - 1; z <= cellZ + 1; z++)
         {
+            var rowGap = z < cellZ ? near : z > cellZ ? far : 0f;
+            if (!Reaches(0f, rowGap, feltSquared))
+            {
+                continue;
+            }
+
+            var fromX = Reaches(left, rowGap, feltSquared) ? cellX - 1 : cellX;
+            var toX = Reaches(right, rowGap, feltSquared) ? cellX + 1 : cellX;
             if (m_isDense)
             {
-                // The row's three cells are consecutive buckets, already in order.
-                var first = Bucket(cellX - 1, z);
-                if (!Take(self, position, reach, maxHeightDifference, m_bucketStart[first], m_bucketStart[first + 3], neighbours, ref found))
+                // The row's cells are consecutive buckets, already in order.
+                if (!Take(self, position, reach, maxHeightDifference, m_bucketStart[Bucket(fromX, z)], m_bucketStart[Bucket(toX, z) + 1], neighbours, ref found))
                 {
                     return found;
                 }
@@ -136,7 +168,7 @@ internal sealed class AgentGrid
                 continue;
             }
 
-            for (var x = cellX - 1; x <= cellX + 1; x++)
+            for (var x = fromX; x <= toX; x++)
             {
                 var bucket = Bucket(x, z);
                 if (!Take(self, position, reach, maxHeightDifference, m_bucketStart[bucket], m_bucketStart[bucket + 1], neighbours, ref found, x, z))
@@ -148,6 +180,9 @@ internal sealed class AgentGrid
 
         return found;
     }
+
+    /// <summary>Whether a cell this far off along x and z may hold someone within reach; true when unsure (NaN).</summary>
+    private static bool Reaches(float gapX, float gapZ, float feltSquared) => !((gapX * gapX) + (gapZ * gapZ) >= feltSquared);
 
     /// <summary>
     /// Adds the entries from <paramref name="from"/> to <paramref name="to"/> that are near enough (and, in a hashed
@@ -168,16 +203,15 @@ internal sealed class AgentGrid
                 continue;
             }
 
-            ref readonly var spot = ref m_spots[other];
-            var limit = reach + spot.Radius;
-            if (MathF.Abs(spot.Position.Y - position.Y) <= maxHeightDifference &&
-                Vector2.DistanceSquared(NavGeometry.Flat(spot.Position), flat) < limit * limit)
+            // Written always and kept only when near: whether one is near is a coin toss the branch predictor loses.
+            var limit = reach + entry.Radius;
+            var isNear = (MathF.Abs(entry.Height - position.Y) <= maxHeightDifference) &
+                (Vector2.DistanceSquared(entry.Flat, flat) < limit * limit);
+            neighbours[found] = other;
+            found += isNear ? 1 : 0;
+            if (found == neighbours.Length)
             {
-                neighbours[found++] = other;
-                if (found == neighbours.Length)
-                {
-                    return false;
-                }
+                return false;
             }
         }
 
@@ -217,6 +251,7 @@ internal sealed class AgentGrid
         ? ((z - m_firstZ) * m_rowLength) + (x - m_firstX)
         : (int)((((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & (uint)m_mask);
 
-    /// <summary>An agent in its bucket, with its cell at hand so scanning a bucket reads one place.</summary>
-    private readonly record struct Entry(int Index, int CellX, int CellZ);
+    /// <summary>An agent in its bucket, with its cell and spot at hand (in the plane and its height apart, as the
+    /// distance test reads them) so scanning a bucket reads one place.</summary>
+    private readonly record struct Entry(int Index, int CellX, int CellZ, Vector2 Flat, float Height, float Radius);
 }

@@ -40,6 +40,8 @@ public abstract class Collider : Behaviour
     private int m_syncedWorldVersion = -1;
     private int m_syncedBodiesVersion;
     private int m_syncedLayer;
+    private bool m_isSynced;
+    private bool m_isOnHostObject;
     private bool m_hasReportedShape;
     private bool m_hasReportedPose;
     private bool m_hasReportedLayer;
@@ -122,16 +124,22 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>Before each step: finds the body, builds or resizes the shape, places it and collects live triggers.</summary>
-    internal void PrepareStep(PhysicsWorld world, List<ColliderShape> triggers)
+    /// <summary>Before each step: finds the body, builds or resizes the shape and places it.</summary>
+    internal void PrepareStep(PhysicsWorld world)
     {
         if (IsInSync(world))
         {
-            CollectTrigger(triggers);
+            return;
+        }
+
+        if (IsOnlyCarried(world))
+        {
+            m_syncedWorldVersion = Transform.CleanWorldVersion;
             return;
         }
 
         m_syncedWorldVersion = -1;
+        m_isSynced = false;
         var scale = Vector3.Abs(Transform.LossyScale);
         if (!RefreshShape(scale, out var isReshaped))
         {
@@ -149,7 +157,6 @@ public abstract class Collider : Behaviour
 
         if (!Place(shape, host, scale, out var isMoved))
         {
-            CollectTrigger(triggers);
             return;
         }
 
@@ -188,9 +195,8 @@ public abstract class Collider : Behaviour
             m_syncedWorldVersion = Transform.CleanWorldVersion;
             m_syncedBodiesVersion = world.BodiesVersion;
             m_syncedLayer = SceneObject.Layer;
+            m_isSynced = true;
         }
-
-        CollectTrigger(triggers);
     }
 
     /// <summary>
@@ -204,6 +210,20 @@ public abstract class Collider : Behaviour
         && m_syncedWorldVersion == Transform.CleanWorldVersion
         && m_syncedBodiesVersion == world.BodiesVersion
         && m_syncedLayer == SceneObject.Layer;
+
+    /// <summary>
+    /// The shape sits on a rigid body of its own object, where its place depends on its centre and scale alone: when
+    /// only the pose changed since it was last synced (not its settings, layer, scale or the world's rigid bodies), the
+    /// body carries it and there is nothing to do.
+    /// </summary>
+    private bool IsOnlyCarried(PhysicsWorld world) =>
+        m_isAttached
+        && m_isOnHostObject
+        && m_appliedVersion == m_version
+        && m_isSynced
+        && m_syncedBodiesVersion == world.BodiesVersion
+        && m_syncedLayer == SceneObject.Layer
+        && Vector3.Abs(Transform.LossyScale) == m_appliedScale;
 
     /// <summary>Takes the shape out of the world; it comes back at the next step if the collider is still live.</summary>
     internal void Detach(PhysicsWorld world)
@@ -398,6 +418,7 @@ public abstract class Collider : Behaviour
 
         world.RememberShape(shape);
         shape.IsOnRigidbody = host is not null;
+        m_isOnHostObject = host is not null && host.SceneObject == SceneObject;
         m_host = host;
         m_isAttached = true;
     }
@@ -422,14 +443,6 @@ public abstract class Collider : Behaviour
         m_staticBody.Orientation = rotation;
         m_staticPosition = position;
         m_staticRotation = rotation;
-    }
-
-    private void CollectTrigger(List<ColliderShape> triggers)
-    {
-        if (m_isAttached && m_shape!.IsTrigger)
-        {
-            triggers.Add(m_shape);
-        }
     }
 
     private int ResolveLayer()

@@ -21,8 +21,13 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly World m_world;
     private readonly LayerFilter m_filter = new();
     private readonly List<Rigidbody> m_bodies = new();
+
+    // The bodies that are not kinematic, in the order of m_bodies (a body may sit under another): only they show an
+    // interpolated pose, and a crowd of kinematic followers is not walked every frame for it.
+    private readonly List<Rigidbody> m_dynamicBodies = new();
+    private bool m_isDynamicListStale;
     private readonly List<Collider> m_colliders = new();
-    private readonly List<ColliderShape> m_triggers = new();
+    private readonly TriggerList m_triggers = new();
     private readonly List<ColliderShape> m_movers = new(512);
     private readonly List<Rigidbody> m_massDue = new();
     private readonly Dictionary<ulong, ColliderShape> m_shapes = new();
@@ -31,7 +36,9 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly TriggerScanner m_triggerScanner = new();
     private uint m_solidLayers;
     private int m_layerVersion;
+    // Changes whenever a shape joins or leaves the world or changes its trigger flag or layer.
     private int m_shapeVersion;
+    private int m_listedShapeVersion = -1;
     private bool m_isUnloaded;
 
     public PhysicsWorld()
@@ -80,13 +87,17 @@ public sealed class PhysicsWorld : SceneSystem
     {
         m_bodies.Add(body);
         BodiesVersion++;
+        m_isDynamicListStale = true;
     }
 
     internal void Remove(Rigidbody body)
     {
         m_bodies.Remove(body);
         BodiesVersion++;
+        m_isDynamicListStale = true;
     }
+
+    internal void NoteKinematicChanged() => m_isDynamicListStale = true;
 
     internal void NoteBodyBound() => BodiesVersion++;
 
@@ -119,6 +130,7 @@ public sealed class PhysicsWorld : SceneSystem
         tree.RemoveProxy(shape);
         shape.IsTrigger = isTrigger;
         shape.Layer = layer;
+        m_shapeVersion++;
         tree.AddProxy(shape, isActive);
     }
 
@@ -192,10 +204,23 @@ public sealed class PhysicsWorld : SceneSystem
             return;
         }
 
-        var fraction = Hosting.GameLoop.RequireCurrent().Clock.FixedStepFraction;
-        for (var i = 0; i < m_bodies.Count; i++)
+        if (m_isDynamicListStale)
         {
-            m_bodies[i].ShowInterpolatedPose(fraction);
+            m_isDynamicListStale = false;
+            m_dynamicBodies.Clear();
+            for (var i = 0; i < m_bodies.Count; i++)
+            {
+                if (!m_bodies[i].IsKinematic)
+                {
+                    m_dynamicBodies.Add(m_bodies[i]);
+                }
+            }
+        }
+
+        var fraction = Hosting.GameLoop.RequireCurrent().Clock.FixedStepFraction;
+        for (var i = 0; i < m_dynamicBodies.Count; i++)
+        {
+            m_dynamicBodies[i].ShowInterpolatedPose(fraction);
         }
     }
 
@@ -213,9 +238,11 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         m_bodies.Clear();
+        m_dynamicBodies.Clear();
         m_colliders.Clear();
         m_triggers.Clear();
         m_movers.Clear();
+        m_listedShapeVersion = -1;
         m_massDue.Clear();
         m_shapes.Clear();
         m_collisions.Clear();
@@ -230,27 +257,15 @@ public sealed class PhysicsWorld : SceneSystem
             m_bodies[i].PrepareStep(this, deltaTime);
         }
 
-        m_triggers.Clear();
-        m_movers.Clear();
-        m_solidLayers = 0u;
         for (var i = 0; i < m_colliders.Count; i++)
         {
-            var collider = m_colliders[i];
-            collider.PrepareStep(this, m_triggers);
-            if (collider.AttachedShape is not { } shape)
-            {
-                continue;
-            }
+            m_colliders[i].PrepareStep(this);
+        }
 
-            if (!shape.IsTrigger)
-            {
-                m_solidLayers |= 1u << shape.Layer;
-            }
-
-            if (collider.Host is not null)
-            {
-                m_movers.Add(shape);
-            }
+        if (m_listedShapeVersion != m_shapeVersion)
+        {
+            m_listedShapeVersion = m_shapeVersion;
+            ListShapes();
         }
 
         if (m_layerVersion != Physics.LayerVersion)
@@ -265,6 +280,39 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         m_massDue.Clear();
+    }
+
+    /// <summary>
+    /// Lists the shapes in the world by what the trigger scan needs, in the colliders' order. What it reads of a shape
+    /// (in the world or not, trigger flag, layer, static or on a rigid body) changes only with the shape version.
+    /// </summary>
+    private void ListShapes()
+    {
+        m_triggers.Clear();
+        m_movers.Clear();
+        m_solidLayers = 0u;
+        for (var i = 0; i < m_colliders.Count; i++)
+        {
+            var collider = m_colliders[i];
+            if (collider.AttachedShape is not { } shape)
+            {
+                continue;
+            }
+
+            if (shape.IsTrigger)
+            {
+                m_triggers.Add(shape);
+            }
+            else
+            {
+                m_solidLayers |= 1u << shape.Layer;
+            }
+
+            if (collider.Host is not null)
+            {
+                m_movers.Add(shape);
+            }
+        }
     }
 
     /// <summary>The layer matrix changed: every shape is tested against the tree again, so pairs it now allows are made.</summary>

@@ -51,6 +51,9 @@ public sealed class Rigidbody : Component
     private Quaternion m_interpolateFromRotation = Quaternion.Identity;
     private Quaternion m_interpolateToRotation = Quaternion.Identity;
     private bool m_hasInterpolation;
+    private bool m_isHeldStill;
+    private bool m_isResting;
+    private int m_syncedWorldVersion = -1;
 
     /// <summary>Linear velocity in m/s. On a kinematic body the value is kept (and used when it turns dynamic) but moves nothing.</summary>
     public Vector3 Velocity
@@ -111,6 +114,7 @@ public sealed class Rigidbody : Component
 
             m_isKinematic = value;
             m_hasInterpolation = false;
+            m_world?.NoteKinematicChanged();
             if (m_body is not null)
             {
                 ApplyMotionType();
@@ -330,6 +334,13 @@ public sealed class Rigidbody : Component
     /// <summary>Before each step: joins the world, follows moves of the transform and hands over pending forces.</summary>
     internal void PrepareStep(PhysicsWorld world, float deltaTime)
     {
+        m_isResting = IsResting();
+        if (m_isResting)
+        {
+            return;
+        }
+
+        m_syncedWorldVersion = -1;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(rotation))
@@ -367,6 +378,7 @@ public sealed class Rigidbody : Component
 
         m_syncedPosition = position;
         m_syncedRotation = rotation;
+        m_syncedWorldVersion = Transform.CleanWorldVersion;
         m_isTeleportRequested = false;
         if (m_isDampingDirty)
         {
@@ -385,7 +397,7 @@ public sealed class Rigidbody : Component
     /// <summary>After each step: a dynamic body writes its new pose to the transform.</summary>
     internal void FinishStep()
     {
-        if (m_body is null)
+        if (m_body is null || m_isResting)
         {
             StepDisplacement = JVector.Zero;
             return;
@@ -417,7 +429,10 @@ public sealed class Rigidbody : Component
         WritePose(position, orientation, isTurned);
     }
 
-    /// <summary>Once a frame after the steps: an interpolating dynamic body shows its pose at <paramref name="fraction"/> of the last step.</summary>
+    /// <summary>
+    /// Once a frame after the steps (the world calls only bodies that are not kinematic): an interpolating dynamic body
+    /// shows its pose at <paramref name="fraction"/> of the last step.
+    /// </summary>
     internal void ShowInterpolatedPose(float fraction)
     {
         if (!Interpolate || !m_hasInterpolation || m_isKinematic || m_body is null)
@@ -495,6 +510,20 @@ public sealed class Rigidbody : Component
         m_body = null;
         m_colliders.Clear();
     }
+
+    /// <summary>
+    /// A kinematic body held still whose transform (and those above it) did not change since the last step: the step
+    /// would hand Jitter2 nothing, and Jitter2 does not move it.
+    /// </summary>
+    private bool IsResting() =>
+        m_isKinematic
+        && m_isHeldStill
+        && m_body is not null
+        && !m_isTeleportRequested
+        && !m_isDampingDirty
+        && m_pendingForce == Vector3.Zero
+        && m_syncedWorldVersion >= 0
+        && m_syncedWorldVersion == Transform.CleanWorldVersion;
 
     private static bool SameRotation(JQuaternion a, JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
@@ -661,17 +690,25 @@ public sealed class Rigidbody : Component
             turn = Quaternion.Negate(turn);
         }
 
-        var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        // No turn at all (a body running straight) is an angle and an axis of zero: the arc cosine and root would say so.
+        var angle = 0f;
+        var axis = Vector3.Zero;
+        if (!(turn.W >= 1f))
+        {
+            angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+            var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - (turn.W * turn.W)));
+            axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.Zero;
+        }
+
         if (offset.LengthSquared() > TeleportDistance * TeleportDistance || angle > TeleportAngle)
         {
             Teleport(position, rotation);
             return;
         }
 
-        var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - (turn.W * turn.W)));
-        var axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.Zero;
         body.Velocity = offset / deltaTime;
         body.AngularVelocity = axis * (angle / deltaTime);
+        m_isHeldStill = false;
     }
 
     private void Teleport(Vector3 position, Quaternion rotation)
@@ -694,6 +731,8 @@ public sealed class Rigidbody : Component
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
         }
+
+        m_isHeldStill = m_isKinematic;
     }
 
     private void RememberStart()

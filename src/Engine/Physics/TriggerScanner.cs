@@ -17,26 +17,29 @@ namespace Runevale.Engine.Physics;
 /// </summary>
 internal sealed class TriggerScanner
 {
-    private readonly List<IDynamicTreeProxy> m_candidates = new();
+    private readonly List<ColliderShape> m_candidates = new();
     private readonly MoverIndex m_movers = new();
 
     /// <summary>
-    /// Scans <paramref name="triggers"/>; <paramref name="movers"/> are the shapes of rigid bodies, listed anew each
-    /// step under a <paramref name="moversVersion"/> that changes when a shape joins or leaves the world;
+    /// Scans <paramref name="triggers"/> in their order; <paramref name="movers"/> are the shapes of rigid bodies,
+    /// listed under a <paramref name="moversVersion"/> that changes when a shape joins or leaves the world (or is refiltered);
     /// <paramref name="solidLayers"/> has a bit for each layer with a collider that is not a trigger,
     /// <paramref name="margin"/> is the longest move of any body in the step.
     /// </summary>
-    public void Scan(World world, List<ColliderShape> triggers, List<ColliderShape> movers, int moversVersion, uint solidLayers, float margin, ContactTracker tracker)
+    public void Scan(World world, TriggerList triggers, List<ColliderShape> movers, int moversVersion, uint solidLayers, float margin, ContactTracker tracker)
     {
         tracker.BeginScan();
         var matrix = Physics.Matrix;
         var ownSide = LayersMeetingFromOwnSide(triggers, solidLayers, matrix);
+
+        // With no moving trigger to test from its own side, the static ones are all there is to scan, in the same order.
+        var scanned = ownSide == 0u ? triggers.Static : triggers.All;
         var isIndexed = false;
         var tree = world.DynamicTree;
         var grow = new JVector(margin);
-        for (var i = 0; i < triggers.Count; i++)
+        for (var i = 0; i < scanned.Count; i++)
         {
-            var trigger = triggers[i];
+            var trigger = scanned[i];
             var isStatic = IsStatic(trigger);
             if (!isStatic && (ownSide & (1u << trigger.Layer)) == 0)
             {
@@ -68,10 +71,12 @@ internal sealed class TriggerScanner
             }
 
             m_candidates.Clear();
-            tree.Query(m_candidates, query);
+            var sink = new ShapeSink(m_candidates);
+            tree.Query(ref sink, query);
             for (var c = 0; c < m_candidates.Count; c++)
             {
-                if (m_candidates[c] is ColliderShape other && (touching & (1u << other.Layer)) != 0 && !IsSkipped(trigger, other) && Touches(trigger, box, other))
+                var other = m_candidates[c];
+                if ((touching & (1u << other.Layer)) != 0 && !IsSkipped(trigger, other) && Touches(trigger, box, other))
                 {
                     tracker.Touch(trigger, other);
                 }
@@ -85,20 +90,10 @@ internal sealed class TriggerScanner
     /// The layers on which a moving trigger may meet something no static trigger's query finds for it: a solid
     /// collider, or another moving trigger (on another layer, or on its own layer when that holds more than one).
     /// </summary>
-    private static uint LayersMeetingFromOwnSide(List<ColliderShape> triggers, uint solidLayers, LayerMatrix matrix)
+    private static uint LayersMeetingFromOwnSide(TriggerList triggers, uint solidLayers, LayerMatrix matrix)
     {
-        var seen = 0u;
-        var twice = 0u;
-        for (var i = 0; i < triggers.Count; i++)
-        {
-            if (!IsStatic(triggers[i]))
-            {
-                var bit = 1u << triggers[i].Layer;
-                twice |= seen & bit;
-                seen |= bit;
-            }
-        }
-
+        var seen = triggers.MovingLayers;
+        var twice = triggers.MovingLayersTwice;
         var result = 0u;
         for (var layer = 0; layer < Physics.LayerCount; layer++)
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Runevale.Engine.Rendering;
 
@@ -68,15 +70,19 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Clears the list and adds every live renderer: those inside <paramref name="view"/> to be drawn, and, when
-    /// <paramref name="shadowVolume"/> is given, the shadow casters inside it.
+    /// Clears the list and adds every live renderer of <paramref name="world"/>: those inside <paramref name="view"/> to
+    /// be drawn, and, when <paramref name="shadowVolume"/> is given, the shadow casters inside it.
     /// </summary>
-    public void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum view, Vector3 eye, ViewFrustum? shadowVolume)
+    public void Collect(RenderWorld world, in ViewFrustum view, Vector3 eye, ViewFrustum? shadowVolume)
     {
         Clear();
         var hasShadows = shadowVolume.HasValue;
         var shadow = shadowVolume.GetValueOrDefault();
-        for (var i = 0; i < renderers.Count; i++)
+
+        // Nothing placed here changes the lists (reading world matrices runs no game code).
+        var renderers = CollectionsMarshal.AsSpan(world.RendererList);
+        var transforms = CollectionsMarshal.AsSpan(world.RendererTransforms);
+        for (var i = 0; i < renderers.Length; i++)
         {
             var renderer = renderers[i];
             var mesh = renderer.Mesh;
@@ -85,9 +91,9 @@ public sealed class DrawList
                 continue;
             }
 
-            var world = renderer.Transform.LocalToWorldMatrix;
-            var center = Vector3.Transform(mesh.BoundsCenter, world);
-            var radius = mesh.BoundsRadius * LargestScale(world);
+            ref readonly var placed = ref transforms[i].LocalToWorld;
+            var center = Vector3.Transform(mesh.BoundsCenter, placed);
+            var radius = mesh.BoundsRadius * LargestScale(placed);
             var visible = view.Intersects(center, radius);
             var casts = hasShadows && renderer.CastShadows && shadow.Intersects(center, radius);
             if (!visible && !casts)
@@ -96,18 +102,18 @@ public sealed class DrawList
             }
 
             var distanceSquared = Vector3.DistanceSquared(center, eye);
-            var placed = renderer.PlacedBatches.AsSpan();
+            var batches = renderer.PlacedBatches.AsSpan();
             for (var subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
             {
                 var material = renderer.MaterialFor(subMesh);
                 if (visible)
                 {
-                    Add(new BatchKey(mesh, subMesh, material, renderer.ReceiveShadows), world, distanceSquared, ref placed[2 * subMesh]);
+                    Add(new BatchKey(mesh, subMesh, material, renderer.ReceiveShadows), placed, distanceSquared, ref batches[2 * subMesh]);
                 }
 
                 if (casts && !material.IsTransparent)
                 {
-                    AddShadowCaster(mesh, subMesh, world, ref placed[(2 * subMesh) + 1]);
+                    AddShadowCaster(mesh, subMesh, placed, ref batches[(2 * subMesh) + 1]);
                 }
             }
         }
@@ -180,6 +186,7 @@ public sealed class DrawList
         return ((ulong)~rank << 32) | (uint)order;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float LargestScale(in Matrix4x4 m)
     {
         var x = (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13);

@@ -51,6 +51,11 @@ public sealed class RenderWorld : SceneSystem
     }
 
     // The backend's painters walk these every frame: a List indexes without an interface call.
+    internal List<MeshRenderer> RendererList => m_renderers.Items;
+
+    /// <summary>Each renderer's transform, at the renderer's place in <see cref="RendererList"/>.</summary>
+    internal List<Transform> RendererTransforms => m_renderers.Transforms;
+
     internal List<ParticleEffect> EffectList => m_effects.Items;
 
     internal List<TrailRenderer> TrailList => m_trails.Items;

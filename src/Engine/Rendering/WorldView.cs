@@ -24,6 +24,6 @@ public readonly record struct WorldView(Vector3 Eye, Quaternion Rotation, Matrix
     public void Collect(DrawList list, RenderWorld world)
     {
         ViewFrustum? shadowVolume = Shadow is { } shadow ? new ViewFrustum(shadow.ViewProjection) : null;
-        list.Collect(world.Renderers, new ViewFrustum(View * Projection), Eye, shadowVolume);
+        list.Collect(world, new ViewFrustum(View * Projection), Eye, shadowVolume);
     }
 }

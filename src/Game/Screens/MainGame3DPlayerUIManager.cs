@@ -24,7 +24,18 @@ public sealed class MainGame3DPlayerUIManager : Behaviour
     private Sequence m_increaseSequence;
     private int m_localBuddiesNum;
 
-    protected override void Awake() => m_increaseAvatarNum.Color = Color.White.WithAlpha(0f);
+    // Made once, so a gain starts its popup without making new delegates.
+    private Func<float> m_popupAlpha = null!;
+    private Action<float> m_setPopupAlpha = null!;
+    private Action m_forgetSequence = null!;
+
+    protected override void Awake()
+    {
+        m_increaseAvatarNum.Color = Color.White.WithAlpha(0f);
+        m_popupAlpha = () => m_increaseAvatarNum.Color.A;
+        m_setPopupAlpha = alpha => m_increaseAvatarNum.Color = m_increaseAvatarNum.Color.WithAlpha(alpha);
+        m_forgetSequence = () => m_increaseSequence = default;
+    }
 
     protected override void Start()
     {
@@ -60,11 +71,11 @@ public sealed class MainGame3DPlayerUIManager : Behaviour
 
         popup.Color = Color.White;
         popup.Transform.LocalPosition = new Vector3(0f, PopupStartHeight, 0f);
-        var fade = Tweens.To(() => popup.Color.A, alpha => popup.Color = popup.Color.WithAlpha(alpha), 0f, PopupFadeDuration);
+        var fade = Tweens.To(m_popupAlpha, m_setPopupAlpha, 0f, PopupFadeDuration);
         m_increaseSequence = Tweens.Sequence()
             .Append(popup.Transform.TweenLocalMoveY(PopupEndHeight, PopupRiseDuration))
             .Insert(PopupFadeStart, fade)
-            .OnComplete(() => m_increaseSequence = default)
+            .OnComplete(m_forgetSequence)
             .SetLink(this);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runevale.Engine.Animation;
 using Runevale.Engine.Core;
 using Runevale.Engine.Platform;
@@ -113,6 +114,28 @@ public sealed class AnimatorTests : AnimatorFixture
         Assert.False(animator.IsInTransition);
         Assert.Equal("B", animator.CurrentStateName);
         Assert.Equal(10f, BoneValue(animator));
+    }
+
+    [Fact]
+    public void A_cross_fade_into_a_clip_sized_by_the_rest_pose_blends_towards_the_sized_pose()
+    {
+        var controller = NewController();
+        controller.AddTrigger("Go");
+        var a = controller.AddState("A", new RestScaledClip(0f));
+        var b = controller.AddState("B", new RestScaledClip(1f));
+        a.AddTransition(b, 0.25f).WhenTriggered("Go");
+        var animator = MakeCharacter(controller);
+        animator.Transform.Find("Bone")!.LocalPosition = new Vector3(2f, 0f, 0f);
+        Host.RunFrame();
+
+        animator.SetTrigger("Go");
+        Host.RunFrames(7);
+        Assert.Equal(0.4f, animator.TransitionProgress, 4);
+        Assert.Equal(2.8f, BoneValue(animator), 3);
+
+        Host.RunFrames(9);
+        Assert.False(animator.IsInTransition);
+        Assert.Equal(4f, BoneValue(animator), 4);
     }
 
     [Fact]

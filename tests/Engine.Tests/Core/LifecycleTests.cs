@@ -58,6 +58,25 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_template_made_while_another_awakens_and_one_made_later_each_awaken_only_their_own_objects()
+    {
+        var inner = Labelled("inner", childLabel: null);
+        var outer = Labelled("outer", childLabel: "outerChild", onAwake: () => inner.Instantiate());
+        var last = Labelled("last", childLabel: null);
+        m_host.StartWith(_ => { });
+
+        outer.Instantiate();
+        last.Instantiate();
+
+        Assert.Equal(
+            [
+                "outer.Awake", "inner.Awake", "inner.OnEnable", "outer.OnEnable", "outerChild.Awake", "outerChild.OnEnable",
+                "last.Awake", "last.OnEnable",
+            ],
+            m_journal);
+    }
+
+    [Fact]
     public void Inactive_objects_awaken_on_first_activation_and_start_once()
     {
         m_host.StartWith(_ => { });
@@ -137,6 +156,22 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(21, switched.Enables);
     }
+
+    private ObjectTemplate<Probe> Labelled(string label, string? childLabel, Action? onAwake = null) => new(label, parent =>
+    {
+        var root = new SceneObject(label, parent).AddComponent<Probe>();
+        root.Journal = m_journal;
+        root.Label = label;
+        root.OnAwake = onAwake;
+        if (childLabel is not null)
+        {
+            var child = new SceneObject(childLabel, root.Transform).AddComponent<Probe>();
+            child.Journal = m_journal;
+            child.Label = childLabel;
+        }
+
+        return root;
+    });
 
     private void Toggle(SceneObject sceneObject)
     {

@@ -11,7 +11,13 @@ internal sealed class Probe : Behaviour
 
     public Action? OnUpdate { get; set; }
 
-    protected override void Awake() => Journal.Add($"{Label}.Awake");
+    public Action? OnAwake { get; set; }
+
+    protected override void Awake()
+    {
+        Journal.Add($"{Label}.Awake");
+        OnAwake?.Invoke();
+    }
 
     protected override void OnEnable() => Journal.Add($"{Label}.OnEnable");
 

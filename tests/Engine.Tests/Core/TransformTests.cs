@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 
@@ -161,6 +162,80 @@ public sealed class TransformTests : IDisposable
         AssertNear(parent.Position + Vector3.UnitX, secondSibling.Position);
     }
 
+    /// <summary>
+    /// The world rotation of the last link of a turned chain, read after any mix of turns, matrix reads, rotation reads
+    /// and a new parent: always the normalised product down the chain as it stands, bit for bit.
+    /// </summary>
+    [Theory]
+    [InlineData(3, "read last, turn first, read last")]
+    [InlineData(3, "read last matrix, turn first, read last matrix, read last")]
+    [InlineData(3, "read last, turn first, read last matrix, read last")]
+    [InlineData(3, "read last matrix, read last")]
+    [InlineData(3, "read middle, turn middle, read last matrix, turn last, read last")]
+    [InlineData(3, "read last, turn middle, read middle matrix, read last")]
+    [InlineData(3, "read last, reparent last, read last matrix, turn other, read last")]
+    [InlineData(3, "read last, reparent last keeping pose, turn other, read middle, read last")]
+    [InlineData(12, "read last matrix, turn first, read middle matrix, turn middle, read last")]
+    [InlineData(12, "read last, turn first, turn last, read middle, read last matrix, turn first, read last")]
+    public void A_world_rotation_read_after_any_change_above_it_is_the_product_down_its_chain(int length, string steps)
+    {
+        var chain = new List<Transform>();
+        for (var i = 0; i < length; i++)
+        {
+            var link = new SceneObject($"link {i}", i == 0 ? null : chain[^1]).Transform;
+            link.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f + (0.1f * i), 0.2f * i, 0.05f);
+            link.LocalPosition = new Vector3(0.5f, 1f, 0.25f * i);
+            chain.Add(link);
+        }
+
+        var other = new SceneObject("other").Transform;
+        other.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0.5f, 0.25f);
+        var first = chain[0];
+        var middle = chain[length / 2];
+        var last = chain[^1];
+        var turn = Quaternion.CreateFromYawPitchRoll(0.7f, -0.4f, 0.2f);
+        foreach (var step in steps.Split(", "))
+        {
+            switch (step)
+            {
+                case "read last":
+                    _ = last.Rotation;
+                    break;
+                case "read middle":
+                    _ = middle.Rotation;
+                    break;
+                case "read last matrix":
+                    _ = last.LocalToWorldMatrix;
+                    break;
+                case "read middle matrix":
+                    _ = middle.LocalToWorldMatrix;
+                    break;
+                case "turn first":
+                    first.LocalRotation *= turn;
+                    break;
+                case "turn middle":
+                    middle.LocalRotation *= turn;
+                    break;
+                case "turn last":
+                    last.LocalRotation *= turn;
+                    break;
+                case "turn other":
+                    other.LocalRotation *= turn;
+                    break;
+                case "reparent last":
+                    last.SetParent(other, worldPositionStays: false);
+                    break;
+                case "reparent last keeping pose":
+                    last.SetParent(other);
+                    break;
+            }
+        }
+
+        AssertSameBits(ProductDownTheChain(last), last.Rotation);
+        AssertSameBits(ProductDownTheChain(middle), middle.Rotation);
+        AssertNear(Vector3.Transform(Vector3.UnitZ, ProductDownTheChain(last)), last.Forward);
+    }
+
     /// <summary>The number a collider compares to know its transform's world pose is as at its last sync: another after
     /// any change above or at the transform, the same after writes of held values and moves elsewhere.</summary>
     [Theory]
@@ -239,6 +314,12 @@ public sealed class TransformTests : IDisposable
                 break;
         }
     }
+
+    private static Quaternion ProductDownTheChain(Transform transform) =>
+        transform.Parent is null ? transform.LocalRotation : Quaternion.Normalize(ProductDownTheChain(transform.Parent) * transform.LocalRotation);
+
+    private static void AssertSameBits(Quaternion expected, Quaternion actual) =>
+        Assert.True(expected.AsVector128().AsInt32() == actual.AsVector128().AsInt32(), $"expected {expected}, found {actual}");
 
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, found {actual}");
 }

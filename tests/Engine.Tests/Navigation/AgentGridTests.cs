@@ -27,6 +27,10 @@ public sealed class AgentGridTests
         { "without radii", 0.2f },
         { "two groups far apart", 0f },
         { "two groups far apart", 0.5f },
+        { "lattice at the contact distance, far out", 0f },
+        { "lattice at the contact distance, far out", 0.6f },
+        { "on and beside cell corners", 0f },
+        { "on and beside cell corners", 0.9f },
     };
 
     [Theory]
@@ -105,7 +109,23 @@ public sealed class AgentGridTests
             "without radii" => formation.Select(p => new AgentSpot(p * 0.3f, 0f, true)).ToArray(),
             "two groups far apart" =>
                 [.. formation.Select(p => new AgentSpot(p, 0.2f, true)), .. formation.Select(p => new AgentSpot(p + new Vector3(-300f, 0f, 900f), 0.2f, true))],
+            "lattice at the contact distance, far out" => Enumerable.Range(0, 144)
+                .Select(i => new AgentSpot(new Vector3(1234.5f + (0.4f * (i % 12)), 0f, -2345.6f + (0.4f * (i / 12))), 0.2f, true)).ToArray(),
+            "on and beside cell corners" => Enumerable.Range(0, 150)
+                .Select(i => new AgentSpot(new Vector3(Corner(i % 10, i / 50), 0f, Corner(i / 10 % 5, i / 50)), 0.2f, true)).ToArray(),
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+        };
+    }
+
+    /// <summary>The <paramref name="k"/>th multiple of the narrowest cell width, exactly or one float step below or above.</summary>
+    private static float Corner(int k, int side)
+    {
+        var corner = 0.4f * (k - 5);
+        return side switch
+        {
+            0 => MathF.BitDecrement(corner),
+            1 => corner,
+            _ => MathF.BitIncrement(corner),
         };
     }
 

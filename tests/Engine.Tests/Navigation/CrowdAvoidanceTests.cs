@@ -11,6 +11,7 @@ namespace Runevale.Engine.Tests.Navigation;
 public sealed class CrowdAvoidanceTests : IDisposable
 {
     private const float Radius = 0.2f;
+    private const ulong FingerprintStart = 14695981039346656037UL;
     private readonly HeadlessHost m_host = new();
     private FormationDriver m_driver = null!;
 
@@ -97,6 +98,113 @@ public sealed class CrowdAvoidanceTests : IDisposable
 
         Assert.True(NavFixtures.MinimumPairDistance(agents) >= 2f * Radius - 1e-3f);
         Assert.All(agents.Zip(places), pair => Assert.Equal(pair.Second, pair.First.Transform.Position, new VectorTolerance(0.01f)));
+    }
+
+    /// <summary>
+    /// Where every agent stands in every frame, folded to one number: making the crowd cheaper must not move anyone by
+    /// a float bit. Pressed against the edge, made ahead of their places, then closing the ranks and stopping, the crowd
+    /// meets every part of giving way. Recorded from the crowd as it walks; change it only with a deliberate rule change.
+    /// </summary>
+    [Fact]
+    public void A_crowd_pressed_to_the_edge_closing_ranks_and_stopping_walks_to_the_bit_as_recorded()
+    {
+        StartCrowd(107, targetX: 3.5f);
+        var fingerprint = FingerprintStart;
+        void Walk(int frames) => fingerprint = WalkAndFold(m_driver.Agents, frames, fingerprint);
+
+        Walk(90);
+        for (var i = 0; i < 16; i++)
+        {
+            m_driver.Agents[i].Enabled = false;
+        }
+
+        m_driver.Agents.RemoveRange(0, 16);
+        Walk(90);
+        m_driver.RunSpeed = 0f;
+        Walk(60);
+
+        Assert.Equal(10455742062062203877UL, fingerprint);
+    }
+
+    /// <summary>
+    /// A crowd of four that thirty-six join in one frame, a step later each new one near many others, as a big gain
+    /// makes them: the steps must keep every pair of agents near enough to meet, however many more there are than in
+    /// the steps before. Recorded; change it only with a deliberate rule change.
+    /// </summary>
+    [Fact]
+    public void A_crowd_that_grows_tenfold_in_one_frame_walks_to_the_bit_as_recorded()
+    {
+        StartCrowd(4, targetX: 0f);
+        var fingerprint = WalkAndFold(m_driver.Agents, 10, FingerprintStart);
+        for (var i = 4; i < 40; i++)
+        {
+            m_driver.Agents.Add(Follower(m_driver.Transform.Position + new Vector3(0, 0, 1)));
+        }
+
+        fingerprint = WalkAndFold(m_driver.Agents, 60, fingerprint);
+
+        Assert.Equal(18289975783704865489UL, fingerprint);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_agent_that_must_get_past_one_at_its_place_goes_round_it_on_its_right(bool restingFirst)
+    {
+        NavMesh.AddNavMeshData(NavFixtures.Course());
+        m_host.StartWith(_ => { });
+        var restingPlace = new Vector3(0, 0, 5);
+        var goal = new Vector3(0, 0, 10);
+        NavMeshAgent resting = null!, passing = null!;
+        foreach (var isResting in restingFirst ? new[] { true, false } : [false, true])
+        {
+            if (isResting)
+            {
+                resting = Follower(restingPlace);
+                resting.SetDestination(restingPlace);
+            }
+            else
+            {
+                passing = Follower(Vector3.Zero);
+                passing.SetDestination(goal);
+            }
+        }
+
+        // Heading along +z, the right is +x.
+        var sideWhenLevel = float.NaN;
+        m_host.RunUntil(
+            "the passing agent drew level with the resting one",
+            () =>
+            {
+                sideWhenLevel = passing.Transform.Position.X - resting.Transform.Position.X;
+                return passing.Transform.Position.Z >= resting.Transform.Position.Z;
+            },
+            300,
+            () => $"still at {passing.Transform.Position}");
+        m_host.RunSeconds(2f);
+
+        Assert.True(sideWhenLevel > Radius, $"passed {sideWhenLevel} to the right");
+        Assert.Equal(goal, passing.Transform.Position, new VectorTolerance(0.01f));
+        Assert.Equal(restingPlace, resting.Transform.Position, new VectorTolerance(0.01f));
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, folding where every agent stands after each into <paramref name="fingerprint"/>.</summary>
+    private ulong WalkAndFold(IReadOnlyList<NavMeshAgent> agents, int frames, ulong fingerprint)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            m_host.RunFrame();
+            foreach (var agent in agents)
+            {
+                var position = agent.Transform.Position;
+                foreach (var coordinate in new[] { position.X, position.Y, position.Z })
+                {
+                    fingerprint = (fingerprint ^ (uint)BitConverter.SingleToInt32Bits(coordinate)) * 1099511628211UL;
+                }
+            }
+        }
+
+        return fingerprint;
     }
 
     private static NavMeshAgent Follower(Vector3 position)

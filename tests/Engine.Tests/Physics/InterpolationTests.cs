@@ -10,17 +10,25 @@ public sealed class InterpolationTests : IDisposable
     public void Dispose() => m_host.Dispose();
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_interpolating_falling_body_moves_in_every_frame_even_without_a_step(bool interpolate)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void An_interpolating_falling_body_moves_in_every_frame_even_without_a_step(bool interpolate, bool wasKinematic)
     {
         Engine.Physics.Rigidbody? body = null;
         m_host.StartWith(_ =>
         {
             Build.Ground();
-            body = Build.Capsule("faller", new Vector3(0f, 20f, 0f));
+            body = Build.Capsule("faller", new Vector3(0f, 20f, 0f), isKinematic: wasKinematic);
             body.Interpolate = interpolate;
         });
+        if (wasKinematic)
+        {
+            // Held up for a few frames, then let go, as a follower that jumps.
+            m_host.RunFrames(3);
+            body!.IsKinematic = false;
+        }
+
         m_host.RunFrames(5);
 
         var stillFrames = 0;

@@ -134,6 +134,58 @@ public sealed class PairFilterTests : IDisposable
         Assert.True(ball.Position.X < -0.05f, $"the wall should push the ball out to the left, it is at {ball.Position}");
     }
 
+    public enum Refilter
+    {
+        BoxBecomesTrigger,
+        TriggerBecomesSolid,
+        SolidMovesToATouchingLayer,
+    }
+
+    [Theory]
+    [InlineData(Refilter.BoxBecomesTrigger, "TriggerEnter walker")]
+    [InlineData(Refilter.TriggerBecomesSolid, "TriggerEnter walker", "TriggerExit walker")]
+    [InlineData(Refilter.SolidMovesToATouchingLayer, "TriggerEnter zone")]
+    public void A_collider_that_changes_its_trigger_flag_or_layer_in_place_is_scanned_as_it_now_is(Refilter change, params string[] expected)
+    {
+        PhysicsSettings.IgnoreLayerCollision(SensorLayer, 0);
+        ContactProbe? onZone = null;
+        ContactProbe? onWalker = null;
+        BoxCollider? zone = null;
+        m_host.StartWith(_ =>
+        {
+            // A kinematic walker standing inside a static box; as a trigger on the sensor's layer it ignores layer 0.
+            zone = Build.Box("zone", new Vector3(0f, 0.5f, 0f), Vector3.One, isTrigger: change == Refilter.TriggerBecomesSolid);
+            onZone = Build.Probe(zone);
+            var walker = Build.Box("walker", new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), isTrigger: change == Refilter.SolidMovesToATouchingLayer);
+            walker.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+            onWalker = Build.Probe(walker);
+            if (change == Refilter.SolidMovesToATouchingLayer)
+            {
+                walker.SceneObject.Layer = SensorLayer;
+            }
+        });
+
+        m_host.RunFrames(5);
+        switch (change)
+        {
+            case Refilter.BoxBecomesTrigger:
+                zone!.IsTrigger = true;
+                break;
+            case Refilter.TriggerBecomesSolid:
+                zone!.IsTrigger = false;
+                break;
+            case Refilter.SolidMovesToATouchingLayer:
+                zone!.SceneObject.Layer = ZoneLayer;
+                break;
+        }
+
+        m_host.RunFrames(5);
+
+        var events = change == Refilter.SolidMovesToATouchingLayer ? onWalker!.Events : onZone!.Events;
+        Assert.Equal(expected, events.Where(e => !e.StartsWith("TriggerStay", StringComparison.Ordinal)));
+        Assert.DoesNotContain(events.SkipWhile(e => !e.StartsWith("TriggerExit", StringComparison.Ordinal)), e => e.StartsWith("TriggerStay", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("static trigger", true, true, ZoneLayer)]
     [InlineData("moving trigger on its own layer", true, false, ZoneLayer)]

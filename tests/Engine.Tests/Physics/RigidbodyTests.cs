@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runevale.Engine.Core;
 using Runevale.Engine.Hosting;
 using Runevale.Engine.Physics;
 
@@ -137,6 +138,92 @@ public sealed class RigidbodyTests : IDisposable
 
         Assert.InRange(entered ?? -1, 68, 72);
         Assert.Equal(new[] { "TriggerEnter bar" }, post!.Events.Where(e => !e.StartsWith("TriggerStay", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void A_kinematic_bar_turned_slowly_by_its_transform_ends_up_turned_exactly_as_far(float degreesPerFrame)
+    {
+        ContactProbe? post = null;
+        Rigidbody? bar = null;
+        m_host.StartWith(_ =>
+        {
+            // A thin blade along x; turned about y it sweeps towards -z, and at 45 degrees its far face overlaps a
+            // 4 mm post by 3 mm. Stopping a fifth of a degree short, it would miss it.
+            var box = Build.Box("bar", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 0.2f, 0.02f), isTrigger: true);
+            bar = box.SceneObject.AddComponent<Rigidbody>();
+            bar.IsKinematic = true;
+            var along = new Vector3(MathF.Sqrt(0.5f), 0f, -MathF.Sqrt(0.5f));
+            var across = new Vector3(MathF.Sqrt(0.5f), 0f, MathF.Sqrt(0.5f));
+            var at = new Vector3(0f, 0.5f, 0f) + (0.9f * along) - (0.009f * across);
+            post = Build.Probe(Build.Box("post", at, new Vector3(0.004f, 0.004f, 0.004f)));
+        });
+
+        for (var frame = 1; frame <= (int)(45f / degreesPerFrame) + 10; frame++)
+        {
+            var degrees = MathF.Min(frame * degreesPerFrame, 45f);
+            bar!.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+            m_host.RunFrame();
+        }
+
+        Assert.Equal(new[] { "TriggerEnter bar" }, post!.Events.Where(e => !e.StartsWith("TriggerStay", StringComparison.Ordinal)));
+    }
+
+    public enum Stop
+    {
+        SlidByItsTransform,
+        CarriedByItsParent,
+        TurnedByItsTransform,
+    }
+
+    [Theory]
+    [InlineData(Stop.SlidByItsTransform)]
+    [InlineData(Stop.CarriedByItsParent)]
+    [InlineData(Stop.TurnedByItsTransform)]
+    public void A_kinematic_body_whose_transform_stops_stops_there_and_stays(Stop how)
+    {
+        Rigidbody? body = null;
+        SceneObject? holder = null;
+        ContactProbe? reached = null;
+        ContactProbe? beyond = null;
+        m_host.StartWith(_ =>
+        {
+            holder = new SceneObject("holder");
+            var size = how == Stop.TurnedByItsTransform ? new Vector3(0.2f, 0.2f, 5f) : Vector3.One;
+            body = Build.Box("mover", Vector3.Zero, size, parent: holder.Transform).SceneObject.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+
+            // Slid or carried 1 m along x (its face to x = 1.5), or turned 30 degrees (its end to x = 1.35).
+            var goal = how == Stop.TurnedByItsTransform ? new Vector3(1.2f, 0f, 2.1f) : new Vector3(1.3f, 0f, 0f);
+            reached = Build.Probe(Build.Box("reached", goal, new Vector3(0.2f, 0.2f, 0.2f), isTrigger: true));
+            beyond = Build.Probe(Build.Box("beyond", new Vector3(2.5f, 0f, 0f), new Vector3(1f, 1f, 6f), isTrigger: true));
+        });
+
+        m_host.RunFrames(5);
+        for (var frame = 1; frame <= 5; frame++)
+        {
+            switch (how)
+            {
+                case Stop.SlidByItsTransform:
+                    body!.MovePosition(new Vector3(0.2f * frame, 0f, 0f));
+                    break;
+                case Stop.CarriedByItsParent:
+                    holder!.Transform.Position = new Vector3(0.2f * frame, 0f, 0f);
+                    break;
+                case Stop.TurnedByItsTransform:
+                    body!.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame * 6f * MathF.PI / 180f));
+                    break;
+            }
+
+            m_host.RunFrame();
+        }
+
+        m_host.RunFrames(100);
+
+        Assert.Equal("TriggerEnter mover", reached!.Events.FirstOrDefault());
+        Assert.Empty(beyond!.Events);
     }
 
     [Fact]

@@ -143,16 +143,55 @@ public sealed class DrawListTests : IDisposable
         MakeRenderer(Mesh.Sphere, s_skin, new Vector3(1f, 0f, 5f));
         var list = new DrawList();
         var world = RenderWorld.Of(m_host.Scene);
-        list.Collect(world.Renderers, Frustum(), Vector3.Zero, null);
+        list.Collect(world, Frustum(), Vector3.Zero, null);
 
         box.Enabled = false;
-        list.Collect(world.Renderers, Frustum(), Vector3.Zero, null);
+        list.Collect(world, Frustum(), Vector3.Zero, null);
         Assert.Equal([(Mesh.Sphere, s_skin, 1)], Describe(list.Opaque));
 
         box.Enabled = true;
-        list.Collect(world.Renderers, Frustum(), Vector3.Zero, null);
+        list.Collect(world, Frustum(), Vector3.Zero, null);
         Assert.Equal(2, list.Opaque.Count);
         Assert.Equal(1, list.Opaque.Single(batch => batch.Mesh == Mesh.Box).Count);
+    }
+
+    /// <summary>Renderers switched off, destroyed and back on, in any order: each still drawn where its own object is.</summary>
+    [Theory]
+    [InlineData("off 0")]
+    [InlineData("off 2")]
+    [InlineData("off 4")]
+    [InlineData("off 0, off 3, on 0")]
+    [InlineData("off 1, destroy 3, off 0, on 1")]
+    [InlineData("destroy 4, off 0, on 0, off 2")]
+    public void Every_live_renderer_is_placed_at_its_own_object_whatever_came_and_went_before(string steps)
+    {
+        m_host.StartWith(_ => { });
+        var renderers = Enumerable.Range(0, 5).Select(i => MakeRenderer(Mesh.Box, s_cloth, new Vector3(0.25f * i, 0f, 5f))).ToList();
+        var list = new DrawList();
+        Collect(list);
+
+        foreach (var step in steps.Split(", "))
+        {
+            var renderer = renderers[int.Parse(step[^1..], System.Globalization.CultureInfo.InvariantCulture)];
+            switch (step[..^2])
+            {
+                case "off":
+                    renderer.Enabled = false;
+                    break;
+                case "on":
+                    renderer.Enabled = true;
+                    break;
+                case "destroy":
+                    SceneObject.Destroy(renderer.SceneObject);
+                    m_host.RunFrame();
+                    break;
+            }
+
+            Collect(list);
+        }
+
+        var expected = renderers.Where(renderer => renderer.Enabled && !renderer.IsDestroyed).Select(renderer => renderer.Transform.Position.X).Order();
+        Assert.Equal(expected, list.Opaque.Single().Transforms.ToArray().Select(m => m.Translation.X).Order());
     }
 
     public static TheoryData<string> RendererChanges => new()
@@ -246,13 +285,13 @@ public sealed class DrawListTests : IDisposable
         var list = new DrawList();
         var view = Frustum();
 
-        list.Collect(world.Renderers, view, Vector3.Zero, view);
-        list.Collect(world.Renderers, view, Vector3.Zero, view);
+        list.Collect(world, view, Vector3.Zero, view);
+        list.Collect(world, view, Vector3.Zero, view);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++)
         {
-            list.Collect(world.Renderers, view, Vector3.Zero, view);
+            list.Collect(world, view, Vector3.Zero, view);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -270,12 +309,12 @@ public sealed class DrawListTests : IDisposable
     private static List<(Mesh, Material?, int)> Describe(IReadOnlyList<DrawBatch> batches) =>
         batches.Select(batch => (batch.Mesh, batch.Material, batch.Count)).ToList();
 
-    private void Collect(DrawList list) => list.Collect(RenderWorld.Of(m_host.Scene).Renderers, Frustum(), Vector3.Zero, Frustum());
+    private void Collect(DrawList list) => list.Collect(RenderWorld.Of(m_host.Scene), Frustum(), Vector3.Zero, Frustum());
 
     private DrawList Collect(bool shadows)
     {
         var list = new DrawList();
-        list.Collect(RenderWorld.Of(m_host.Scene).Renderers, Frustum(), Vector3.Zero, shadows ? Frustum() : null);
+        list.Collect(RenderWorld.Of(m_host.Scene), Frustum(), Vector3.Zero, shadows ? Frustum() : null);
         return list;
     }
 

@@ -6,6 +6,7 @@ using Runevale.Engine.UI.Typesetting;
 
 namespace Runevale.Engine.Tests.UI;
 
+[Collection(RunsAlone.Name)]
 public sealed class TextLayoutTests
 {
     private static readonly DefaultTextMeasurer s_measurer = new();

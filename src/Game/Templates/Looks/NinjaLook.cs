@@ -69,7 +69,7 @@ internal static class NinjaLook
     private static Animator Build(NinjaMeshes meshes, Transform parent, MainGameDefine.NinjaType look, float scale, AnimatorController controller)
     {
         var colors = s_looks[(int)look];
-        var body = new SceneObject($"Body{look}", parent);
+        var body = new SceneObject(colors.BodyName, parent);
         body.Transform.LocalScale = new Vector3(scale);
         var hips = Parts.Bone(body.Transform, "Hips", new Vector3(0f, 0.38f, 0f));
         var spine = Parts.Bone(hips, "Spine", new Vector3(0f, 0.06f, 0f));
@@ -90,7 +90,7 @@ internal static class NinjaLook
     }
 
     private static NinjaColors Colors(string name, string suit, string legs, string band) =>
-        new(new Material($"{name}Suit", Color.FromHex(suit)), new Material($"{name}Legs", Color.FromHex(legs)), new Material($"{name}Band", Color.FromHex(band)));
+        new($"Body{name}", new Material($"{name}Suit", Color.FromHex(suit)), new Material($"{name}Legs", Color.FromHex(legs)), new Material($"{name}Band", Color.FromHex(band)));
 
     private static Transform Arm(NinjaMeshes meshes, Transform spine, string upper, string lower, float side, Material sleeve)
     {
@@ -207,7 +207,8 @@ internal static class NinjaLook
         return sketch.Build(name);
     }
 
-    private readonly record struct NinjaColors(Material Suit, Material Legs, Material Band);
+    // The body object's name is made once a look rather than at every body built.
+    private readonly record struct NinjaColors(string BodyName, Material Suit, Material Legs, Material Band);
 
     /// <summary>The meshes of one level of detail, whether its parts cast shadows, and whether its gloves take the suit's colour.</summary>
     private sealed record NinjaMeshes(Mesh Head, Mesh Torso, Mesh Sword, Mesh Sleeve, Mesh Glove, Mesh Shin, bool CastShadows, bool SuitGloves);

@@ -21,10 +21,15 @@ internal static class Parts
     }
 
     /// <summary>A look mesh drawn with one material a sub-mesh.</summary>
-    public static MeshRenderer Shape(Transform parent, string name, Mesh mesh, Material[] materials, Vector3 position, Vector3 euler = default, bool castShadows = true)
+    /// <remarks>A span, so the materials written at the call need no array of their own; a renderer of one material keeps the one it is given.</remarks>
+    public static MeshRenderer Shape(Transform parent, string name, Mesh mesh, ReadOnlySpan<Material> materials, Vector3 position, Vector3 euler = default, bool castShadows = true)
     {
         var renderer = Add(parent, name, mesh, materials[0], position, Vector3.One, euler, castShadows);
-        renderer.Materials = materials;
+        if (materials.Length > 1)
+        {
+            renderer.Materials = materials.ToArray();
+        }
+
         return renderer;
     }
 
