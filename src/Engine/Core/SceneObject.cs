@@ -7,7 +7,8 @@ namespace Runevale.Engine.Core;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> m_components = new(4);
+    // Most objects hold their transform and at most one more component.
+    private readonly List<Component> m_components = new(2);
     private bool m_activeSelf = true;
 
     public SceneObject(string name, Transform? parent = null)

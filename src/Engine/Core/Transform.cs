@@ -12,7 +12,8 @@ namespace Runevale.Engine.Core;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> m_children = new();
+    // Made with the first child: most transforms of a character are leaves.
+    private List<Transform>? m_children;
     private Vector3 m_localPosition;
     private Quaternion m_localRotation = Quaternion.Identity;
     private Vector3 m_localScale = Vector3.One;
@@ -31,7 +32,7 @@ public sealed class Transform : Component
 
     public Transform? Parent => m_parent;
 
-    public int ChildCount => m_children.Count;
+    public int ChildCount => m_children?.Count ?? 0;
 
     public Transform Root
     {
@@ -142,9 +143,9 @@ public sealed class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Transform GetChild(int index) => m_children[index];
+    public Transform GetChild(int index) => (m_children ?? throw new ArgumentOutOfRangeException(nameof(index)))[index];
 
-    public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+    public int GetSiblingIndex() => m_parent?.m_children!.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
 
     /// <summary>Moves this transform under <paramref name="parent"/> (null: to the scene's root), keeping its world pose when asked.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -191,11 +192,12 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.m_children)
+            var children = current.m_children;
+            for (var i = 0; children is not null && i < children.Count; i++)
             {
-                if (child.SceneObject.Name == part)
+                if (children[i].SceneObject.Name == part)
                 {
-                    next = child;
+                    next = children[i];
                     break;
                 }
             }
@@ -249,7 +251,7 @@ public sealed class Transform : Component
         }
         else
         {
-            parent.m_children.Add(this);
+            (parent.m_children ??= new()).Add(this);
         }
     }
 
@@ -261,7 +263,7 @@ public sealed class Transform : Component
         }
         else
         {
-            m_parent.m_children.Remove(this);
+            m_parent.m_children!.Remove(this);
             if (m_isInCleanChildren)
             {
                 m_parent.UnlinkCleanChild(this);

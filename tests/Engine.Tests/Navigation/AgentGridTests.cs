@@ -31,6 +31,7 @@ public sealed class AgentGridTests
         { "lattice at the contact distance, far out", 0.6f },
         { "on and beside cell corners", 0f },
         { "on and beside cell corners", 0.9f },
+        { "some at NaN or infinity", 0.3f },
     };
 
     [Theory]
@@ -74,7 +75,7 @@ public sealed class AgentGridTests
     {
         var maxRadius = spots.Where(s => s.IsStepping).Max(s => s.Radius);
         var inverseCell = 1f / MathF.Max((2f * maxRadius) + lookAhead, 0.01f);
-        int Cell(float coordinate) => (int)MathF.Floor(coordinate * inverseCell);
+        long Cell(float coordinate) => (int)MathF.Floor(coordinate * inverseCell);
         var position = spots[self].Position;
         return Enumerable.Range(0, spots.Length)
             .Where(other => other != self && spots[other].IsStepping)
@@ -113,6 +114,17 @@ public sealed class AgentGridTests
                 .Select(i => new AgentSpot(new Vector3(1234.5f + (0.4f * (i % 12)), 0f, -2345.6f + (0.4f * (i / 12))), 0.2f, true)).ToArray(),
             "on and beside cell corners" => Enumerable.Range(0, 150)
                 .Select(i => new AgentSpot(new Vector3(Corner(i % 10, i / 50), 0f, Corner(i / 10 % 5, i / 50)), 0.2f, true)).ToArray(),
+            "some at NaN or infinity" => formation
+                .Select((p, i) => new AgentSpot(
+                    (i % 9) switch
+                    {
+                        0 => new Vector3(float.NaN, 0f, p.Z),
+                        4 => new Vector3(p.X, 0f, float.PositiveInfinity),
+                        7 => new Vector3(float.NegativeInfinity, 0f, float.NaN),
+                        _ => p,
+                    },
+                    0.2f,
+                    true)).ToArray(),
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
         };
     }
