@@ -32,8 +32,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader, with or without the shadow map lookup. A software rasterizer runs both sides of a
+    /// branch for every pixel, so surfaces that take no shadow get a program without the lookup instead of a flag.
+    /// </summary>
+    public static string LitFragment(bool receivesShadows) => $"#version 330\n#define RECEIVES_SHADOWS {(receivesShadows ? 1 : 0)}\n{LitFragmentBody}";
+
+    private const string LitFragmentBody = """
         in vec3 fragNormal;
         in vec3 fragWorld;
         in vec4 fragLight;
@@ -44,16 +49,17 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float lightWrap;
-        uniform float shadowStrength;
-        uniform float receiveShadows;
-        uniform float shadowBias;
-        uniform float shadowMapSize;
-        uniform sampler2D shadowMap;
         uniform vec3 eyePosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
 
         out vec4 finalColor;
+
+        #if RECEIVES_SHADOWS
+        uniform float shadowStrength;
+        uniform float shadowBias;
+        uniform float shadowMapSize;
+        uniform sampler2D shadowMap;
 
         float occluded(vec2 texel, float depth)
         {
@@ -81,6 +87,7 @@ internal static class ShaderSources
 
             return sum / 9.0;
         }
+        #endif
 
         void main()
         {
@@ -88,7 +95,8 @@ internal static class ShaderSources
             // Light wraps a little past the terminator, so the sides turned away from the sun are not flat and dull.
             float direct = clamp((dot(normal, -lightDirection) + lightWrap) / (1.0 + lightWrap), 0.0, 1.0);
             float light = 1.0;
-            if (receiveShadows > 0.5 && direct > 0.0)
+            #if RECEIVES_SHADOWS
+            if (direct > 0.0)
             {
                 vec3 coords = fragLight.xyz / fragLight.w * 0.5 + 0.5;
                 if (coords.x > 0.0 && coords.x < 1.0 && coords.y > 0.0 && coords.y < 1.0 && coords.z < 1.0)
@@ -96,6 +104,7 @@ internal static class ShaderSources
                     light = 1.0 - shadowStrength * shadowAt(coords);
                 }
             }
+            #endif
 
             // Slightly more ambient light from above than from below, as under an open sky.
             vec3 ambient = ambientColor * (0.88 + 0.12 * normal.y);

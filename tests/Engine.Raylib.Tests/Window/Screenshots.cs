@@ -30,7 +30,7 @@ internal static class Screenshots
         return pixels.Count(pixel => pixel.R != pixels[0].R || pixel.G != pixels[0].G || pixel.B != pixels[0].B);
     }
 
-    private static unsafe (int Width, int Height, Color[] Pixels) Pixels(string path)
+    public static unsafe (int Width, int Height, Color[] Pixels) Pixels(string path)
     {
         var image = Raylib_cs.Raylib.LoadImage(path);
         try
