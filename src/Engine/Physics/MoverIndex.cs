@@ -17,10 +17,7 @@ internal sealed class MoverIndex
 {
     private const float LongReach = 4f;
 
-    // Room for a full crowd from the start, so the index does not grow while followers join during play.
-    private const int InitialCapacity = 512;
-
-    private Entry[] m_entries = new Entry[InitialCapacity];
+    private Entry[] m_entries = new Entry[PhysicsWorld.CrowdRoom];
     private readonly List<Entry> m_long = new();
     private int m_count;
     private int m_axis;

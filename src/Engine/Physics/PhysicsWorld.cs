@@ -18,18 +18,23 @@ public sealed class PhysicsWorld : SceneSystem
 {
     public static Vector3 DefaultGravity => new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// What the lists of bodies and shapes start with room for: a whole crowd's bodies, capsules and probes and a
+    /// course's triggers, so they do not grow while followers join during play.
+    /// </summary>
+    internal const int CrowdRoom = 512;
+
     private readonly World m_world;
     private readonly LayerFilter m_filter = new();
     private readonly List<Rigidbody> m_bodies = new();
 
     // The bodies that are not kinematic, in the order of m_bodies (a body may sit under another): only they show an
-    // interpolated pose, and a crowd of kinematic followers is not walked every frame for it. Room for a whole crowd
-    // in a jump from the start, so it does not grow during play.
-    private readonly List<Rigidbody> m_dynamicBodies = new(512);
+    // interpolated pose, and a crowd of kinematic followers is not walked every frame for it.
+    private readonly List<Rigidbody> m_dynamicBodies = new(CrowdRoom);
     private bool m_isDynamicListStale;
     private readonly List<Collider> m_colliders = new();
     private readonly TriggerList m_triggers = new();
-    private readonly List<ColliderShape> m_movers = new(512);
+    private readonly List<ColliderShape> m_movers = new(CrowdRoom);
     private readonly List<Rigidbody> m_massDue = new();
     private readonly Dictionary<ulong, ColliderShape> m_shapes = new();
     private readonly ContactTracker m_collisions = new(isTrigger: false);

@@ -7,13 +7,10 @@ namespace Runevale.Engine.Physics;
 /// </summary>
 internal sealed class TriggerList
 {
-    // Room for a crowd's probes and a course's triggers from the start, so the lists do not grow while followers join.
-    private const int InitialCapacity = 512;
-
     // Lists, not read-only views: the scan indexes them once per trigger every step.
-    public List<ColliderShape> All { get; } = new(InitialCapacity);
+    public List<ColliderShape> All { get; } = new(PhysicsWorld.CrowdRoom);
 
-    public List<ColliderShape> Static { get; } = new(InitialCapacity);
+    public List<ColliderShape> Static { get; } = new(PhysicsWorld.CrowdRoom);
 
     /// <summary>A bit for each layer that holds a trigger on a rigid body.</summary>
     public uint MovingLayers { get; private set; }
